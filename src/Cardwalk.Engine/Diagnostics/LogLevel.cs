@@ -1,0 +1,8 @@
+namespace Cardwalk.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,12 @@
+namespace Cardwalk.Engine.Scenes;
+
+internal enum LifecycleCall
+{
+    Awake,
+    OnEnable,
+    Start,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+}

@@ -1,0 +1,489 @@
+using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Routines;
+using Cardwalk.Engine.Timing;
+using Cardwalk.Engine.Tweening;
+
+namespace Cardwalk.Engine.Scenes;
+
+/// <summary>
+/// A scene: its objects, its clock, its routines and tweens, and the frame loop that drives them.
+/// One frame: Start for components not started, Update, routines whose waits elapsed, tweens,
+/// LateUpdate, render, end-of-frame waits, physics, then destroy what was marked.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneComponent> pendingStart = new();
+    private readonly List<SceneComponent> updateList = new();
+    private readonly List<SceneComponent> lateUpdateList = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<SceneComponent> destroyComponents = new();
+    private bool anyDestroyed;
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        Time = new FrameTime();
+        Routines = new RoutineScheduler(Time);
+        Tweens = new TweenEngine(Time);
+    }
+
+    public string Name { get; }
+
+    public FrameTime Time { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Draws the scene during the frame's render phase; the desktop sets it, tests usually do not.</summary>
+    public ISceneRenderer? Renderer { get; set; }
+
+    /// <summary>Steps the physics model after end-of-frame waits; set by the physics world when one exists.</summary>
+    public Action? PhysicsStep { get; set; }
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal RoutineScheduler Routines { get; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is null)
+        {
+            roots.Add(obj);
+        }
+        else
+        {
+            if (parent.Scene != this)
+            {
+                throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
+            }
+            obj.Transform.AttachInitial(parent.Transform);
+        }
+        obj.SetActiveInHierarchyCached(parent?.ActiveInHierarchy ?? true);
+        return obj;
+    }
+
+    /// <summary>
+    /// Creates and enables every component of the scene in ascending start-up priority (equal
+    /// priorities keep hierarchy order). Components of inactive objects wait for their activation.
+    /// </summary>
+    public void Load()
+    {
+        if (IsLoaded)
+        {
+            return;
+        }
+        IsLoaded = true;
+        var all = new List<SceneComponent>();
+        foreach (var root in roots.ToArray())
+        {
+            root.Walk(o =>
+            {
+                if (o.ActiveInHierarchy)
+                {
+                    all.AddRange(o.Components);
+                }
+            });
+        }
+        CreateInPriorityOrder(all);
+    }
+
+    /// <summary>Runs one frame with <paramref name="deltaTime"/> real seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        if (!IsLoaded)
+        {
+            Load();
+        }
+        Time.Advance(deltaTime);
+        RunStarts();
+        RunList(updateList, LifecycleCall.Update);
+        Routines.ResumeFrame();
+        Tweens.Step();
+        RunList(lateUpdateList, LifecycleCall.LateUpdate);
+        Renderer?.Render(this);
+        Routines.ResumeEndOfFrame();
+        PhysicsStep?.Invoke();
+        ProcessDestroys();
+    }
+
+    /// <summary>Marks an object and everything below it for destruction at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsMarkedForDestroy)
+        {
+            return;
+        }
+        obj.IsMarkedForDestroy = true;
+        destroyObjects.Add(obj);
+    }
+
+    /// <summary>Marks one component for destruction at the end of the frame.</summary>
+    public void Destroy(SceneComponent? component)
+    {
+        if (component is null || component.IsDestroyed || component.IsMarkedForDestroy)
+        {
+            return;
+        }
+        component.IsMarkedForDestroy = true;
+        destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys at once; for building and tearing down scenes outside the frame loop.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (!obj.IsDestroyed)
+        {
+            DestroyObjectNow(obj);
+            CompactLists();
+        }
+    }
+
+    /// <summary>The first active component of type T in hierarchy order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T[] FindComponents<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        FindComponents(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(System.Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    internal void OnComponentAdded(SceneComponent component)
+    {
+        if (IsLoaded && component.SceneObject.ActiveInHierarchy)
+        {
+            CreateComponent(component);
+        }
+    }
+
+    internal void CreateInPriorityOrder(List<SceneComponent> components)
+    {
+        var ordered = components
+            .Select((c, i) => (c, i))
+            .OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Priority)
+            .ThenBy(p => p.i)
+            .Select(p => p.c)
+            .ToList();
+        foreach (var c in ordered)
+        {
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                CreateComponent(c);
+            }
+        }
+    }
+
+    private void CreateComponent(SceneComponent c)
+    {
+        if (c.IsAwake)
+        {
+            return;
+        }
+        c.IsAwake = true;
+        var info = ComponentTypeInfo.Of(c.GetType());
+        pendingStart.Add(c);
+        if (info.HasUpdate)
+        {
+            updateList.Add(c);
+        }
+        if (info.HasLateUpdate)
+        {
+            lateUpdateList.Add(c);
+        }
+        Invoke(c, LifecycleCall.Awake);
+        if (c.EnabledRaw && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = true;
+            Invoke(c, LifecycleCall.OnEnable);
+        }
+    }
+
+    internal void EnableComponent(SceneComponent c)
+    {
+        if (!c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = true;
+            Invoke(c, LifecycleCall.OnEnable);
+        }
+    }
+
+    internal void DisableComponent(SceneComponent c)
+    {
+        if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Invoke(c, LifecycleCall.OnDisable);
+        }
+    }
+
+    /// <summary>Updates the cached activation of a subtree and runs what the change implies.</summary>
+    internal void ApplyActivation(SceneObject top, bool active)
+    {
+        var changed = new List<SceneObject>();
+        Propagate(top, active, changed);
+        if (!IsLoaded)
+        {
+            return;
+        }
+        if (active)
+        {
+            var toCreate = new List<SceneComponent>();
+            foreach (var o in changed)
+            {
+                foreach (var c in o.Components)
+                {
+                    if (!c.IsAwake)
+                    {
+                        toCreate.Add(c);
+                    }
+                }
+            }
+            CreateInPriorityOrder(toCreate);
+            foreach (var o in changed)
+            {
+                foreach (var c in o.Components.ToArray())
+                {
+                    if (c.IsAwake && c.EnabledRaw && !c.IsDestroyed && o.ActiveInHierarchy)
+                    {
+                        EnableComponent(c);
+                    }
+                }
+            }
+        }
+        else
+        {
+            foreach (var o in changed)
+            {
+                foreach (var c in o.Components.ToArray())
+                {
+                    DisableComponent(c);
+                }
+            }
+            Routines.StopInactive();
+        }
+    }
+
+    private static void Propagate(SceneObject obj, bool parentActive, List<SceneObject> changed)
+    {
+        var now = obj.ActiveSelfRaw && parentActive;
+        if (now != obj.ActiveInHierarchy)
+        {
+            obj.SetActiveInHierarchyCached(now);
+            changed.Add(obj);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Propagate(children[i].SceneObject, now, changed);
+        }
+    }
+
+    private void RunStarts()
+    {
+        var removed = false;
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed)
+            {
+                removed = true;
+                continue;
+            }
+            if (!c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.IsStarted = true;
+                removed = true;
+                Invoke(c, LifecycleCall.Start);
+            }
+        }
+        if (removed)
+        {
+            pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        }
+    }
+
+    private static void RunList(List<SceneComponent> list, LifecycleCall call)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Invoke(c, call);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = 0; i < destroyObjects.Count; i++)
+        {
+            DestroyObjectNow(destroyObjects[i]);
+        }
+        for (var i = 0; i < destroyComponents.Count; i++)
+        {
+            DestroyComponentNow(destroyComponents[i]);
+        }
+        if (destroyObjects.Count > 0 || destroyComponents.Count > 0 || anyDestroyed)
+        {
+            destroyObjects.Clear();
+            destroyComponents.Clear();
+            CompactLists();
+        }
+    }
+
+    private void DestroyObjectNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var all = new List<SceneObject>();
+        obj.Walk(all.Add);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                DestroyComponentNow(c, removeEntry: false);
+            }
+        }
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.IsMarkedForDestroy = true;
+            o.SetActiveInHierarchyCached(false);
+        }
+        if (obj.Transform.Parent is null)
+        {
+            roots.Remove(obj);
+        }
+        else
+        {
+            obj.Transform.DetachFromParent();
+        }
+        anyDestroyed = true;
+    }
+
+    private void DestroyComponentNow(SceneComponent c, bool removeEntry = true)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        DisableComponent(c);
+        Routines.StopOwnedBy(c);
+        Tweens.KillOwnedBy(c);
+        var wasAwake = c.IsAwake;
+        c.IsDestroyed = true;
+        c.IsMarkedForDestroy = true;
+        if (wasAwake)
+        {
+            Invoke(c, LifecycleCall.OnDestroy);
+        }
+        if (removeEntry)
+        {
+            c.SceneObject.RemoveComponentEntry(c);
+        }
+        anyDestroyed = true;
+    }
+
+    private void CompactLists()
+    {
+        anyDestroyed = false;
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        updateList.RemoveAll(static c => c.IsDestroyed);
+        lateUpdateList.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>
+    /// Calls one lifecycle method. A fault in one component is logged and does not stop the frame
+    /// for the others.
+    /// </summary>
+    private static void Invoke(SceneComponent c, LifecycleCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case LifecycleCall.Awake: c.Awake(); break;
+                case LifecycleCall.OnEnable: c.OnEnable(); break;
+                case LifecycleCall.Start: c.Start(); break;
+                case LifecycleCall.Update: c.Update(); break;
+                case LifecycleCall.LateUpdate: c.LateUpdate(); break;
+                case LifecycleCall.OnDisable: c.OnDisable(); break;
+                case LifecycleCall.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c} threw in {call}: {ex}");
+        }
+    }
+}

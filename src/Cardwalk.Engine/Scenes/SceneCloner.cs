@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Cardwalk.Engine.Scenes;
+
+/// <summary>
+/// Deep-copies a hierarchy of scene objects. The copy follows the rules of an authored template:
+/// <list type="bullet">
+/// <item>references to objects, transforms or components inside the template point at their copies;
+/// references outside it stay as they are;</item>
+/// <item>shared references (<see cref="ISharedReference"/>: data assets, materials, clips) stay shared;</item>
+/// <item>lists, arrays and plain authored records are copied, so the copy never edits the template's;</item>
+/// <item>event subscriptions and delegates are not copied.</item>
+/// </list>
+/// </summary>
+internal static class SceneCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent)
+    {
+        var objectMap = new Dictionary<SceneObject, SceneObject>();
+        var componentMap = new Dictionary<SceneComponent, SceneComponent>();
+        var copy = CopyObjects(template, target, parent, objectMap, componentMap);
+
+        var state = new CopyState(objectMap, componentMap);
+        foreach (var (original, clone) in componentMap)
+        {
+            FixFields(original, clone, original.GetType(), state);
+        }
+        return copy;
+    }
+
+    private static SceneObject CopyObjects(
+        SceneObject source,
+        Scene target,
+        SceneObject? parent,
+        Dictionary<SceneObject, SceneObject> objectMap,
+        Dictionary<SceneComponent, SceneComponent> componentMap)
+    {
+        var copy = target.CreateObject(source.Name, parent);
+        copy.Layer = source.Layer;
+        copy.Tag = source.Tag;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (!source.ActiveSelf)
+        {
+            copy.ActiveSelfRaw = false;
+            copy.SetActiveInHierarchyCached(false);
+        }
+        objectMap[source] = copy;
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            var clone = c.CloneRaw();
+            clone.ResetCloneState();
+            copy.AttachClone(clone);
+            componentMap[c] = clone;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            CopyObjects(child.SceneObject, target, copy, objectMap, componentMap);
+        }
+        return copy;
+    }
+
+    private sealed class CopyState(Dictionary<SceneObject, SceneObject> objects, Dictionary<SceneComponent, SceneComponent> components)
+    {
+        public Dictionary<SceneObject, SceneObject> Objects { get; } = objects;
+        public Dictionary<SceneComponent, SceneComponent> Components { get; } = components;
+        public Dictionary<object, object> Records { get; } = new(ReferenceEqualityComparer.Instance);
+    }
+
+    private static void FixFields(object original, object clone, Type type, CopyState state)
+    {
+        foreach (var field in FieldsOf(type))
+        {
+            var value = field.GetValue(original);
+            field.SetValue(clone, CopyValue(value, field.FieldType, state));
+        }
+    }
+
+    private static object? CopyValue(object? value, Type declared, CopyState state)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Delegate:
+                return null;
+            case string:
+                return value;
+            case SceneObject o:
+                return state.Objects.TryGetValue(o, out var mappedObject) ? mappedObject : o;
+            case Transform t:
+                return state.Objects.TryGetValue(t.SceneObject, out var mappedOwner) ? mappedOwner.Transform : t;
+            case SceneComponent c:
+                return state.Components.TryGetValue(c, out var mappedComponent) ? mappedComponent : c;
+            case ISharedReference:
+                return value;
+            case Scene:
+                return value;
+            case Type:
+                return value;
+        }
+
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum)
+        {
+            return value;
+        }
+        if (type.IsValueType)
+        {
+            // Structs are copied by value; a struct holding references keeps them as they are.
+            return value;
+        }
+        if (state.Records.TryGetValue(value, out var done))
+        {
+            return done;
+        }
+        if (value is Array array)
+        {
+            var elementType = type.GetElementType()!;
+            var copy = Array.CreateInstance(elementType, array.Length);
+            state.Records[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+            {
+                copy.SetValue(CopyValue(array.GetValue(i), elementType, state), i);
+            }
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            state.Records[value] = list;
+            var elementType = type.GetGenericArguments()[0];
+            foreach (var item in (IList)value)
+            {
+                list.Add(CopyValue(item, elementType, state));
+            }
+            return list;
+        }
+        if (value is IEnumerable || value is IEnumerator)
+        {
+            // Other collections and running iterators are run-time state, not authored data.
+            return value;
+        }
+        // A plain authored record: copy its fields by the same rules.
+        var record = RuntimeHelpers.GetUninitializedObject(type);
+        state.Records[value] = record;
+        FixFields(value, record, type, state);
+        return record;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(SceneComponent) && current != typeof(object); current = current.BaseType)
+        {
+            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+        return fields.ToArray();
+    });
+}
