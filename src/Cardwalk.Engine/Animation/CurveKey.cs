@@ -1,0 +1,26 @@
+namespace Cardwalk.Engine.Animation;
+
+/// <summary>One key of a <see cref="Curve"/>: a value at a time, with the slopes on either side.</summary>
+public struct CurveKey : IEquatable<CurveKey>
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public CurveKey(float time, float value, float inTangent = 0f, float outTangent = 0f)
+    {
+        this.time = time;
+        this.value = value;
+        this.inTangent = inTangent;
+        this.outTangent = outTangent;
+    }
+
+    public readonly bool Equals(CurveKey other) =>
+        time == other.time && value == other.value && inTangent == other.inTangent && outTangent == other.outTangent;
+
+    public override readonly bool Equals(object? obj) => obj is CurveKey k && Equals(k);
+    public override readonly int GetHashCode() => HashCode.Combine(time, value, inTangent, outTangent);
+    public static bool operator ==(CurveKey a, CurveKey b) => a.Equals(b);
+    public static bool operator !=(CurveKey a, CurveKey b) => !a.Equals(b);
+}
