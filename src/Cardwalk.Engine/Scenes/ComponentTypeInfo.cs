@@ -11,8 +11,8 @@ internal sealed class ComponentTypeInfo
     private ComponentTypeInfo(Type type)
     {
         Priority = type.GetCustomAttribute<StartupPriorityAttribute>(inherit: true)?.Priority ?? 0;
-        HasUpdate = Overrides(type, nameof(SceneComponent.Update));
-        HasLateUpdate = Overrides(type, nameof(SceneComponent.LateUpdate));
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
     public int Priority { get; }

@@ -470,16 +470,7 @@ public sealed partial class Scene
     {
         try
         {
-            switch (call)
-            {
-                case LifecycleCall.Awake: c.Awake(); break;
-                case LifecycleCall.OnEnable: c.OnEnable(); break;
-                case LifecycleCall.Start: c.Start(); break;
-                case LifecycleCall.Update: c.Update(); break;
-                case LifecycleCall.LateUpdate: c.LateUpdate(); break;
-                case LifecycleCall.OnDisable: c.OnDisable(); break;
-                case LifecycleCall.OnDestroy: c.OnDestroy(); break;
-            }
+            c.Call(call);
         }
         catch (Exception ex)
         {

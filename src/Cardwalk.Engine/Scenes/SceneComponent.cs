@@ -71,13 +71,27 @@ public abstract class SceneComponent
         set => enabled = value;
     }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void Call(LifecycleCall call)
+    {
+        switch (call)
+        {
+            case LifecycleCall.Awake: Awake(); break;
+            case LifecycleCall.OnEnable: OnEnable(); break;
+            case LifecycleCall.Start: Start(); break;
+            case LifecycleCall.Update: Update(); break;
+            case LifecycleCall.LateUpdate: LateUpdate(); break;
+            case LifecycleCall.OnDisable: OnDisable(); break;
+            case LifecycleCall.OnDestroy: OnDestroy(); break;
+        }
+    }
 
     /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
     public TimedRoutine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
