@@ -141,6 +141,22 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>
+    /// Destroys every object at once (disable and destroy calls run) and leaves the scene empty and
+    /// unloaded: the way to end a scene so that its managers release their static instances.
+    /// </summary>
+    public void Unload()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            DestroyObjectNow(root);
+        }
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        CompactLists();
+        IsLoaded = false;
+    }
+
     /// <summary>The first active component of type T in hierarchy order.</summary>
     public T? FindComponent<T>(bool includeInactive = false)
         where T : class

@@ -1,0 +1,75 @@
+using Cardwalk.Engine.Grid;
+
+/// <summary>
+/// The board half of the level manager: the current stage's cells and the queries on them.
+/// Cell lookups run every frame, so they answer from a map built when the cells are read.
+/// </summary>
+public partial class LevelManager : SceneComponent
+{
+    private static LevelManager? instance;
+
+    private GridLayout? levelGrid;
+    private TerrainCell[] stageGeo = Array.Empty<TerrainCell>();
+    private readonly Dictionary<Vec3i, TerrainCell> cellsByLocation = new();
+    private SceneObject? stageInstance;
+
+    public static LevelManager? Instance => instance;
+
+    public GridLayout? LevelGrid => levelGrid;
+
+    private Vec3 CellSize => levelGrid?.CellSize ?? Vec3.one;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref instance, this, DuplicatePolicy.DestroyObject))
+        {
+            return;
+        }
+        levelGrid = Scene.FindComponent<GridLayout>();
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    /// <summary>Re-reads the cells of the current stage instance, skipping inactive ones, in hierarchy order.</summary>
+    public void UpdateCells()
+    {
+        if (stageInstance is null || stageInstance.IsDestroyed)
+        {
+            return;
+        }
+        stageGeo = stageInstance.GetComponentsInChildren<TerrainCell>(includeInactive: false);
+        cellsByLocation.Clear();
+        foreach (var cell in stageGeo)
+        {
+            // The earlier cell in hierarchy order wins when two share a location.
+            cellsByLocation.TryAdd(cell.Location, cell);
+        }
+    }
+
+    public Vec3i WorldPosToCellCoordinate(Vec3 worldPosition)
+    {
+        var s = CellSize;
+        return new Vec3i(RoundHalfEven(worldPosition.x / s.x), RoundHalfEven(worldPosition.y / s.y), RoundHalfEven(worldPosition.z / s.z));
+    }
+
+    /// <summary>The cell at a grid coordinate, or null. Cells are looked up by the location they had when the cells were read.</summary>
+    public TerrainCell? GetCellByCoord(Vec3i targetPoint)
+    {
+        var s = CellSize;
+        var w = new Vec3i(RoundHalfEven(s.x * targetPoint.x), RoundHalfEven(s.y * targetPoint.y), RoundHalfEven(s.z * targetPoint.z));
+        return cellsByLocation.TryGetValue(w, out var cell) ? cell : null;
+    }
+
+    /// <summary>A cell exists there and is not implassable; standable and passThrough play no part.</summary>
+    public bool CanMoveToCell(Vec3i targetCellPosition) =>
+        GetCellByCoord(targetCellPosition) is { implassable: false };
+
+    /// <summary>Makes <paramref name="stage"/> the current stage instance and reads its cells.</summary>
+    internal void UseStageInstance(SceneObject stage)
+    {
+        stageInstance = stage;
+        UpdateCells();
+    }
+
+    private static int RoundHalfEven(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+}
