@@ -1,0 +1,197 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+using Cardwalk.Engine.Services;
+
+namespace Cardwalk.Engine.Storage;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file: the bytes go to a temporary file in the same
+/// folder, are flushed to the disk, and the temporary file is then renamed over the old one. Any failure
+/// removes the temporary file and leaves the old file byte for byte. Nothing here throws: every
+/// operation returns false and the reason.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Text is written as UTF-8 without a byte-order mark.</summary>
+    public static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private static readonly FlowLocal<IFileSystem> fileSystem = new(() => PhysicalFileSystem.Instance);
+
+    /// <summary>The file system of this flow; the real one unless a test installed another.</summary>
+    public static IFileSystem FileSystem
+    {
+        get => fileSystem.Value;
+        set => fileSystem.Global = value;
+    }
+
+    /// <summary>Makes the storage code of this logical flow use <paramref name="files"/> until disposed.</summary>
+    public static IDisposable UseFileSystem(IFileSystem files) => fileSystem.Use(files);
+
+    public static bool Exists(string path) => !string.IsNullOrEmpty(path) && FileSystem.FileExists(path);
+
+    public static bool TryWriteAllText(string path, string text, out string error) =>
+        TryWriteAllBytes(path, Utf8.GetBytes(text ?? ""), out error);
+
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string error)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            error = "Could not write a file: no path was given.";
+            return false;
+        }
+        var files = FileSystem;
+        var temporary = TemporaryPathFor(path);
+        var step = FileStep.Open;
+        Stream? stream = null;
+        var created = false;
+        try
+        {
+            stream = files.CreateNew(temporary);
+            created = true;
+            step = FileStep.Write;
+            files.Write(stream, bytes);
+            step = FileStep.Flush;
+            files.FlushToDiskAndClose(stream);
+            step = FileStep.Replace;
+            files.Replace(temporary, path);
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = $"Could not write {path}: {StepText(step)} failed: {e.Message}";
+            // Closing twice is harmless, and a stream left open would keep the temporary file locked.
+            CloseQuietly(stream);
+            if (created && !TryDeleteTemporary(files, temporary, out var cleanupError))
+            {
+                error += $" The temporary file {temporary} could not be removed: {cleanupError}";
+            }
+            return false;
+        }
+    }
+
+    public static bool TryReadAllBytes(string path, [NotNullWhen(true)] out byte[]? bytes, out string error)
+    {
+        bytes = null;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            error = "Could not read a file: no path was given.";
+            return false;
+        }
+        try
+        {
+            bytes = FileSystem.ReadAllBytes(path);
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = $"Could not read {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Reads text as UTF-8; a byte-order mark, when present, decides the encoding instead.</summary>
+    public static bool TryReadAllText(string path, [NotNullWhen(true)] out string? text, out string error)
+    {
+        text = null;
+        if (!TryReadAllBytes(path, out var bytes, out error))
+        {
+            return false;
+        }
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes), Utf8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = $"Could not decode {path} as text: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the file if it exists.</summary>
+    public static bool TryDelete(string path, out string error)
+    {
+        try
+        {
+            FileSystem.Delete(path);
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = $"Could not delete {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames a bad file out of the way so it can be looked at later instead of being overwritten:
+    /// <c>name.corrupt-yyyyMMdd-HHmmss</c> in the same folder, with "-2", "-3"… when that name is taken.
+    /// </summary>
+    public static bool TryMoveAside(string path, DateTime stamp, [NotNullWhen(true)] out string? asidePath, out string error)
+    {
+        asidePath = null;
+        var files = FileSystem;
+        var baseName = path + ".corrupt-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var candidate = baseName;
+            for (var n = 2; files.FileExists(candidate); n++)
+            {
+                candidate = $"{baseName}-{n}";
+            }
+            files.Move(path, candidate);
+            asidePath = candidate;
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = $"Could not move {path} aside: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>A fresh name next to <paramref name="path"/>, so the final rename stays on one file system.</summary>
+    internal static string TemporaryPathFor(string path) => $"{path}.tmp-{Guid.NewGuid():N}";
+
+    private static string StepText(FileStep step) => step switch
+    {
+        FileStep.Open => "creating the temporary file",
+        FileStep.Write => "writing the temporary file",
+        FileStep.Flush => "flushing the temporary file to disk",
+        _ => "replacing the old file",
+    };
+
+    private static void CloseQuietly(Stream? stream)
+    {
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception)
+        {
+            // The write has failed already; the reason reported is that failure, not this one.
+        }
+    }
+
+    private static bool TryDeleteTemporary(IFileSystem files, string temporary, out string error)
+    {
+        try
+        {
+            files.Delete(temporary);
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+}

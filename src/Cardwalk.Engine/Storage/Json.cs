@@ -1,0 +1,81 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Cardwalk.Engine.Storage;
+
+/// <summary>
+/// JSON of records by member name, the one way the game turns its data into text. Public fields are
+/// included, enumerations are written as numbers, names are kept exactly as declared, and NaN and the
+/// infinities are written as the strings "NaN", "Infinity" and "-Infinity" so that no float can make a
+/// save fail. Text is UTF-16 in memory and UTF-8 without a byte-order mark on disk.
+/// </summary>
+public static class Json
+{
+    public static readonly JsonSerializerOptions Compact = Create(pretty: false);
+
+    public static readonly JsonSerializerOptions Pretty = Create(pretty: true);
+
+    public static JsonSerializerOptions Options(bool pretty) => pretty ? Pretty : Compact;
+
+    /// <summary>Serializes; throws only for types that cannot be serialized at all (a programming error).</summary>
+    public static string Serialize<T>(T value, bool pretty = false) => JsonSerializer.Serialize(value, Options(pretty));
+
+    public static bool TrySerialize<T>(T value, bool pretty, out string text, out string error)
+    {
+        try
+        {
+            text = JsonSerializer.Serialize(value, Options(pretty));
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            text = "";
+            error = $"Could not write {typeof(T).Name} as JSON: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Parses <paramref name="text"/> as a <typeparamref name="T"/>. Never throws: empty text, text that is
+    /// not JSON, JSON of the wrong shape and the JSON literal null all give false and the reason.
+    /// </summary>
+    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, out string error)
+    {
+        value = default;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = $"Could not read {typeof(T).Name} from JSON: the text is empty.";
+            return false;
+        }
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(text, Compact);
+        }
+        catch (Exception e)
+        {
+            error = $"Could not read {typeof(T).Name} from JSON: {e.Message}";
+            return false;
+        }
+        if (value is null)
+        {
+            error = $"Could not read {typeof(T).Name} from JSON: the text holds null.";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    private static JsonSerializerOptions Create(bool pretty)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = pretty,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

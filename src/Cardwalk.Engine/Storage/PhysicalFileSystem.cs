@@ -1,0 +1,48 @@
+namespace Cardwalk.Engine.Storage;
+
+/// <summary>The machine's real files.</summary>
+public sealed class PhysicalFileSystem : IFileSystem
+{
+    public static readonly PhysicalFileSystem Instance = new();
+
+    private PhysicalFileSystem()
+    {
+    }
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public Stream CreateNew(string path) =>
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    public void Write(Stream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+
+    public void FlushToDiskAndClose(Stream stream)
+    {
+        // Without flushing to disk, a power loss right after the rename can leave an empty file in
+        // place of both the old and the new content.
+        try
+        {
+            if (stream is FileStream file)
+            {
+                file.Flush(flushToDisk: true);
+            }
+            else
+            {
+                stream.Flush();
+            }
+        }
+        finally
+        {
+            stream.Dispose();
+        }
+    }
+
+    // On one file system this is a rename, so readers see the old file or the new one, never a mix.
+    public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
+
+    public void Delete(string path) => File.Delete(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+}

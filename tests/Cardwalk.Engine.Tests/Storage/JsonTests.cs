@@ -1,0 +1,70 @@
+using Cardwalk.Engine.Storage;
+
+namespace Cardwalk.Engine.Tests.Storage;
+
+public class JsonTests
+{
+    public enum Rarity
+    {
+        Common = 1,
+        Epic = 4,
+    }
+
+    public sealed class Record
+    {
+        public string name = "";
+        public int count;
+        public float speed;
+        public Rarity rarity;
+        public List<string> tags = new();
+    }
+
+    [Fact]
+    public void RecordsRoundTripByFieldNameWithEnumsAsNumbers()
+    {
+        var record = new Record { name = "Jump", count = 3, speed = float.NaN, rarity = Rarity.Epic, tags = { "a", "b" } };
+
+        var compact = Json.Serialize(record);
+        var pretty = Json.Serialize(record, pretty: true);
+
+        Assert.Equal("{\"name\":\"Jump\",\"count\":3,\"speed\":\"NaN\",\"rarity\":4,\"tags\":[\"a\",\"b\"]}", compact);
+        Assert.Contains('\n', pretty);
+        Assert.True(Json.TryDeserialize<Record>(pretty, out var back, out var error), error);
+        Assert.Equal(("Jump", 3, Rarity.Epic), (back.name, back.count, back.rarity));
+        Assert.True(float.IsNaN(back.speed));
+        Assert.Equal(new[] { "a", "b" }, back.tags);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("null")]
+    [InlineData("{")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"count\": \"three\"}")]
+    [InlineData("{\"count\": 1.5}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void BadTextGivesFalseAndAReasonWithoutThrowing(string? text)
+    {
+        Assert.False(Json.TryDeserialize<Record>(text, out var value, out var error));
+        Assert.Null(value);
+        Assert.Contains(nameof(Record), error);
+    }
+
+    [Fact]
+    public void UnserializableValueIsReportedNotThrown()
+    {
+        var cycle = new Node();
+        cycle.next = cycle;
+
+        Assert.False(Json.TrySerialize(cycle, pretty: false, out var text, out var error));
+        Assert.Equal("", text);
+        Assert.Contains(nameof(Node), error);
+    }
+
+    public sealed class Node
+    {
+        public Node? next;
+    }
+}
