@@ -19,6 +19,7 @@ public sealed partial class Scene
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<SceneComponent> destroyComponents = new();
     private bool anyDestroyed;
+    private object? loadedRegistry;
 
     public Scene(string name = "Scene")
     {
@@ -76,6 +77,7 @@ public sealed partial class Scene
             return;
         }
         IsLoaded = true;
+        loadedRegistry = SceneManager.Register(this);
         var all = new List<SceneComponent>();
         foreach (var root in roots.ToArray())
         {
@@ -88,6 +90,25 @@ public sealed partial class Scene
             });
         }
         CreateInPriorityOrder(all);
+    }
+
+    /// <summary>
+    /// Destroys every object of the scene at once (disable and destroy calls run) and leaves the
+    /// loaded scenes. Stepping the scene again loads it again, empty.
+    /// </summary>
+    public void Unload()
+    {
+        if (!IsLoaded)
+        {
+            return;
+        }
+        foreach (var root in roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+        IsLoaded = false;
+        SceneManager.Unregister(this, loadedRegistry);
+        loadedRegistry = null;
     }
 
     /// <summary>Runs one frame with <paramref name="deltaTime"/> real seconds.</summary>

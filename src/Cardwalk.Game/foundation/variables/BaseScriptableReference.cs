@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>Root of every constant-or-variable reference record.</summary>
+public abstract class BaseScriptableReference
+{
+}

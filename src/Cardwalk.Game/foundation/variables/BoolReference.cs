@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class BoolReference : GenericReference<bool, BoolVariable>
+{
+    public BoolReference()
+    {
+    }
+}

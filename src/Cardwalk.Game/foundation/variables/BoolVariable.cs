@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class BoolVariable : GenericVariable<bool>
+{
+    public BoolVariable()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class FloatReference : GenericReference<float, FloatVariable>
+{
+    public FloatReference()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class FloatVariable : GenericVariable<float>
+{
+    public FloatVariable()
+    {
+    }
+}

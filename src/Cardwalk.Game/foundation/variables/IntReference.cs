@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class IntReference : GenericReference<int, IntVariable>
+{
+    public IntReference()
+    {
+    }
+}

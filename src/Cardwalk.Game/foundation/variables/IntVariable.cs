@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class IntVariable : GenericVariable<int>
+{
+    public IntVariable()
+    {
+    }
+}

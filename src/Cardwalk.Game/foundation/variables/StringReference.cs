@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class StringReference : GenericReference<string, StringVariable>
+{
+    public StringReference()
+    {
+    }
+}

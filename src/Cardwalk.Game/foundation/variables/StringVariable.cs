@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class StringVariable : GenericVariable<string>
+{
+    public StringVariable()
+    {
+    }
+}

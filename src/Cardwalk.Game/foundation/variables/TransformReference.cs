@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class TransformReference : GenericReference<Transform, TransformVariable>
+{
+    public TransformReference()
+    {
+    }
+}

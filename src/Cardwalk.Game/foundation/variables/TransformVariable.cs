@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public class TransformVariable : GenericVariable<Transform>
+{
+    public TransformVariable()
+    {
+    }
+}
