@@ -77,7 +77,7 @@ public class ParticleSystem : SceneComponent
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (playOnAwake)
         {
@@ -85,7 +85,7 @@ public class ParticleSystem : SceneComponent
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (emitting)

@@ -98,13 +98,16 @@ public sealed partial class Scene
     /// </summary>
     public void Unload()
     {
+        foreach (var root in roots.ToArray())
+        {
+            DestroyObjectNow(root);
+        }
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        CompactLists();
         if (!IsLoaded)
         {
             return;
-        }
-        foreach (var root in roots.ToArray())
-        {
-            DestroyImmediate(root);
         }
         IsLoaded = false;
         SceneManager.Unregister(this, loadedRegistry);
@@ -160,22 +163,6 @@ public sealed partial class Scene
             DestroyObjectNow(obj);
             CompactLists();
         }
-    }
-
-    /// <summary>
-    /// Destroys every object at once (disable and destroy calls run) and leaves the scene empty and
-    /// unloaded: the way to end a scene so that its managers release their static instances.
-    /// </summary>
-    public void Unload()
-    {
-        foreach (var root in roots.ToArray())
-        {
-            DestroyObjectNow(root);
-        }
-        destroyObjects.Clear();
-        destroyComponents.Clear();
-        CompactLists();
-        IsLoaded = false;
     }
 
     /// <summary>The first active component of type T in hierarchy order.</summary>

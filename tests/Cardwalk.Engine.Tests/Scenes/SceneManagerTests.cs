@@ -8,7 +8,7 @@ public class SceneManagerTests
     {
         public bool destroyed;
 
-        protected internal override void OnDestroy() => destroyed = true;
+        protected override void OnDestroy() => destroyed = true;
     }
 
     [Fact]
