@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Cardwalk.Desktop;
+
+/// <summary>Reads the executable's arguments. Options take their value as the next argument or after '='.</summary>
+public static class CommandLine
+{
+    public const int MaxWindowSize = 16384;
+
+    public const string Usage =
+        """
+        Usage: Cardwalk [options]
+
+        Options:
+          --frames N          quit after N frames (N > 0)
+          --screenshot FILE   save the last frame as a PNG image to FILE
+          --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
+          --width W           window width in pixels (default 1280)
+          --height H          window height in pixels (default 720)
+          --debug             show the platform's log and the stack trace of a fatal error
+          -h, --help          show this help and exit
+
+        Exit codes: 0 done, 1 fatal error, 2 bad command line.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            return CommandLineResult.Help();
+        }
+
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                return CommandLineResult.Fail($"unexpected argument '{arg}'");
+            }
+
+            var name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+            {
+                return CommandLineResult.Fail($"unknown option '{name}'");
+            }
+            if (!seen.Add(name))
+            {
+                return CommandLineResult.Fail($"{name} is given more than once");
+            }
+
+            if (name == "--debug")
+            {
+                if (inlineValue is not null)
+                {
+                    return CommandLineResult.Fail("--debug takes no value");
+                }
+                options = options with { Debug = true };
+                continue;
+            }
+
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return CommandLineResult.Fail($"{name} needs a value");
+            }
+
+            switch (name)
+            {
+                case "--frames":
+                    if (!TryPositive(value, int.MaxValue, out var frames))
+                    {
+                        return CommandLineResult.Fail($"--frames needs a whole number of frames above 0, not '{value}'");
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--width":
+                case "--height":
+                    if (!TryPositive(value, MaxWindowSize, out var size))
+                    {
+                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from 1 to {MaxWindowSize}, not '{value}'");
+                    }
+                    options = name == "--width" ? options with { Width = size } : options with { Height = size };
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--screenshot needs a file name");
+                    }
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--data-dir needs a folder name");
+                    }
+                    options = options with { DataDirectory = value };
+                    break;
+            }
+        }
+        return CommandLineResult.Run(options);
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--debug";
+
+    private static bool TryPositive(string text, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0 && value <= max;
+}

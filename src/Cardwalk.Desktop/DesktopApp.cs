@@ -1,0 +1,100 @@
+using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Timing;
+using Raylib_cs;
+
+namespace Cardwalk.Desktop;
+
+/// <summary>
+/// Opens the window and runs the scene from the real clock, one frame per drawn picture, until the
+/// window is closed or the frame count given on the command line is reached.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const string WindowTitle = "Cardwalk";
+    public const int TargetFps = 60;
+
+    private const string NoWindowMessage =
+        "the window could not be opened: no display found (on a machine without one, run under 'xvfb-run -a')";
+
+    private readonly DesktopOptions options;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        this.options = options;
+    }
+
+    public void Run()
+    {
+        RaylibLog.Install(options.Debug);
+        if (!HasDisplay())
+        {
+            // Raylib crashes inside window creation when there is no display to connect to.
+            throw new InvalidOperationException(NoWindowMessage);
+        }
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            // Closing a window that never opened crashes inside Raylib, so there is nothing to clean up.
+            throw new InvalidOperationException("the window could not be opened (the log above says why)");
+        }
+        try
+        {
+            // Escape belongs to the game's menus, not to quitting.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(TargetFps);
+            using var shader = new SurfaceShader();
+            using var meshes = new MeshLibrary(shader);
+            Loop(meshes);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private void Loop(MeshLibrary meshes)
+    {
+        var scene = TestScene.Build();
+        scene.Renderer = new SceneRenderer(meshes);
+        var host = new ClockHost(scene, new StopwatchClock());
+        Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
+
+        var frame = 0L;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            if (closing && options.ScreenshotPath is null)
+            {
+                break;
+            }
+            // When the window closes, one more frame is drawn so the screenshot shows the end state.
+            var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
+
+            Raylib.BeginDrawing();
+            host.Tick();
+            Overlay.Draw();
+            if (last && options.ScreenshotPath is { } path)
+            {
+                ScreenCapture.SavePng(path);
+                Log.Info($"Saved the last frame to {Path.GetFullPath(path)}.");
+            }
+            Raylib.EndDrawing();
+            frame++;
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+}

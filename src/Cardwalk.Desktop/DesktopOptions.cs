@@ -1,0 +1,24 @@
+namespace Cardwalk.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is saved as a PNG image, if anywhere.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The persistent data folder chosen on the command line instead of the per-user one.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
+    public bool Debug { get; init; }
+}

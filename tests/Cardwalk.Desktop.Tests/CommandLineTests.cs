@@ -1,0 +1,77 @@
+namespace Cardwalk.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsRunsUntilTheWindowClosesAtTheDefaultSize()
+    {
+        var result = CommandLine.Parse(Array.Empty<string>());
+
+        Assert.Equal(new DesktopOptions(), result.Options);
+        Assert.Null(result.Options!.Frames);
+        Assert.Equal((1280, 720), (result.Options.Width, result.Options.Height));
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var result = CommandLine.Parse(new[]
+        {
+            "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "/tmp/cw data",
+            "--width=800", "--height", "450", "--debug",
+        });
+
+        Assert.Null(result.Error);
+        Assert.Equal(
+            new DesktopOptions
+            {
+                Frames = 30,
+                ScreenshotPath = "out/shot.png",
+                DataDirectory = "/tmp/cw data",
+                Width = 800,
+                Height = 450,
+                Debug = true,
+            },
+            result.Options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "oops", "--help")]
+    public void HelpWinsOverEverythingElse(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.ShowHelp);
+        Assert.Null(result.Options);
+        Assert.Null(result.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
+    [InlineData(new[] { "level1" }, "unexpected argument 'level1'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of frames above 0, not 'ten'")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of frames above 0, not '-5'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of frames above 0, not '0'")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames needs a whole number of frames above 0, not '2.5'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of frames above 0, not '99999999999'")]
+    [InlineData(new[] { "--frames=" }, "--frames needs a whole number of frames above 0, not ''")]
+    [InlineData(new[] { "--width", "0" }, "--width needs a whole number of pixels from 1 to 16384, not '0'")]
+    [InlineData(new[] { "--height", "20000" }, "--height needs a whole number of pixels from 1 to 16384, not '20000'")]
+    [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
+    [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
+    [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.False(result.ShowHelp);
+        Assert.Equal(error, result.Error);
+    }
+}
