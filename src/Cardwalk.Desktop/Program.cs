@@ -1,4 +1,6 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Desktop;
 
@@ -31,9 +33,16 @@ public static class Program
             Log.IsDevelopmentBuild = true;
         }
         Log.AddSink(new ConsoleLogSink());
+        if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
+        {
+            stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
+            return options.DataDirectory is null ? ExitFatal : ExitUsage;
+        }
+        DataFolder.Current = folder;
         try
         {
             new DesktopApp(options).Run();
+            SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }
         catch (Exception ex)

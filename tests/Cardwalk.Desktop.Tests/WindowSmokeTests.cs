@@ -27,10 +27,12 @@ public class WindowSmokeTests : IDisposable
 
         var run = DesktopProcess.Run(
             needsWindow: true,
-            "--frames", "30", "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString());
+            "--frames", "30", "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(),
+            "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(run.ExitCode == 0, "The desktop run failed.\n" + run.Describe());
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + run.Describe());
+        Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
         var image = PngPixels.Load(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
