@@ -1,0 +1,127 @@
+namespace Cardwalk.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<RaycastHit> byDistance = static (a, b) =>
+    {
+        var c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Collider.Id.CompareTo(b.Collider.Id);
+    };
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders whose boxes share volume
+    /// with the box at <paramref name="center"/>; returns their number. Boxes are read as their
+    /// transforms stand now, not as of the last step.
+    /// </summary>
+    public int OverlapBox(Vec3 center, Vec3 halfExtents, List<Collider> results, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
+    {
+        results.Clear();
+        var query = Aabb.FromCenter(center, halfExtents);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Accepts(c, layerMask, hitTriggers) && c.Bounds.Overlaps(query))
+            {
+                results.Add(c);
+            }
+        }
+        return results.Count;
+    }
+
+    /// <summary>The nearest collider on the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
+    {
+        hit = default;
+        var dir = direction.Normalized;
+        if (dir == Vec3.zero || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+        var found = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (Cast(colliders[i], origin, dir, 0f, maxDistance, layerMask, hitTriggers, out var h)
+                && (!found || byDistance(h, hit) < 0))
+            {
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every collider on the ray within <paramref name="maxDistance"/>, nearest first.</summary>
+    public int RaycastAll(Vec3 origin, Vec3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool hitTriggers = true) =>
+        SphereCastAll(origin, 0f, direction, maxDistance, layerMask, results, hitTriggers);
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for up to <paramref name="maxDistance"/> and fills
+    /// <paramref name="results"/> (cleared first) with every collider on a layer of
+    /// <paramref name="layerMask"/> that it touches, nearest first (equal distances in the order the
+    /// colliders were created). Colliders the sphere already touches at the origin come first at
+    /// distance 0. A zero direction finds nothing. Returns the number of hits.
+    /// </summary>
+    public int SphereCastAll(Vec3 origin, float radius, Vec3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool hitTriggers = true)
+    {
+        results.Clear();
+        var dir = direction.Normalized;
+        if (dir == Vec3.zero || !(maxDistance >= 0f))
+        {
+            return 0;
+        }
+        radius = radius > 0f ? radius : 0f;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (Cast(colliders[i], origin, dir, radius, maxDistance, layerMask, hitTriggers, out var hit))
+            {
+                results.Add(hit);
+            }
+        }
+        results.Sort(byDistance);
+        return results.Count;
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.SceneObject.Layer & 31))) != 0;
+
+    private static bool Cast(Collider c, Vec3 origin, Vec3 dir, float radius, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Accepts(c, layerMask, hitTriggers))
+        {
+            return false;
+        }
+        var box = c.Bounds;
+        var axis = -1;
+        var touched = radius > 0f
+            ? CastMath.SphereBox(origin, dir, radius, box.Min, box.Max, out var distance)
+            : CastMath.RayBox(origin, dir, box.Min, box.Max, out distance, out axis);
+        if (!touched || distance > maxDistance)
+        {
+            return false;
+        }
+        if (distance <= 0f)
+        {
+            hit = new RaycastHit(c, origin, -dir, 0f);
+            return true;
+        }
+        var center = origin + dir * distance;
+        var point = box.ClosestPoint(center);
+        var normal = radius > 0f ? (center - point).Normalized : FaceNormal(axis, dir);
+        if (normal == Vec3.zero)
+        {
+            normal = -dir;
+        }
+        hit = new RaycastHit(c, point, normal, distance);
+        return true;
+    }
+
+    private static Vec3 FaceNormal(int axis, Vec3 dir) => axis switch
+    {
+        0 => new Vec3(dir.x > 0f ? -1f : 1f, 0f, 0f),
+        1 => new Vec3(0f, dir.y > 0f ? -1f : 1f, 0f),
+        2 => new Vec3(0f, 0f, dir.z > 0f ? -1f : 1f),
+        _ => -dir,
+    };
+}
