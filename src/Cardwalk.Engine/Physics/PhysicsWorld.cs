@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld
             var body = bodies[i];
             if (body.IsKinematic || !body.IsActiveAndEnabled)
             {
+                body.IsGrounded = false;
                 continue;
             }
             var velocity = body.Velocity;

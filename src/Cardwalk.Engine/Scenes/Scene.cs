@@ -8,7 +8,7 @@ namespace Cardwalk.Engine.Scenes;
 /// <summary>
 /// A scene: its objects, its clock, its routines and tweens, and the frame loop that drives them.
 /// One frame: Start for components not started, Update, routines whose waits elapsed, tweens,
-/// LateUpdate, render, end-of-frame waits, physics, then destroy what was marked.
+/// LateUpdate, render, end-of-frame waits, physics, audio, then destroy what was marked.
 /// </summary>
 public sealed partial class Scene
 {
@@ -42,6 +42,9 @@ public sealed partial class Scene
 
     /// <summary>Steps the physics model after end-of-frame waits; set by the physics world when one exists.</summary>
     public Action? PhysicsStep { get; set; }
+
+    /// <summary>Steps the audio model after physics; set by the audio system when one exists.</summary>
+    public Action? AudioStep { get; set; }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
@@ -130,6 +133,7 @@ public sealed partial class Scene
         Renderer?.Render(this);
         Routines.ResumeEndOfFrame();
         PhysicsStep?.Invoke();
+        AudioStep?.Invoke();
         ProcessDestroys();
     }
 
