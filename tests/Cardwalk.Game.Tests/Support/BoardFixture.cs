@@ -1,5 +1,6 @@
 using Cardwalk.Engine;
 using Cardwalk.Engine.Grid;
+using Cardwalk.Engine.Physics;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Timing;
 
@@ -33,6 +34,10 @@ public class BoardFixture : IDisposable
     {
         var obj = Scene.CreateObject($"cell {x},{y},{z}", Stage);
         obj.Transform.Position = Grid.CellToWorld(new Vec3i(x, y, z));
+        // A solid block the character's body can stand on.
+        var box = obj.AddComponent<BoxCollider>();
+        box.Center = Grid.CellSize * 0.5f;
+        box.Size = Grid.CellSize;
         var cell = obj.AddComponent<T>();
         configure?.Invoke(cell);
         return cell;

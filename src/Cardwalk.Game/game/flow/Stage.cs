@@ -1,0 +1,23 @@
+using Cardwalk.Engine.Content;
+
+/// <summary>One board of a level, built from its template, timed and rated with stars.</summary>
+public partial class Stage : DataAsset
+{
+    public List<Card> requiredCards = new();
+    public SceneObject? stagePrefab;
+    public bool haveCompleted;
+    public float[] starGoals = { 25f, 50f, 75f };
+    public float maxTime;
+    public float starCount;
+    private float completedPercentage;
+    public Card[] rewards = Array.Empty<Card>();
+
+    /// <summary>The scene object of the start block inside the template, or null.</summary>
+    public SceneObject? StartPoint => stagePrefab?.GetComponentInChildren<StartBlock>(includeInactive: true)?.SceneObject;
+
+    internal float CompletedPercentage
+    {
+        get => completedPercentage;
+        set => completedPercentage = value;
+    }
+}

@@ -1,0 +1,127 @@
+using Corvane;
+
+/// <summary>Health, death, the stage-end freeze and the reset of the character.</summary>
+public partial class PlayerController
+{
+    private const string FallTrigger = "Fall";
+    private const float FallingDeathSeconds = 0.5f;
+
+    public void DamagePlayer(int amount)
+    {
+        var a = Math.Abs(amount);
+        currentHealth.Value = Math.Clamp(currentHealth.Value - a, 0, Math.Max(0, maxHealth.Value));
+        PlayFx(damageEffect);
+        OnTakeDamage?.Invoke();
+        if (currentHealth.Value <= 0)
+        {
+            WoundingDeath();
+        }
+    }
+
+    public void HealPlayer(int amount)
+    {
+        currentHealth.Value = Math.Clamp(currentHealth.Value + Math.Abs(amount), 0, Math.Max(0, maxHealth.Value));
+        OnHealDamage?.Invoke();
+    }
+
+    /// <summary>
+    /// Drops the character towards a point one cell height below its target: a move or jump still
+    /// running follows the new values from its next step and ends within the half second.
+    /// </summary>
+    private void FallingDeath()
+    {
+        startPosition = Transform.Position;
+        durationOfMove = FallingDeathSeconds;
+        targetPosition.y -= playerToGridOffset.y;
+        Death(FallTrigger);
+    }
+
+    public void WoundingDeath() => Death(FallTrigger);
+
+    public void Death(string deathAnim)
+    {
+        actions?.Stop();
+        actionInProgress = false;
+        if (playerDeathSound is not null)
+        {
+            AudioManager.Instance?.PlayOneShot(playerDeathSound);
+        }
+        _a?.SetTrigger(deathAnim);
+        isDying = true;
+        active = false;
+        SetKinematic(true);
+        OnPlayerDeath?.Invoke();
+    }
+
+    /// <summary>Puts the character back into play; the caller has already placed it on the start cell.</summary>
+    public void ResetPlayer()
+    {
+        _a?.Play("Default", 0);
+        actionInProgress = false;
+        var facing = Card.CoordinateDirection(LevelManager.Instance?.GetCurrentLevel()?.StageStartDirection() ?? Direction.Forward);
+        currentDir = facing;
+        RotateImmediatelyTo(facing);
+        isDying = false;
+        active = true;
+        currentHealth.Value = maxHealth.Value;
+        SetKinematic(false);
+        ResetMovement();
+    }
+
+    private void OnStageWin(float time) => Freeze();
+
+    private void OnStageLose() => Freeze();
+
+    private void Freeze()
+    {
+        SetKinematic(true);
+        active = false;
+    }
+
+    public void PlayFx(InGameEffect? definer)
+    {
+        if (definer is null)
+        {
+            return;
+        }
+        for (var i = 0; i < fx.Length; i++)
+        {
+            if (Answers(fx[i], definer))
+            {
+                fx[i].PlayEffect();
+            }
+        }
+    }
+
+    public void StopFx(InGameEffect? definer)
+    {
+        if (definer is null)
+        {
+            return;
+        }
+        for (var i = 0; i < fx.Length; i++)
+        {
+            if (Answers(fx[i], definer))
+            {
+                fx[i].StopEffect();
+            }
+        }
+    }
+
+    private static bool Answers(BaseEffect effect, InGameEffect definer)
+    {
+        if (effect.IsDestroyed)
+        {
+            return false;
+        }
+        var keys = effect.GetEffectType;
+        for (var k = 0; k < keys.Length; k++)
+        {
+            if (keys[k] == definer)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

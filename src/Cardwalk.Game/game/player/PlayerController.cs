@@ -1,0 +1,154 @@
+using Cardwalk.Engine.Animation;
+using Cardwalk.Engine.Physics;
+using Cardwalk.Engine.Routines;
+using Corvane;
+
+/// <summary>
+/// The one player character: its data and events, the every-frame check for falling, and the
+/// action sequencer, turning, health and movement in the partial files beside this one.
+/// </summary>
+public partial class PlayerController : SceneComponent, EffectController
+{
+    private Animator? _a;
+
+    public delegate void PlayerMoveEvent(Vec3i gridPosition);
+
+    public delegate void PlayerDeathEvent();
+
+    public delegate void PlayerActionEndedEvent();
+
+    public delegate void GameEvent();
+
+    public static event PlayerMoveEvent? OnPlayerMove;
+    public static event PlayerDeathEvent? OnPlayerDeath;
+    public static event PlayerActionEndedEvent? OnPlayerStop;
+
+    public Vec3 playerToGridOffset;
+    public SoundVariable? playerDeathSound;
+    private bool actionInProgress;
+    private Rigidbody? rigidbody;
+    private Vec3 startPosition;
+    private Vec3 targetPosition;
+    private float durationOfMove;
+    private TerrainCell? currentCell;
+    private Curve? movementAcceleration;
+    public float jumpMod = 1.5f;
+    public TweenVariables returnMovement = new();
+    public Vec3i startDir = new(0, 0, 1);
+    private Vec3i currentDir = new(0, 0, 1);
+    private Quat startRot = Quat.identity;
+    private Quat targetRot = Quat.identity;
+    private float durationOfRotation;
+    public TweenVariables defaultRot = new();
+    public IntReference currentHealth = new();
+    public IntReference maxHealth = new();
+    public float killPlaneHeight = -100f;
+    private bool isDying;
+    private bool active;
+
+    public static event GameEvent? OnTakeDamage;
+    public static event GameEvent? OnHealDamage;
+
+    public InGameEffect? damageEffect;
+    private TimedRoutine? actions;
+    private BaseEffect[] fx = Array.Empty<BaseEffect>();
+
+    public bool ActionInProgress
+    {
+        get => actionInProgress;
+        private set
+        {
+            actionInProgress = value;
+            if (!value)
+            {
+                OnPlayerStop?.Invoke();
+            }
+        }
+    }
+
+    public Vec3i CurrentDir
+    {
+        get => currentDir;
+        set => currentDir = value;
+    }
+
+    /// <summary>True while the character takes part in the stage (after a reset, until death or the stage's end).</summary>
+    public bool IsActive => active;
+
+    public bool IsDying => isDying;
+
+    /// <summary>The last cell found under the character, if any.</summary>
+    public TerrainCell? CurrentCell => currentCell;
+
+    /// <summary>The grid coordinate of the cell the character stands on.</summary>
+    public Vec3i CharacterCell => CellAt(Transform.Position);
+
+    private Vec3i CellAt(Vec3 worldPosition)
+    {
+        var p = worldPosition - playerToGridOffset;
+        return LevelManager.Instance?.WorldPosToCellCoordinate(p) ?? Vec3i.Round(p);
+    }
+
+    private static TerrainCell? CellByCoord(Vec3i coord) => LevelManager.Instance?.GetCellByCoord(coord);
+
+    private Vec3 CellSize => LevelManager.Instance?.LevelGrid?.CellSize ?? Vec3.one;
+
+    protected override void Awake()
+    {
+        _a = SceneObject.GetComponentInChildren<Animator>();
+        fx = SceneObject.GetComponentsInChildren<BaseEffect>();
+        currentDir = startDir;
+        rigidbody = SceneObject.GetComponent<Rigidbody>();
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnStageWin += OnStageWin;
+        GameManager.OnStageLose += OnStageLose;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnStageWin -= OnStageWin;
+        GameManager.OnStageLose -= OnStageLose;
+    }
+
+    protected override void Start()
+    {
+        var s = CellSize;
+        playerToGridOffset = new Vec3(s.x * 0.5f, s.y + 0.001f, s.z * 0.5f);
+    }
+
+    protected override void Update()
+    {
+        if (!GameManager.IsPlaying || !active)
+        {
+            return;
+        }
+        var cell = CellByCoord(CharacterCell);
+        if (cell is not null)
+        {
+            currentCell = cell;
+        }
+        if (isDying)
+        {
+            return;
+        }
+        if (currentCell is not null && !currentCell.standable)
+        {
+            FallingDeath();
+        }
+        else if (Transform.Position.y < killPlaneHeight)
+        {
+            FallingDeath();
+        }
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = kinematic;
+        }
+    }
+}
