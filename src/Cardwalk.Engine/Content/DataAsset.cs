@@ -17,5 +17,20 @@ public abstract class DataAsset : ISharedReference
 
     public void Destroy() => IsDestroyed = true;
 
+    /// <summary>
+    /// Authoring faults that make the asset unusable, each naming what is wrong; empty when the
+    /// asset is sound. Loading refuses an asset with faults, so they never surface mid-game.
+    /// </summary>
+    public List<string> FindContentErrors()
+    {
+        var errors = new List<string>();
+        CollectContentErrors(errors);
+        return errors;
+    }
+
+    protected virtual void CollectContentErrors(List<string> errors)
+    {
+    }
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }

@@ -121,6 +121,12 @@ public sealed class ResourceRegistry
         {
             asset.name = name;
         }
+        var faults = asset.FindContentErrors();
+        if (faults.Count > 0)
+        {
+            Log.Error($"The resource file {path} is refused: {typeof(T).Name} '{asset.name}' {string.Join("; ", faults)}.");
+            return null;
+        }
         lock (gate)
         {
             // Another flow may have loaded the same file meanwhile: keep the first so the asset stays shared.

@@ -26,4 +26,13 @@ public class Jump : CardEffect
         var r = DirectionalConvertAbsoluteToRelative(targetCellCoord, player.CurrentDir);
         player.JumpTo(player.Transform.Position + EffectTargets.ToWorld(r), movementData, jumpCurve ?? new Curve(), jumpHeight);
     }
+
+    protected override void CollectContentErrors(List<string> errors)
+    {
+        TweenSettingsCheck.Require(movementData, nameof(movementData), errors);
+        if (jumpCurve is null)
+        {
+            errors.Add("has no jumpCurve");
+        }
+    }
 }

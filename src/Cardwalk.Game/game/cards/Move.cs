@@ -27,4 +27,9 @@ public class Move : CardEffect
         Simulate(ref offset, ref facing, targetCellCoord);
         player.MoveTo(player.Transform.Position + EffectTargets.ToWorld(offset), movementData);
     }
+
+    protected override void CollectContentErrors(List<string> errors)
+    {
+        TweenSettingsCheck.Require(movementData, nameof(movementData), errors);
+    }
 }

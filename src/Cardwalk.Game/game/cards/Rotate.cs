@@ -23,4 +23,9 @@ public class Rotate : CardEffect
         }
         player.RotateTo(RotateDirection(player.CurrentDir, Card.CoordinateDirection(relativeDirection)), rotationData);
     }
+
+    protected override void CollectContentErrors(List<string> errors)
+    {
+        TweenSettingsCheck.Require(rotationData, nameof(rotationData), errors);
+    }
 }
