@@ -1,0 +1,188 @@
+using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Storage;
+
+namespace Cardwalk.Engine.Tests.Storage;
+
+public class DeviceIdentifierTests
+{
+    private const string MachineId = "0123456789abcdef0123456789abcdef";
+
+    private sealed class FixedMachineId(string? id) : IMachineIdSource
+    {
+        public int Reads { get; private set; }
+
+        public string? ReadMachineId()
+        {
+            Reads++;
+            return id;
+        }
+    }
+
+    private sealed class ThrowingMachineId : IMachineIdSource
+    {
+        public string? ReadMachineId() => throw new UnauthorizedAccessException("no access to the machine id");
+    }
+
+    private static DataFolder Open(TempFolder temp)
+    {
+        Assert.True(DataFolder.TryOpen(temp.FolderPath, out var folder, out var error), error);
+        return folder;
+    }
+
+    [Fact]
+    public void TheIdIsTheHmacOfTheGameNameKeyedWithTheMachineId()
+    {
+        // Worked out with: printf Cardwalk | openssl dgst -sha256 -hmac 0123456789abcdef0123456789abcdef
+        Assert.Equal("fe42e5e8f955b21975a2ae4bb9f57716a89cfc26720ea0702ffaec79da711ec6", DeviceIdentifier.FromMachineId(MachineId));
+        Assert.Equal(DeviceIdentifier.FromMachineId(MachineId), DeviceIdentifier.FromMachineId(MachineId + "\n"));
+        Assert.Equal("3ae3f6d7fcdb578ba211c38ac677c8c3a167b218fc009f2d744c4b97e72e744e", DeviceIdentifier.FromMachineId("0123456789abcdef0123456789abcdee"));
+    }
+
+    [Fact]
+    public void AMachineWithAnIdGetsTheDerivedIdAndNothingIsWritten()
+    {
+        using var temp = new TempFolder();
+        var id = DeviceIdentifier.Resolve(new FixedMachineId(MachineId), Open(temp));
+
+        Assert.Equal(DeviceIdentifier.FromMachineId(MachineId), id);
+        Assert.DoesNotContain(MachineId, id);
+        Assert.Matches("^[0-9a-f]{64}$", id);
+        Assert.Empty(temp.FileNames());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  \n")]
+    public void WithoutAMachineIdARandomIdIsMadeOnceAndKeptInTheDataFolder(string? machineId)
+    {
+        using var temp = new TempFolder();
+        using var other = new TempFolder();
+        var folder = Open(temp);
+
+        var first = DeviceIdentifier.Resolve(new FixedMachineId(machineId), folder);
+        var second = DeviceIdentifier.Resolve(new FixedMachineId(machineId), folder);
+        var elsewhere = DeviceIdentifier.Resolve(new FixedMachineId(machineId), Open(other));
+
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, elsewhere);
+        Assert.Equal(new[] { DeviceIdentifier.FileName }, temp.FileNames());
+        Assert.Equal(first, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+    }
+
+    [Fact]
+    public void AMachineIdSourceThatThrowsCountsAsNoMachineId()
+    {
+        using var temp = new TempFolder();
+        var id = DeviceIdentifier.Resolve(new ThrowingMachineId(), Open(temp));
+        Assert.Equal(File.ReadAllText(temp.File(DeviceIdentifier.FileName)), id);
+    }
+
+    [Fact]
+    public void ADamagedIdFileIsMovedAsideAndANewIdKept()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Capture();
+        using var clock = DeviceClock.Use(new ManualDeviceClock(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc)));
+        File.WriteAllText(temp.File(DeviceIdentifier.FileName), "not an id");
+
+        var id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.Equal("not an id", File.ReadAllText(temp.File(DeviceIdentifier.FileName + ".corrupt-20240506-070809")));
+        Assert.Contains(log.Warnings, w => w.Contains("did not hold a device id"));
+    }
+
+    [Fact]
+    public void AnIdFileThatCannotBeReadIsNeverReplaced()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Capture();
+        var kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(temp.File(DeviceIdentifier.FileName), kept);
+
+        string id;
+        using (AtomicFile.UseFileSystem(new FaultInjectingFileSystem(FileStep.Read)))
+        {
+            id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+        }
+
+        Assert.NotEqual(kept, id);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(kept, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.Contains(log.Warnings, w => w.Contains("for this run only"));
+    }
+
+    [Fact]
+    public void AnIdFileThatCannotBeWrittenGivesAnIdForThisRunAndSaysSo()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Capture();
+
+        string id;
+        using (AtomicFile.UseFileSystem(new FaultInjectingFileSystem(FileStep.Replace)))
+        {
+            id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+        }
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Empty(temp.FileNames());
+        Assert.Contains(log.Warnings, w => w.Contains("could not be kept"));
+    }
+
+    [Theory]
+    [InlineData(null, "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7")]
+    [InlineData("", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7")]
+    [InlineData("uninitialized\n", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7")]
+    [InlineData("00000000000000000000000000000000", null, null)]
+    [InlineData("b08dfa6083e7567a1921a715000001fb\n", "5c1e0d3b9a7f42e6b8d4c2a0f1e3d5b7", "b08dfa6083e7567a1921a715000001fb")]
+    [InlineData("not-hex-not-hex-not-hex-not-hex!", "", null)]
+    public void TheFirstFileWithAMachineIdIsUsed(string? first, string? second, string? expected)
+    {
+        using var temp = new TempFolder();
+        var paths = new[] { temp.File("machine-id"), temp.File("dbus-machine-id") };
+        if (first is not null)
+        {
+            File.WriteAllText(paths[0], first);
+        }
+        if (second is not null)
+        {
+            File.WriteAllText(paths[1], second);
+        }
+
+        Assert.Equal(expected, SystemMachineIdSource.ReadFirstMachineIdFile(paths));
+    }
+
+    [Fact]
+    public void ThePlatformUuidIsFoundInIoregOutput()
+    {
+        const string Output = """
+            +-o J314sAP  <class IOPlatformExpertDevice, id 0x100000219, registered, matched, active, busy 0 (13 ms), retain 39>
+                {
+                  "IOPlatformSerialNumber" = "C02XXXXXXX"
+                  "IOPlatformUUID" = "12345678-9ABC-DEF0-1234-56789ABCDEF0"
+                  "manufacturer" = <"Apple Inc.">
+                }
+            """;
+        Assert.Equal("12345678-9ABC-DEF0-1234-56789ABCDEF0", SystemMachineIdSource.ParseIoregPlatformUuid(Output));
+        Assert.Null(SystemMachineIdSource.ParseIoregPlatformUuid("\"IOPlatformSerialNumber\" = \"C02\""));
+        Assert.Null(SystemMachineIdSource.ParseIoregPlatformUuid("\"IOPlatformUUID\" = \n"));
+        Assert.Null(SystemMachineIdSource.ParseIoregPlatformUuid("\"IOPlatformUUID\" = \"\""));
+    }
+
+    [Fact]
+    public void AnOverrideHoldsForItsFlowUntilDisposed()
+    {
+        using (DeviceIdentifier.Use("outer-device"))
+        {
+            using (DeviceIdentifier.Use("inner-device"))
+            {
+                Assert.Equal("inner-device", DeviceIdentifier.Current);
+            }
+            Assert.Equal("outer-device", DeviceIdentifier.Current);
+        }
+    }
+}
