@@ -1,0 +1,99 @@
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Storage;
+using MobileGameSystems;
+
+namespace Cardwalk.Benchmarks;
+
+/// <summary>
+/// A save and a load of a 50-card collection through the save-data store (wrapping, re-reading the
+/// old file for its save number, scrambling, an atomic write flushed to disk), next to plain JSON
+/// serialisation and deserialisation of the same record.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class SaveStoreBenchmark
+{
+    private const string FileName = "benchmark.sav";
+
+    private string folderPath = "";
+    private CardCollection collection = null!;
+    private string collectionJson = "";
+    private CardCollection? loaded;
+    private bool saved;
+
+    public sealed class CardCount
+    {
+        public string name = "";
+        public int count;
+    }
+
+    public sealed class CardCollection
+    {
+        public List<CardCount> cards = new();
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-bench-" + Guid.NewGuid().ToString("N"));
+        if (!DataFolder.TryOpen(folderPath, out var folder, out var error))
+        {
+            throw new InvalidOperationException(error);
+        }
+        // Set before anything asks for the device id, so a machine without one keeps it here.
+        DataFolder.Current = folder;
+        DeviceClock.Current = new ManualDeviceClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+        collection = new CardCollection();
+        for (var i = 0; i < 50; i++)
+        {
+            collection.cards.Add(new CardCount { name = $"Card {i:00} Forward Jump", count = i % 4 + 1 });
+        }
+        collectionJson = JsonSerializer.Serialize(collection, Json.Pretty);
+        Save();
+        Load();
+        if (!saved || loaded?.cards.Count != 50)
+        {
+            throw new InvalidOperationException("The store did not save and read the collection back.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try
+        {
+            Directory.Delete(folderPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Save")]
+    public string JsonSerialize() => JsonSerializer.Serialize(collection, Json.Pretty);
+
+    [Benchmark]
+    [BenchmarkCategory("Save")]
+    public bool Save()
+    {
+        DataSaveLoad.SaveObject(FileName, collection, callback: ok => saved = ok);
+        return saved;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Load")]
+    public CardCollection? JsonDeserialize() => JsonSerializer.Deserialize<CardCollection>(collectionJson, Json.Compact);
+
+    [Benchmark]
+    [BenchmarkCategory("Load")]
+    public CardCollection? Load()
+    {
+        DataSaveLoad.ReadSavedObject<CardCollection>(FileName, c => loaded = c);
+        return loaded;
+    }
+}
