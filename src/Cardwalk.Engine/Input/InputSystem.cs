@@ -1,0 +1,160 @@
+using System.Runtime.CompilerServices;
+using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Scenes;
+
+namespace Cardwalk.Engine.Input;
+
+/// <summary>
+/// The input system of one scene: reads its pointer <see cref="Source"/> once per frame into the
+/// primary pointer (<see cref="Pointer"/>, shared with the UI event system so both see the same
+/// press), then updates its enabled actions and raises their notifications during its Update.
+/// The clock of its notifications is the scene's unscaled time.
+/// <para>Get it with <see cref="For"/>, which adds an "InputSystem" object to the scene the first
+/// time. Sampling is keyed to the frame count, so whichever reader comes first in a frame takes the
+/// sample and the others reuse it.</para>
+/// </summary>
+[StartupPriority(-100)]
+public sealed class InputSystem : SceneComponent
+{
+    private static readonly ConditionalWeakTable<Scene, InputSystem> byScene = new();
+
+    private readonly PrimaryPointerTracker tracker = new();
+    private readonly List<InputAction> active = new();
+    private IPointerSource source = IdlePointerSource.Instance;
+    private PointerSample sample;
+    private long sampledFrame = -1;
+    private bool updating;
+    private bool anyRemoved;
+
+    /// <summary>The input system of <paramref name="scene"/>, created on first use.</summary>
+    public static InputSystem For(Scene scene)
+    {
+        if (byScene.TryGetValue(scene, out var existing) && !existing.IsDestroyed && !existing.SceneObject.IsMarkedForDestroy)
+        {
+            return existing;
+        }
+        var created = scene.CreateObject("InputSystem").AddComponent<InputSystem>();
+        byScene.AddOrUpdate(scene, created);
+        return created;
+    }
+
+    /// <summary>The devices read each frame; a source that never presses until the backend or a test sets one.</summary>
+    public IPointerSource Source
+    {
+        get => source;
+        set => source = value ?? IdlePointerSource.Instance;
+    }
+
+    /// <summary>The primary pointer of the current frame.</summary>
+    public PointerSample Pointer
+    {
+        get
+        {
+            EnsureSampled();
+            return sample;
+        }
+    }
+
+    /// <summary>Seconds on the input clock: the scene's unscaled time.</summary>
+    public double CurrentTime => Scene.Time.UnscaledTime;
+
+    /// <summary>Reads a JSON action configuration into actions fed by this system.</summary>
+    public InputActionAsset LoadActions(string json) => InputActionAsset.FromJson(json, this);
+
+    /// <summary>Actions currently enabled.</summary>
+    public int EnabledActionCount => active.Count;
+
+    protected override void Awake()
+    {
+        if (byScene.TryGetValue(Scene, out var existing) && existing != this && !existing.IsDestroyed)
+        {
+            Log.Warning($"A second InputSystem on \"{Name}\" is ignored; the scene already has one.");
+            Enabled = false;
+            return;
+        }
+        byScene.AddOrUpdate(Scene, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (byScene.TryGetValue(Scene, out var existing) && existing == this)
+        {
+            byScene.Remove(Scene);
+        }
+    }
+
+    protected override void Update()
+    {
+        EnsureSampled();
+        var primary = sample;
+        var src = source;
+        var time = CurrentTime;
+        updating = true;
+        try
+        {
+            // Every action takes its value before any listener runs, so listeners read fresh values.
+            var count = active.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var a = active[i];
+                if (a.Enabled)
+                {
+                    a.ReadBindings(primary, src);
+                }
+            }
+            for (var i = 0; i < count && i < active.Count; i++)
+            {
+                var a = active[i];
+                if (a.Enabled)
+                {
+                    a.Process(time);
+                }
+            }
+        }
+        finally
+        {
+            updating = false;
+            if (anyRemoved)
+            {
+                Compact();
+            }
+        }
+    }
+
+    internal void EnsureSampled()
+    {
+        var frame = SceneObject.Scene.Time.FrameCount;
+        if (frame == sampledFrame)
+        {
+            return;
+        }
+        sampledFrame = frame;
+        sample = tracker.Sample(source);
+    }
+
+    internal void Register(InputAction action)
+    {
+        if (!active.Contains(action))
+        {
+            active.Add(action);
+        }
+    }
+
+    internal void Unregister(InputAction action)
+    {
+        if (updating)
+        {
+            anyRemoved = true;
+        }
+        else
+        {
+            active.Remove(action);
+        }
+    }
+
+    private void Compact()
+    {
+        anyRemoved = false;
+        active.RemoveAll(static a => !a.Enabled);
+    }
+}
