@@ -1,3 +1,5 @@
+using Cardwalk.Engine.UI;
+
 /// <summary>
 /// The referee of a stage: it owns the playing flag and the four stage events the rest of the
 /// game reacts to, and holds the one player character.
@@ -17,6 +19,17 @@ public partial class GameManager : SceneComponent
     public static event GameStateAction? OnStageStart;
 
     private PlayerController? playerInstance;
+    private float timer;
+    private float fillAmount;
+    private bool firstCardPlayed;
+    public TextLabel? timerText;
+    public DeckLibary libaryOfCards = new();
+    public CardDeck playerDeck = new();
+    public Image? starImage;
+    private LevelRewards? rewardScript;
+    public Transform? rewardScreen;
+    public IconController? stageRewardPrefab;
+    public SceneObject? stageScreen;
 
     public static GameManager? Instance => instance;
 
@@ -44,8 +57,10 @@ public partial class GameManager : SceneComponent
         Singleton.Release(ref instance, this);
     }
 
-    /// <summary>The rest of the manager's creation; the flow completes it.</summary>
-    partial void AwakeFlow();
+    /// <summary>Seconds since the first card of the stage was played.</summary>
+    public float StageTime => timer;
+
+    private void AwakeFlow() => rewardScript = rewardScreen?.SceneObject.GetComponent<LevelRewards>();
 
     internal static void RaiseStageStart() => OnStageStart?.Invoke();
 

@@ -1,0 +1,80 @@
+using Cardwalk.Engine.UI;
+
+/// <summary>The card icon of the reward screens, the deck selection and the deck burner.</summary>
+public class IconController : SceneComponent
+{
+    public Image? cardBackground;
+    public Image? cardBackground_Frame;
+    public Image? IconSprite_Main;
+    public Image? IconSprite_Secondary;
+    public TextLabel? cardName;
+    public TextLabel? cardText;
+    public TextLabel? containedAmount;
+
+    /// <summary>Shows the card with a count; a picture the card does not have is hidden.</summary>
+    public void UpdateIcon(Card? card, string amount)
+    {
+        if (card is null)
+        {
+            return;
+        }
+        UpdateIcon(card);
+        UpdateCount(amount);
+        if (IconSprite_Main is { Sprite: null })
+        {
+            IconSprite_Main.SceneObject.SetActive(false);
+        }
+        if (IconSprite_Secondary is { Sprite: null })
+        {
+            IconSprite_Secondary.SceneObject.SetActive(false);
+        }
+    }
+
+    public void UpdateIcon(Card? card)
+    {
+        if (card is null)
+        {
+            return;
+        }
+        RarityLook.Apply(card.rarity, cardBackground, cardBackground_Frame, commonMaterialForOthers: false);
+        if (IconSprite_Main is not null)
+        {
+            IconSprite_Main.Sprite = card.cardIcon_Main;
+            IconSprite_Main.Color = card.mainColor;
+        }
+        if (cardName is not null)
+        {
+            cardName.Text = card.label_Main;
+            cardName.Color = card.mainColor;
+        }
+        if (IconSprite_Secondary is not null)
+        {
+            if (card.cardIcon_Secondary is not null)
+            {
+                IconSprite_Secondary.Sprite = card.cardIcon_Secondary;
+                IconSprite_Secondary.Color = card.mainColor;
+            }
+            else
+            {
+                IconSprite_Secondary.Color = new Color(0f, 0f, 0f, 0f);
+            }
+        }
+        if (cardText is not null)
+        {
+            cardText.Text = card.label_Secondary;
+            cardText.Color = card.mainColor;
+        }
+        if (cardBackground_Frame is not null)
+        {
+            cardBackground_Frame.Color = card.mainColor;
+        }
+    }
+
+    public void UpdateCount(string amount)
+    {
+        if (containedAmount is not null)
+        {
+            containedAmount.Text = amount;
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using Cardwalk.Engine.Routines;
+using Cardwalk.Engine.Services;
+using System.Collections;
+using System.Globalization;
+
+/// <summary>
+/// Stage start, the stage timer, winning and losing, the reset of the character onto the start
+/// cell, and the card rewards after stages and levels.
+/// </summary>
+public partial class GameManager
+{
+    private const string TimerPrefix = "Time Taken: ";
+    private const float ResetWaitSeconds = 0.5f;
+
+    private float shownSeconds;
+
+    protected override void OnEnable()
+    {
+        PlayerController.OnPlayerDeath += PlayerDeath;
+        PlayerController.OnPlayerStop += NoCardsToDeal;
+        InstancedCard.OnCardPlayed += StartTimer;
+        DeckManager.OnHandChanged += NoCardsToDeal;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.OnPlayerDeath -= PlayerDeath;
+        PlayerController.OnPlayerStop -= NoCardsToDeal;
+        InstancedCard.OnCardPlayed -= StartTimer;
+        DeckManager.OnHandChanged -= NoCardsToDeal;
+    }
+
+    protected override void Start() => SetTimerText(TimerPrefix + "0");
+
+    protected override void Update()
+    {
+        if (!firstCardPlayed)
+        {
+            return;
+        }
+        timer += Time.DeltaTime;
+        ShowTimer();
+        if (starImage is not null && CurrentStage() is { } stage)
+        {
+            fillAmount = timer / stage.maxTime;
+            starImage.FillAmount = 1f - fillAmount;
+        }
+    }
+
+    /// <summary>
+    /// Shows the timer rounded to whole seconds. The text is rebuilt only when the shown number
+    /// changes, so a running timer makes no garbage on the frames in between.
+    /// </summary>
+    private void ShowTimer()
+    {
+        var seconds = MathF.Round(timer, MidpointRounding.AwayFromZero);
+        if (seconds == shownSeconds)
+        {
+            return;
+        }
+        shownSeconds = seconds;
+        SetTimerText(TimerPrefix + seconds.ToString("0", CultureInfo.InvariantCulture));
+    }
+
+    private void SetTimerText(string text)
+    {
+        if (text == TimerPrefix + "0")
+        {
+            shownSeconds = 0f;
+        }
+        if (timerText is not null)
+        {
+            timerText.Text = text;
+        }
+    }
+
+    private static Stage? CurrentStage()
+    {
+        var level = LevelManager.Instance?.GetCurrentLevel();
+        if (level is null || level.currentStage < 0 || level.currentStage >= level.stagesInLevel.Count)
+        {
+            return null;
+        }
+        return level.stagesInLevel[level.currentStage];
+    }
+
+    public void StartStage()
+    {
+        IsPlaying = true;
+        playerDeck.ResetDeck();
+        if (playerDeck.availableCards.Count == 0)
+        {
+            NoCardsToDeal();
+            return;
+        }
+        SetTimerText(TimerPrefix + "0");
+        timer = 0f;
+        OnStageStart?.Invoke();
+    }
+
+    /// <summary>The timer starts with the first card played in a stage; the cost is not used.</summary>
+    public void StartTimer(int stamUse) => firstCardPlayed = true;
+
+    public void StageWon()
+    {
+        Log.Info("Stage Win");
+        IsPlaying = false;
+        firstCardPlayed = false;
+        OnStageWin?.Invoke(timer);
+    }
+
+    public void StageLoss()
+    {
+        IsPlaying = false;
+        OnStageLose?.Invoke();
+        firstCardPlayed = false;
+    }
+
+    private void PlayerDeath()
+    {
+        Log.Info("You Died");
+        StageLoss();
+    }
+
+    /// <summary>Loses the stage when the hand is empty, the character idle and the stage running.</summary>
+    public void NoCardsToDeal()
+    {
+        var handSize = DeckManager.Instance?.CurrentHandSize ?? 0;
+        var acting = playerInstance?.ActionInProgress ?? false;
+        if (handSize <= 0 && !acting && IsPlaying)
+        {
+            StageLoss();
+        }
+    }
+
+    public void LevelCompleted()
+    {
+        Log.Info("Level Win");
+        LevelRewards();
+        OnLevelComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Fills the level-reward screen: the level's rewards are topped up to three random collectables
+    /// (kept for later completions), and each button shows its card with the owned count.
+    /// </summary>
+    public void LevelRewards()
+    {
+        var level = LevelManager.Instance?.GetCurrentLevel();
+        if (level is null)
+        {
+            return;
+        }
+        var pool = libaryOfCards.randomCollectables;
+        while (level.rewards.Count < 3 && pool.Count > 0)
+        {
+            level.rewards.Add(pool[RandomSource.Shared.Range(0, pool.Count)]);
+        }
+        if (rewardScript is null)
+        {
+            return;
+        }
+        var all = libaryOfCards.allCards;
+        for (var i = 0; i < rewardScript.rewards.Count; i++)
+        {
+            Card? card = level.rewards.Count > i
+                ? level.rewards[i]
+                : all.Count > 0 ? all[RandomSource.Shared.Range(0, all.Count)] : null;
+            if (card is null)
+            {
+                continue;
+            }
+            var icon = rewardScript.rewards[i].associatedButtonIconController;
+            rewardScript.rewards[i] = new Reward(card, icon);
+            icon?.UpdateIcon(card, card.cardsCollectedByUser.ToString("N0", CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Rewards <paramref name="amount"/> independent draws from the random collectables.</summary>
+    public void RewardCards(int amount)
+    {
+        var pool = libaryOfCards.randomCollectables;
+        if (pool.Count == 0)
+        {
+            if (amount > 0)
+            {
+                Log.Warning("No random collectable cards are authored; no card was rewarded.");
+            }
+            return;
+        }
+        for (var i = 0; i < amount; i++)
+        {
+            RewardCard(pool[RandomSource.Shared.Range(0, pool.Count)]);
+        }
+    }
+
+    public void RewardCard(Card card)
+    {
+        if (!libaryOfCards.collectedCards.Contains(card))
+        {
+            libaryOfCards.collectedCards.Add(card);
+        }
+        card.cardsCollectedByUser++;
+        if (stageRewardPrefab is not null && stageScreen is not null)
+        {
+            var icon = Scene.Instantiate(stageRewardPrefab, stageScreen);
+            icon.UpdateIcon(card);
+        }
+    }
+
+    /// <summary>Puts the character on the start cell half a second after the stage was built.</summary>
+    public void ResetGame(Vec3i startPosition) => StartRoutine(ResetRoutine(startPosition, ResetWaitSeconds));
+
+    private IEnumerator ResetRoutine(Vec3i startPosition, float waitTime)
+    {
+        yield return new WaitSeconds(waitTime);
+        if (playerInstance is null)
+        {
+            yield break;
+        }
+        var cell = LevelManager.Instance?.GetCellByCoord(startPosition);
+        Vec3 origin;
+        if (cell is null)
+        {
+            Log.Error($"The start position {startPosition} holds no cell; the character is placed at that coordinate.");
+            origin = LevelManager.Instance?.LevelGrid?.CellToWorld(startPosition) ?? (Vec3)startPosition;
+        }
+        else
+        {
+            origin = cell.Location;
+        }
+        playerInstance.Transform.Position = origin + playerInstance.playerToGridOffset;
+        playerInstance.ResetPlayer();
+    }
+
+    public void PreLevelCardSelection() => UserInterfaceManager.Instance?.ActivateDeckSelection();
+}

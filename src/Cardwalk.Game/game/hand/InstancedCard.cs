@@ -1,0 +1,283 @@
+using Cardwalk.Engine.Animation;
+using Cardwalk.Engine.UI;
+using Corvane;
+
+/// <summary>
+/// A card of the hand on screen. Dragged, it follows the finger with a little lag and highlights the
+/// cells its effects would pass through; dropped near the discard spot it is discarded, above the
+/// play line it is played (when allowed and affordable), anywhere else it flies back to its slot.
+/// </summary>
+public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public delegate void CardPlayedEvent(int stamUse);
+
+    public delegate void CardDiscardedEvent();
+
+    public static event CardPlayedEvent? OnCardPlayed;
+    public static event CardDiscardedEvent? OnCardDiscarded;
+
+    private RectTransform? rect;
+    private Vec3 vel;
+    public TweenVariables movementTween = new();
+    public Vec2 parentPosition;
+    private int handPos;
+    private bool moveable;
+    public float movementDampingSpeed = 0.05f;
+    public Image? cardBackground;
+    public Image? cardBackground_Frame;
+    public Image? IconSprite_Main;
+    public Image? IconSprite_Secondary;
+    public TextLabel? cardName;
+    public TextLabel? cardText;
+    private readonly List<TerrainCell> highlightedCells = new();
+    private DeckManager? deckManager;
+    private Card? cardBehaviour;
+
+    public RectTransform? Rect => rect;
+
+    public bool Moveable
+    {
+        get => moveable;
+        set => moveable = value;
+    }
+
+    /// <summary>The slot the card rests in.</summary>
+    public int HandPos => handPos;
+
+    /// <summary>The cells the current drag highlights.</summary>
+    public IReadOnlyList<TerrainCell> HighlightedCells => highlightedCells;
+
+    /// <summary>Setting a card shows it; setting none only clears it, the look stays.</summary>
+    public Card? CardBehaviour
+    {
+        get => cardBehaviour;
+        set
+        {
+            cardBehaviour = value;
+            if (value is not null)
+            {
+                Show(value);
+            }
+        }
+    }
+
+    private static int Cost(Card card) => (int)card.rarity;
+
+    protected override void Awake()
+    {
+        rect = SceneObject.GetComponent<RectTransform>();
+        deckManager = Scene.FindComponent<DeckManager>();
+    }
+
+    private void Show(Card card)
+    {
+        RarityLook.Apply(card.rarity, cardBackground, cardBackground_Frame, commonMaterialForOthers: true);
+        if (IconSprite_Main is not null)
+        {
+            IconSprite_Main.Sprite = card.cardIcon_Main;
+            IconSprite_Main.Color = card.mainColor;
+        }
+        if (cardName is not null)
+        {
+            cardName.Text = card.label_Main;
+            cardName.Color = card.mainColor;
+        }
+        if (IconSprite_Secondary is not null)
+        {
+            if (card.cardIcon_Secondary is not null)
+            {
+                IconSprite_Secondary.Sprite = card.cardIcon_Secondary;
+                IconSprite_Secondary.Color = card.mainColor;
+            }
+            else
+            {
+                IconSprite_Secondary.Color = new Color(0f, 0f, 0f, 0f);
+            }
+        }
+        if (cardText is not null)
+        {
+            cardText.Text = card.label_Secondary;
+            cardText.Color = card.mainColor;
+        }
+        if (cardBackground_Frame is not null)
+        {
+            cardBackground_Frame.Color = card.mainColor;
+        }
+    }
+
+    /// <summary>Highlights the travel cells from where the character stands, up to the first coordinate the board does not hold.</summary>
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (cardBehaviour is null || !moveable)
+        {
+            return;
+        }
+        var player = GameManager.Instance?.Player;
+        var levels = LevelManager.Instance;
+        highlightedCells.Clear();
+        if (player is null || levels is null)
+        {
+            return;
+        }
+        var cell = levels.WorldPosToCellCoordinate(player.Transform.Position - player.playerToGridOffset);
+        foreach (var coord in cardBehaviour.GetTravelCells(cell, player.CurrentDir))
+        {
+            var found = levels.GetCellByCoord(coord);
+            if (found is null)
+            {
+                break;
+            }
+            found.Highlight(true);
+            highlightedCells.Add(found);
+        }
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (cardBehaviour is null || !moveable || rect is null)
+        {
+            return;
+        }
+        if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, eventData.Position, eventData.PressEventCamera, out var target))
+        {
+            return;
+        }
+        rect.Position = SmoothDamp.Step(rect.Position, target, ref vel, movementDampingSpeed, Time.DeltaTime);
+        var hand = deckManager;
+        if (hand is null)
+        {
+            return;
+        }
+        if (hand.PlayerStamina < Cost(cardBehaviour))
+        {
+            hand.WarningFlash();
+        }
+        hand.DiscardHalo(DistanceToDiscard(hand) < hand.DiscardDistance);
+    }
+
+    /// <summary>The drop rules: the discard radius first, then the play line, else back to the slot.</summary>
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (cardBehaviour is null)
+        {
+            return;
+        }
+        var hand = deckManager;
+        if (moveable && hand is not null && rect is not null)
+        {
+            if (DistanceToDiscard(hand) < hand.DiscardDistance)
+            {
+                MoveCardToDiscard();
+                hand.DiscardHalo(false);
+                OnCardDiscarded?.Invoke();
+            }
+            else if ((hand.CanPlayCard || cardBehaviour.cardModifiers.Contains(CardModifier.Immediate)) && rect.Position.y > hand.PlayPoint.y)
+            {
+                if (hand.PlayerStamina < Cost(cardBehaviour))
+                {
+                    hand.WarningFlash();
+                }
+                else
+                {
+                    PlayCard();
+                }
+            }
+            else
+            {
+                FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);
+            }
+        }
+        EndHighlight();
+    }
+
+    private float DistanceToDiscard(DeckManager hand)
+    {
+        var p = rect?.Position ?? Vec3.zero;
+        var d = hand.DiscardPoint;
+        var dx = p.x - d.x;
+        var dy = p.y - d.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    public void PlayCard()
+    {
+        if (cardBehaviour is not { } card)
+        {
+            return;
+        }
+        var cost = Cost(card);
+        card.Activate();
+        MoveCardToDiscard();
+        OnCardPlayed?.Invoke(cost);
+        EndHighlight();
+    }
+
+    public void MoveCardToDiscard()
+    {
+        Moveable = false;
+        var hand = deckManager;
+        if (hand?.DiscardPosition is { } discard)
+        {
+            FlyTo(discard.AnchoredPosition, onStart: null, onComplete: () =>
+            {
+                SceneObject.SetActive(false);
+                if (rect is not null && hand.deckPosition is not null)
+                {
+                    rect.AnchoredPosition = hand.deckPosition.AnchoredPosition;
+                }
+            });
+        }
+        hand?.DiscardCard(this);
+        hand?.DealCard(handPos);
+        EndHighlight();
+    }
+
+    /// <summary>Shows the card and flies the object into its slot.</summary>
+    public void Deal(Card newCard, int newhandPos, RectTransform targetHandPosition)
+    {
+        CardBehaviour = newCard;
+        handPos = newhandPos;
+        parentPosition = targetHandPosition.AnchoredPosition;
+        rect ??= SceneObject.GetComponent<RectTransform>();
+        FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);
+    }
+
+    /// <summary>The stage ended: back to the deck at once, out of the hand, inactive.</summary>
+    public void CardResetOnLoss()
+    {
+        Moveable = false;
+        var hand = deckManager;
+        if (rect is not null && hand?.deckPosition is not null)
+        {
+            rect.AnchoredPosition = hand.deckPosition.AnchoredPosition;
+        }
+        hand?.DiscardCard(this);
+        SceneObject.SetActive(false);
+    }
+
+    private void EndHighlight()
+    {
+        foreach (var cell in highlightedCells)
+        {
+            if (!cell.IsDestroyed)
+            {
+                cell.Highlight(false);
+            }
+        }
+        highlightedCells.Clear();
+    }
+
+    private void FlyTo(Vec2 target, Action? onStart, Action? onComplete)
+    {
+        if (rect is null)
+        {
+            onStart?.Invoke();
+            onComplete?.Invoke();
+            return;
+        }
+        Scene.Tweens.AnchoredPosition(rect, target, movementTween.duration)
+            .With(movementTween)
+            .OnStart(onStart)
+            .OnComplete(onComplete);
+    }
+}
