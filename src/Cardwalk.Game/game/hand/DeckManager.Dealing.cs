@@ -25,7 +25,11 @@ public partial class DeckManager
         for (var i = 0; i < deckPoolSize; i++)
         {
             var card = Scene.Instantiate(cardPrefab, poolParent?.SceneObject);
-            card.Transform.Position = new Vec3(deck.x, deck.y, 0f);
+            var rect = card.Rect ?? card.SceneObject.GetComponent<Cardwalk.Engine.UI.RectTransform>();
+            if (rect is not null)
+            {
+                rect.Position = new Vec3(deck.x, deck.y, 0f);
+            }
             if (deckPosition is not null)
             {
                 card.Transform.Rotation = deckPosition.Transform.Rotation;
