@@ -2,6 +2,7 @@ using Cardwalk.Engine;
 using Cardwalk.Engine.Animation;
 using Cardwalk.Engine.Grid;
 using Cardwalk.Engine.Physics;
+using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
@@ -153,6 +154,9 @@ public sealed class GameFixture : IDisposable
         obj.Transform.LocalPosition = new Vec3(0, 0, z);
         var box = obj.AddComponent<BoxCollider>();
         box.Center = new Vec3(0.5f, 0.5f, 0.5f);
+        var model = templates.CreateObject("model", obj);
+        model.Transform.LocalPosition = new Vec3(0.5f, 0.5f, 0.5f);
+        model.AddComponent<MeshRenderer>();
         return obj;
     }
 
@@ -167,8 +171,9 @@ public sealed class GameFixture : IDisposable
         return card;
     }
 
-    public static Card WaitCard(string name) =>
-        new() { name = name, characterEffect = { new Rotate { name = $"{name} pause", rotationData = PlayerFixture.Linear(0.2f) } } };
+    /// <summary>A card whose only effect is a turn on the spot: the character is busy for the pause and half a second more.</summary>
+    public static Card WaitCard(string name, float seconds = 0.2f) =>
+        new() { name = name, characterEffect = { new Rotate { name = $"{name} pause", rotationData = PlayerFixture.Linear(seconds) } } };
 
     /// <summary>Loads the scene, puts the cards in the deck and starts the stage; the character is placed half a second later.</summary>
     public GameFixture Start(params Card[] deck)

@@ -1,0 +1,111 @@
+using Cardwalk.Engine;
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Hand;
+
+[Collection(GameSceneCollection.Name)]
+public class DropRuleTests
+{
+    private static readonly Vec2 AboveTheLine = new(500, 420);
+
+    [Fact]
+    public void The_discard_radius_comes_first_even_above_the_play_line_and_gives_stamina_back()
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"), GameFixture.WalkCard("B"), GameFixture.WalkCard("C"), GameFixture.WalkCard("D"), GameFixture.WalkCard("E"));
+        f.Hand.discardPosition!.AnchoredPosition = new Vec2(500, 400);
+        f.Hand.PlayerStamina = 5;
+
+        f.Drag(0, new Vec2(510, 405));
+
+        Assert.Equal(new[] { "stage start", "card discarded" }, f.Events);
+        Assert.Equal(6, f.Hand.PlayerStamina);
+        Assert.Equal(4, f.Hand.CurrentHandSize);
+        Assert.False(f.Player.ActionInProgress);
+        Assert.Single(f.Hand.discardedCards);
+    }
+
+    [Fact]
+    public void A_card_too_dear_stays_where_it_was_dropped_and_flashes_the_warning()
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("Epic step", rarity: CardRarity.Epic));
+        f.Hand.PlayerStamina = 3;
+        var card = f.CardInSlot(0)!;
+
+        f.Drag(0, AboveTheLine);
+        var dropped = f.ScreenOf(card);
+        Assert.Equal(1f, f.Hand.staminaWarning!.Alpha);
+        f.Host.RunFor(0.5f);
+
+        Assert.Equal(new[] { "stage start" }, f.Events);
+        Assert.Equal(3, f.Hand.PlayerStamina);
+        Assert.Equal(1, f.Hand.CurrentHandSize);
+        Assert.True(card.Moveable);
+        Assert.True(dropped.y > GameFixture.PlayLineY);
+        Assert.Equal(dropped, f.ScreenOf(card));
+        Assert.Equal(0f, f.Hand.staminaWarning.Alpha);
+    }
+
+    [Fact]
+    public void While_the_character_acts_only_an_immediate_card_is_played_and_the_other_flies_back()
+    {
+        var quick = GameFixture.WaitCard("Quick");
+        quick.cardModifiers.Add(CardModifier.Immediate);
+        using var f = new GameFixture().Start(GameFixture.WaitCard("Slow pause", 3f), GameFixture.WaitCard("Other"));
+        f.Game.playerDeck.availableCards.Add(quick);
+
+        f.PlayFromSlot(0);
+        Assert.True(f.Player.ActionInProgress);
+        var other = f.CardInSlot(1)!;
+        f.Drag(1, AboveTheLine);
+        f.Host.RunFor(0.4f);
+        Assert.Equal(f.Slots[1].AnchoredPosition, other.Rect!.AnchoredPosition);
+        Assert.Equal(new[] { "stage start", "card played 1" }, f.Events);
+
+        var quickSlot = f.Hand.CurrentHand.First(c => c.CardBehaviour == quick).HandPos;
+        f.Drag(quickSlot, AboveTheLine);
+        Assert.Equal(new[] { "stage start", "card played 1", "card played 1" }, f.Events);
+    }
+
+    [Fact]
+    public void A_drag_started_while_the_card_flies_into_its_slot_does_nothing()
+    {
+        using var f = new GameFixture();
+        f.Game.playerDeck.availableCards.Add(GameFixture.WalkCard("A"));
+        f.Host.Step();
+        f.Game.StartStage();
+        var card = f.CardInSlot(0)!;
+        Assert.False(card.Moveable);
+
+        f.Ui.Pointer.Press(f.ScreenOf(card));
+        f.Host.Step();
+        f.Ui.Pointer.MoveTo(AboveTheLine);
+        f.Host.Step();
+        f.Ui.Pointer.Release();
+        f.Host.RunFor(1f);
+
+        Assert.Equal(new[] { "stage start" }, f.Events);
+        Assert.Equal(f.Slots[0].AnchoredPosition, card.Rect!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_drag_highlights_the_travel_cells_up_to_the_first_gap_and_clears_them_on_release()
+    {
+        var far = new Card { name = "Far" };
+        far.mapEffect.Add(new MapEffectObject { effect = new Move { name = "far", movementData = PlayerFixture.Linear(0.3f) }, effectDistance = 4 });
+        using var f = new GameFixture().Start(far);
+        var card = f.CardInSlot(0)!;
+
+        f.Ui.Pointer.Press(f.ScreenOf(card));
+        f.Host.Step();
+        f.Ui.Pointer.MoveTo(f.ScreenOf(card) + new Vec2(0, 20));
+        f.Host.Step();
+        Assert.Equal(new[] { new Vec3i(0, 0, 1), new Vec3i(0, 0, 2) }, card.HighlightedCells.Select(c => c.gridLocation));
+        Assert.All(card.HighlightedCells, c => Assert.Equal(Cardwalk.Engine.Scenes.Layers.HighlightMask, c.SceneObject.Transform.GetChild(0).SceneObject.Layer));
+
+        f.Ui.Pointer.MoveTo(new Vec2(800, 200));
+        f.Host.Step();
+        f.Ui.Pointer.Release();
+        f.Host.Step();
+        Assert.Empty(card.HighlightedCells);
+    }
+}
