@@ -1,0 +1,117 @@
+using Cardwalk.Engine;
+using Cardwalk.Engine.Services;
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Hand;
+
+[Collection(GameSceneCollection.Name)]
+public class HandAndStaminaTests
+{
+    private static Card[] Cards(int n) => Enumerable.Range(0, n).Select(i => GameFixture.WalkCard($"Card {i}")).ToArray();
+
+    [Fact]
+    public void The_seventh_replacement_finds_the_pool_empty_and_recycles_the_discard_pile()
+    {
+        using var f = new GameFixture().Start(Cards(20));
+        Assert.Equal(4, f.Hand.CurrentHandSize);
+        Assert.Equal(6, f.Hand.Pool.Count);
+
+        for (var i = 0; i < 6; i++)
+        {
+            f.CardInSlot(i % 4)!.MoveCardToDiscard();
+        }
+        Assert.Empty(f.Hand.Pool);
+        Assert.Equal(6, f.Hand.discardedCards.Count);
+
+        f.CardInSlot(2)!.MoveCardToDiscard();
+        Assert.Empty(f.Hand.discardedCards);
+        Assert.Equal(6, f.Hand.Pool.Count);
+        Assert.Equal(4, f.Hand.CurrentHandSize);
+        Assert.All(f.Hand.Pool, c => Assert.False(c.Moveable));
+        f.Host.RunFor(0.5f);
+        Assert.All(f.Hand.Pool, c => Assert.Equal(GameFixture.DeckSpot, c.Rect!.AnchoredPosition));
+    }
+
+    [Fact]
+    public void A_deck_smaller_than_the_hand_leaves_slots_empty_and_dealing_from_an_empty_deck_opens_the_deck_selection()
+    {
+        using var f = new GameFixture().Start(Cards(2));
+        Assert.Equal(new[] { 0, 1 }, f.Hand.CurrentHand.Select(c => c.HandPos));
+        Assert.Null(f.Hand.DealCard(3));
+        Assert.Null(f.Hand.DealCard(4));
+
+        var screens = f.Scene.CreateObject("Interface").AddComponent<UserInterfaceManager>();
+        var selection = f.Scene.CreateObject("Deck selection");
+        selection.SetActive(false);
+        screens.deckSelectionDisplay = selection.AddComponent<Corvane.UI.UIDisplay>();
+        f.Game.playerDeck.Clear();
+        f.Hand.DealFullHand();
+        f.Host.Step();
+        Assert.True(selection.ActiveSelf);
+        Assert.Equal(2, f.Hand.CurrentHandSize);
+    }
+
+    [Fact]
+    public void A_pool_too_small_for_the_hand_is_made_anew_instead_of_failing()
+    {
+        using var f = new GameFixture();
+        f.Hand.deckPoolSize = 3;
+        f.Start(Cards(10));
+        Assert.Equal(4, f.Hand.CurrentHandSize);
+        Assert.Equal(4, f.Hand.CurrentHand.Select(c => c.HandPos).Distinct().Count());
+    }
+
+    [Fact]
+    public void Stamina_changes_raise_their_events_and_discarding_at_full_raises_nothing()
+    {
+        using var f = new GameFixture().Start(Cards(6));
+        var heard = new List<string>();
+        DeckManager.StamCardAction changed = c => heard.Add($"changed {c}");
+        DeckManager.StamCardAction set = v => heard.Add($"set {v}");
+        DeckManager.OnStamChanged += changed;
+        DeckManager.OnStamSet += set;
+        try
+        {
+            f.Hand.GainStamina();
+            Assert.Empty(heard);
+            f.Hand.UseStamina(4);
+            f.Hand.GainStamina();
+            Assert.Equal(new[] { "changed -4", "set 6", "changed 1", "set 7" }, heard);
+        }
+        finally
+        {
+            DeckManager.OnStamChanged -= changed;
+            DeckManager.OnStamSet -= set;
+        }
+    }
+
+    [Fact]
+    public void The_deck_draws_uniformly_removes_the_first_copy_and_counts_all_copies()
+    {
+        var a = new Card { name = "A" };
+        var b = new Card { name = "B" };
+        var deck = new CardDeck { availableCards = { a, a, a, b } };
+        using (RandomSource.Use(new RandomSource(5)))
+        {
+            var firsts = 0;
+            for (var i = 0; i < 4000; i++)
+            {
+                var copy = new CardDeck { availableCards = { a, b, a, a } };
+                if (copy.DrawRandomAvailableCard() == a)
+                {
+                    firsts++;
+                }
+            }
+            Assert.InRange(firsts, 2850, 3150);
+        }
+
+        deck.availableCards = new List<Card> { b, a, a };
+        deck.dealtCards.Clear();
+        deck.availableCards.Remove(a);
+        deck.dealtCards.Add(a);
+        Assert.Equal(new Dictionary<Card, int> { [b] = 1, [a] = 2 }, deck.AllCardsDictionary);
+        deck.ResetDeck();
+        Assert.Equal(new[] { b, a, a }, deck.availableCards);
+        Assert.Empty(deck.dealtCards);
+    }
+}
