@@ -1,0 +1,157 @@
+using Cardwalk.Engine;
+using Cardwalk.Engine.UI;
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Flow;
+
+[Collection(GameSceneCollection.Name)]
+public class FlowRuleTests
+{
+    [Theory]
+    [InlineData(2.5f, 3f)]
+    [InlineData(2.501f, 2f)]
+    [InlineData(5f, 2f)]
+    [InlineData(7.5f, 1f)]
+    [InlineData(7.501f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Stars_go_to_the_better_rating_on_the_bounds(float seconds, float stars)
+    {
+        var stage = new Stage { maxTime = 10f, starCount = 9f };
+        stage.CalculateStars(seconds);
+        Assert.Equal(stars, stage.starCount);
+        stage.CalculateStars(-1f);
+        Assert.Equal(stars, stage.starCount);
+    }
+
+    [Fact]
+    public void The_timer_starts_with_the_first_card_played_not_with_discards_and_shows_whole_seconds()
+    {
+        using var f = new GameFixture();
+        f.Game.timerText = f.Ui.Box("Timer", 0, 450, 200, 40, image: false).SceneObject.AddComponent<TextLabel>();
+        var star = f.Ui.Box("Star", 0, 400, 40, 40);
+        f.Game.starImage = star.SceneObject.GetComponent<Image>()!;
+        f.Start(GameFixture.WalkCard("A"), GameFixture.WalkCard("B"), GameFixture.WalkCard("C"), GameFixture.WalkCard("D"), GameFixture.WalkCard("E"));
+        Assert.Equal("Time Taken: 0", f.Game.timerText.Text);
+
+        f.Drag(0, GameFixture.DiscardSpot);
+        f.Host.RunFor(1f);
+        Assert.Equal("Time Taken: 0", f.Game.timerText.Text);
+        Assert.Equal(1f, f.Game.starImage!.FillAmount);
+
+        // The play lands in the release frame, which already counts: 1.4 s after 13 more frames.
+        f.PlayFromSlot(1);
+        f.Host.Step(13);
+        Assert.Equal("Time Taken: 1", f.Game.timerText.Text);
+        f.Host.Step(2);
+        Assert.Equal("Time Taken: 2", f.Game.timerText.Text);
+        Assert.Equal(1f - f.Game.StageTime / 10f, f.Game.starImage.FillAmount, 4);
+    }
+
+    [Fact]
+    public void Resting_on_the_end_block_wins_only_at_its_own_height()
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"));
+        f.Player.Transform.Position += new Vec3(0, 1, 2);
+        f.Player.MoveTo(f.Player.Transform.Position, PlayerFixture.Linear(0.1f));
+        f.Host.Step(2);
+        Assert.DoesNotContain("stage win 0.0", f.Events);
+        Assert.True(GameManager.IsPlaying);
+    }
+
+    [Fact]
+    public void A_lost_stage_sends_the_level_back_to_its_first_stage_and_drops_the_burn_bonus()
+    {
+        using var f = new GameFixture(stages: 3).Start(GameFixture.WalkCard("A"));
+        f.Level.currentStage = 2;
+        f.Level.BurnedCards = 5;
+        f.Game.StageLoss();
+        Assert.Equal(0, f.Level.currentStage);
+        Assert.Equal(1, f.Level.BurnedCards);
+        f.Level.BurnedCards = -3;
+        Assert.Equal(1, f.Level.BurnedCards);
+    }
+
+    [Fact]
+    public void The_last_stage_rewards_the_burnt_cards_and_the_last_level_stays_current()
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"));
+        f.Levels.currentLevel = 1;
+        var last = f.Levels.allLevels[1];
+        last.BurnedCards = 3;
+        f.Game.StageWon();
+        Assert.Equal(3, f.RewardCard.cardsCollectedByUser);
+        Assert.Equal(1, f.Levels.currentLevel);
+        Assert.Equal(0, last.currentStage);
+        Assert.True(f.Levels.IsLastLevel());
+    }
+
+    [Fact]
+    public void Random_rewards_can_draw_every_collectable_and_stage_rewards_come_first()
+    {
+        using var f = new GameFixture(stages: 2).Start(GameFixture.WalkCard("A"));
+        var second = new Card { name = "Second prize", cardsCollectedByUser = 0 };
+        f.Game.libaryOfCards.randomCollectables.Add(second);
+        f.Game.RewardCards(60);
+        Assert.True(second.cardsCollectedByUser > 10, "The last random collectable is never drawn.");
+        Assert.Equal(60, second.cardsCollectedByUser + f.RewardCard.cardsCollectedByUser);
+
+        var own = new Card { name = "Own", cardsCollectedByUser = 0 };
+        f.Level.stagesInLevel[0].rewards = new[] { own, own };
+        var before = f.RewardCard.cardsCollectedByUser + second.cardsCollectedByUser;
+        f.Game.StageWon();
+        Assert.Equal(2, own.cardsCollectedByUser);
+        Assert.Equal(before, f.RewardCard.cardsCollectedByUser + second.cardsCollectedByUser);
+        Assert.Equal(1, f.Level.currentStage);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "Prize", "Prize", "Prize" })]
+    [InlineData(1, new[] { "Own 0", "Prize", "Prize" })]
+    [InlineData(4, new[] { "Own 0", "Own 1", "Own 2", "Own 3" })]
+    public void The_level_reward_screen_tops_the_rewards_up_to_three_and_fills_every_button(int ownRewards, string[] expected)
+    {
+        using var f = new GameFixture();
+        var screen = f.Scene.CreateObject("Rewards");
+        var rewards = screen.AddComponent<LevelRewards>();
+        var buttons = Math.Max(3, ownRewards);
+        for (var i = 0; i < buttons; i++)
+        {
+            var icon = f.Scene.CreateObject($"Icon {i}", screen).AddComponent<IconController>();
+            icon.containedAmount = icon.SceneObject.AddComponent<TextLabel>();
+            rewards.rewards.Add(new Reward(null, icon));
+        }
+        f.Game.rewardScreen = screen.Transform;
+        for (var i = 0; i < ownRewards; i++)
+        {
+            f.Level.rewards.Add(new Card { name = $"Own {i}", cardsCollectedByUser = 1200 });
+        }
+        f.Start(GameFixture.WalkCard("A"));
+
+        f.Game.LevelRewards();
+
+        Assert.Equal(expected, rewards.rewards.Select(r => r.card!.name));
+        Assert.Equal(Math.Max(3, ownRewards), f.Level.rewards.Count);
+        if (ownRewards > 0)
+        {
+            Assert.Equal("1,200", rewards.rewards[0].associatedButtonIconController!.containedAmount!.Text);
+        }
+
+        rewards.GiveReward(3);
+        Assert.Equal(ownRewards >= 3 ? 1201 : 1, rewards.rewards[2].card!.cardsCollectedByUser);
+        Assert.Contains(rewards.rewards[2].card!, f.Game.libaryOfCards.collectedCards);
+    }
+
+    [Fact]
+    public void A_start_position_without_a_cell_is_reported_and_the_character_is_placed_there()
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"));
+        using var log = Log.Capture();
+        f.Game.ResetGame(new Vec3i(5, 0, 5));
+        f.Host.RunFor(0.6f);
+        Assert.Contains(log.Errors, e => e.Contains("(5, 0, 5)"));
+        var expected = new Vec3(5, 0, 5) + f.Player.playerToGridOffset;
+        var at = f.Player.Transform.Position;
+        Assert.Equal((expected.x, expected.z), (at.x, at.z));
+        Assert.InRange(at.y, expected.y - 0.5f, expected.y);
+    }
+}
