@@ -1,5 +1,8 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Input;
+using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Timing;
+using Cardwalk.Engine.UI;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -63,11 +66,25 @@ public sealed class DesktopApp
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Every canvas lays itself out for the window's present size.</summary>
+    private static void FitCanvases(Scene scene)
+    {
+        var canvases = Canvas.AllEnabled(scene);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].SetScreenSize(width, height);
+        }
+    }
+
     private void Loop(MeshLibrary meshes)
     {
         var scene = TestScene.Build();
         scene.Renderer = new SceneRenderer(meshes);
         var host = new ClockHost(scene, new StopwatchClock());
+        var pointer = new RaylibPointerSource();
+        InputSystem.For(scene).Source = pointer;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
         var frame = 0L;
@@ -82,6 +99,8 @@ public sealed class DesktopApp
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
             Raylib.BeginDrawing();
+            pointer.Sample();
+            FitCanvases(scene);
             host.Tick();
             Overlay.Draw();
             if (last && options.ScreenshotPath is { } path)

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.UI;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace Cardwalk.Engine.Rendering;
 /// <see cref="PixelWidth"/> and <see cref="PixelHeight"/> in step with the window, so game code
 /// can convert points without knowing the window size.
 /// </summary>
-public sealed class Camera : SceneComponent
+public sealed class Camera : SceneComponent, IUICamera
 {
     /// <summary>A culling mask that sees every layer.</summary>
     public const int AllLayers = ~0;
@@ -166,6 +167,13 @@ public sealed class Camera : SceneComponent
     /// <summary>The ray through a screen position in pixels (bottom-left origin).</summary>
     public Ray ScreenPointToRay(Vec2 screen) =>
         ViewportPointToRay(new Vec2(screen.x / pixelWidth, screen.y / pixelHeight), Aspect);
+
+    void IUICamera.ScreenPointToRay(Vec2 screenPoint, out Vec3 origin, out Vec3 direction)
+    {
+        var ray = ScreenPointToRay(screenPoint);
+        origin = ray.origin;
+        direction = ray.direction;
+    }
 
     protected override void OnEnable() => SceneIndex<Camera>.Add(this);
 

@@ -1,0 +1,51 @@
+using Cardwalk.Engine;
+using Cardwalk.Engine.Input;
+using Raylib_cs;
+
+namespace Cardwalk.Desktop;
+
+/// <summary>
+/// The mouse and touch screen as Raylib reads them, sampled once per frame and turned into the
+/// engine's pixel space (origin bottom-left, y up).
+/// </summary>
+public sealed class RaylibPointerSource : IPointerSource
+{
+    private const int MaxTouches = 10;
+    private readonly TouchPoint[] touches = new TouchPoint[MaxTouches];
+    private int touchCount;
+
+    public Vec2 Position { get; private set; }
+
+    public bool PrimaryButtonPressed { get; private set; }
+
+    public Vec2 ScrollDelta { get; private set; }
+
+    public int TouchCount => touchCount;
+
+    public TouchPoint GetTouch(int index) => touches[index];
+
+    /// <summary>Reads the devices; call once per frame before the scene steps.</summary>
+    public void Sample()
+    {
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        Position = new Vec2(mouse.X, height - mouse.Y);
+        PrimaryButtonPressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        ScrollDelta = new Vec2(wheel.X, wheel.Y);
+
+        // With a mouse and no touch screen Raylib reports the mouse as touch 0; only real touches count.
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        touchCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            touches[touchCount++] = new TouchPoint(id, new Vec2(p.X, height - p.Y));
+        }
+        if (touchCount == 1 && PrimaryButtonPressed && touches[0].Position == Position)
+        {
+            touchCount = 0;
+        }
+    }
+}
