@@ -20,13 +20,19 @@ public class IconController : SceneComponent
         }
         UpdateIcon(card);
         UpdateCount(amount);
-        if (IconSprite_Main is { Sprite: null })
+        ShowIfPictured(IconSprite_Main);
+        ShowIfPictured(IconSprite_Secondary);
+    }
+
+    /// <summary>
+    /// Hides a picture the card does not have. Icons are reused (the level-reward buttons show a new
+    /// card every level), so a picture hidden for an earlier card comes back when this one has it.
+    /// </summary>
+    private static void ShowIfPictured(Image? picture)
+    {
+        if (picture is not null)
         {
-            IconSprite_Main.SceneObject.SetActive(false);
-        }
-        if (IconSprite_Secondary is { Sprite: null })
-        {
-            IconSprite_Secondary.SceneObject.SetActive(false);
+            picture.SceneObject.SetActive(picture.Sprite is not null);
         }
     }
 
