@@ -40,10 +40,20 @@ public class HandAndStaminaTests
         Assert.Null(f.Hand.DealCard(3));
         Assert.Null(f.Hand.DealCard(4));
 
-        var screens = f.Scene.CreateObject("Interface").AddComponent<UserInterfaceManager>();
-        var selection = f.Scene.CreateObject("Deck selection");
+        var top = f.Scene.CreateObject("Screens").AddComponent<Corvane.UI.UIController>();
+        var group = f.Scene.CreateObject("Deck selection group", top.SceneObject);
+        group.AddComponent<Corvane.UI.UIDisplay>();
+        var deckSelection = group.AddComponent<Corvane.UI.UIController>();
+        var selection = f.Scene.CreateObject("Deck selection", group);
         selection.SetActive(false);
-        screens.deckSelectionDisplay = selection.AddComponent<Corvane.UI.UIDisplay>();
+        var selectionDisplay = selection.AddComponent<Corvane.UI.UIDisplay>();
+        var interfaceObject = f.Scene.CreateObject("Interface");
+        interfaceObject.SetActive(false);
+        var screens = interfaceObject.AddComponent<UserInterfaceManager>();
+        screens.canvas = top;
+        screens.deckSelection = deckSelection;
+        screens.deckSelectionDisplay = selectionDisplay;
+        interfaceObject.SetActive(true);
         f.Game.playerDeck.Clear();
         f.Hand.DealFullHand();
         f.Host.Step();
