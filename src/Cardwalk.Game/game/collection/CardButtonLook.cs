@@ -1,0 +1,28 @@
+using Cardwalk.Engine.UI;
+
+/// <summary>
+/// Keeps a card button's graphic looking like the button's state: the colour it was authored with,
+/// tinted by the button's colour block for an interactable or a disabled control. Added to a button
+/// the first time its state is set.
+/// </summary>
+public sealed class CardButtonLook : SceneComponent
+{
+    private Graphic? graphic;
+    private Color authored;
+
+    public void Show(Button button)
+    {
+        if (graphic is null || graphic.IsDestroyed)
+        {
+            graphic = button.TargetGraphic ?? button.GetComponent<Graphic>();
+            if (graphic is null)
+            {
+                return;
+            }
+            button.TargetGraphic ??= graphic;
+            authored = graphic.Color;
+        }
+        var tint = button.Interactable ? button.Colors.normal : button.Colors.disabled;
+        graphic.Color = new Color(authored.r * tint.r, authored.g * tint.g, authored.b * tint.b, authored.a * tint.a);
+    }
+}
