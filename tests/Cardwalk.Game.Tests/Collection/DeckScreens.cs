@@ -18,7 +18,8 @@ public sealed class DeckScreens : IDisposable
     public DeckScreens()
     {
         F = new GameFixture();
-        var canvas = F.Ui.Canvas.SceneObject;
+        var canvas = F.Ui.Box("Screens", 0, 0, 1000, 500, image: false).SceneObject;
+        canvas.AddComponent<UIController>();
 
         SelectionScreen = Screen("Deck selection");
         Selection = SelectionScreen.AddComponent<DeckSelection>();
@@ -27,7 +28,9 @@ public sealed class DeckScreens : IDisposable
         Selection.deckScrollContent = List("Deck", 450, SelectionScreen);
         Next = Control("Next", 900, 420, SelectionScreen);
 
-        BurnerScreen = Screen("Deck burner");
+        // Authored active under the screens' controller: it registers on creation and hides itself
+        // before the first frame, as displays do.
+        BurnerScreen = Screen("Deck burner", active: true);
         BurnerDisplay = BurnerScreen.AddComponent<UIDisplay>();
         Burner = BurnerScreen.AddComponent<DeckBurner>();
         Burner.prefabbedButton = Selection.prefabbedButton;
@@ -43,10 +46,10 @@ public sealed class DeckScreens : IDisposable
         Reset.OnClick.AddListener(Burner.ResetBurnList);
         DeckSelection.OnDeckChange += RecordDeckChange;
 
-        SceneObject Screen(string name)
+        SceneObject Screen(string name, bool active = false)
         {
             var screen = F.Ui.Box(name, 0, 0, 1000, 500, canvas, image: false).SceneObject;
-            screen.SetActive(false);
+            screen.SetActive(active);
             return screen;
         }
     }
@@ -83,6 +86,7 @@ public sealed class DeckScreens : IDisposable
     public DeckScreens OpenSelection()
     {
         F.Host.Load();
+        F.Host.Step();
         SelectionScreen.SetActive(true);
         return this;
     }
@@ -90,6 +94,7 @@ public sealed class DeckScreens : IDisposable
     public DeckScreens OpenBurner()
     {
         F.Host.Load();
+        F.Host.Step();
         BurnerScreen.SetActive(true);
         return this;
     }

@@ -148,12 +148,8 @@ public class DeckSelectionTests
         using var s = new DeckScreens();
         s.Collect("Step", owned: 1, inDeck);
         s.OpenSelection();
-        using var log = Log.Capture();
-
         s.Click(s.Next);
 
-        // Solo shows the display; a display framework without a controller above it only warns.
-        var soloed = s.BurnerScreen.ActiveSelf || log.Warnings.Any(w => w.Contains("solo", StringComparison.OrdinalIgnoreCase));
-        Assert.Equal(opens, soloed);
+        Assert.Equal(opens, s.BurnerScreen.ActiveSelf);
     }
 }

@@ -1,0 +1,155 @@
+using MobileGameSystems;
+
+/// <summary>
+/// Keeps the player's progress (collection, deck, current level and stage) across runs: saved
+/// whenever a stage ends or the deck is edited, read once when the scene starts. Starts after every
+/// other component, so a win is saved after the level has moved on.
+/// </summary>
+[StartupPriority(10)]
+public class SaveLoad : SceneComponent
+{
+    public const string saveFileName = "saveData.sav";
+
+    public DeckLibary? CurrentLibary => GameManager.Instance?.libaryOfCards;
+
+    public CardDeck? yourCurrentDeck => GameManager.Instance?.playerDeck;
+
+    protected override void OnEnable()
+    {
+        GameManager.OnStageWin += OnStageWin;
+        GameManager.OnStageLose += Save;
+        DeckSelection.OnDeckChange += Save;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnStageWin -= OnStageWin;
+        GameManager.OnStageLose -= Save;
+        DeckSelection.OnDeckChange -= Save;
+    }
+
+    protected override void Start() => Load();
+
+    public void OnStageWin(float time) => Save();
+
+    public void Save()
+    {
+        var levels = LevelManager.Instance;
+        if (CurrentLibary is not { } library || yourCurrentDeck is not { } deck || levels is null)
+        {
+            Log.Warning("Progress was not saved: the game manager or the level manager is missing.");
+            return;
+        }
+        var stage = levels.GetCurrentLevel()?.currentStage ?? 0;
+        DataSaveLoad.SaveObject(saveFileName, new SavedData(library, deck, levels.currentLevel, stage));
+    }
+
+    public void Load()
+    {
+        yourCurrentDeck?.Clear();
+        DataSaveLoad.ReadSavedObject<SavedData>(saveFileName, OnLoad);
+    }
+
+    public void DeleteSaveData() => DataSaveLoad.DeleteSaveData(saveFileName);
+
+    /// <summary>
+    /// Applies a read save. A damaged or edited file cannot break the game: progress outside the
+    /// authored levels is ignored, unknown cards are dropped, and the deck never holds more copies
+    /// of a card than the player owns.
+    /// </summary>
+    public void OnLoad(SavedData data)
+    {
+        ApplyProgress(data);
+        var library = CurrentLibary;
+        var deck = yourCurrentDeck;
+        if (library is null || deck is null)
+        {
+            return;
+        }
+        foreach (var entry in data.collectedCards ?? new List<SavedData.SavedCard>())
+        {
+            if (Find(library, entry) is not { } card)
+            {
+                continue;
+            }
+            if (!library.collectedCards.Contains(card))
+            {
+                library.collectedCards.Add(card);
+            }
+            if (entry.count < 0)
+            {
+                Log.Warning($"The save gives card '{card.name}' {entry.count} copies; it is taken as none.");
+            }
+            card.cardsCollectedByUser = Math.Max(0, entry.count);
+        }
+
+        deck.Clear();
+        var inDeck = new Dictionary<Card, int>();
+        foreach (var entry in data.deck ?? new List<SavedData.SavedCard>())
+        {
+            if (Find(library, entry) is not { } card || entry.count <= 0)
+            {
+                continue;
+            }
+            var already = inDeck.TryGetValue(card, out var n) ? n : 0;
+            var copies = Math.Min(entry.count, Math.Max(0, card.cardsCollectedByUser - already));
+            if (copies < entry.count)
+            {
+                Log.Warning($"The saved deck holds more copies of '{card.name}' than are owned ({card.cardsCollectedByUser}); the extra copies are dropped.");
+            }
+            for (var i = 0; i < copies; i++)
+            {
+                deck.availableCards.Add(card);
+            }
+            inDeck[card] = already + copies;
+        }
+    }
+
+    private static void ApplyProgress(SavedData data)
+    {
+        var levels = LevelManager.Instance;
+        if (levels is null)
+        {
+            return;
+        }
+        var levelValid = data.currentLevel >= 0 && data.currentLevel < levels.allLevels.Count;
+        var stageValid = levelValid && data.currentStage >= 0 && data.currentStage < levels.allLevels[data.currentLevel].stagesInLevel.Count;
+        if (!stageValid)
+        {
+            Log.Warning($"The saved progress (level {data.currentLevel}, stage {data.currentStage}) is outside the authored levels; the level progress stays as it is.");
+            return;
+        }
+        levels.currentLevel = data.currentLevel;
+        var current = levels.allLevels[data.currentLevel];
+        current.currentStage = data.currentStage;
+        for (var l = 0; l < data.currentLevel; l++)
+        {
+            var level = levels.allLevels[l];
+            level.haveCompleted = true;
+            foreach (var stage in level.stagesInLevel)
+            {
+                stage.haveCompleted = true;
+            }
+        }
+        for (var s = 0; s < data.currentStage; s++)
+        {
+            current.stagesInLevel[s].haveCompleted = true;
+        }
+    }
+
+    private static Card? Find(DeckLibary library, SavedData.SavedCard? entry)
+    {
+        if (entry?.name is not { } name)
+        {
+            return null;
+        }
+        foreach (var card in library.allCards)
+        {
+            if (card.name == name)
+            {
+                return card;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Cardwalk.Game.Tests.Persistence;
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Collection;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class ProgressSaveTests : IDisposable
+{
+    private readonly SaveStoreSandbox sandbox = new();
+    private readonly GameFixture game = new(stages: 3);
+    private readonly SaveLoad saveLoad;
+    private readonly Card a = new() { name = "Alpha", cardsCollectedByUser = 3 };
+    private readonly Card b = new() { name = "Beta", cardsCollectedByUser = 1 };
+
+    public ProgressSaveTests()
+    {
+        game.Game.libaryOfCards.allCards.AddRange(new[] { a, b });
+        game.Game.libaryOfCards.collectedCards.Add(a);
+        saveLoad = game.Scene.CreateObject("SaveLoad").AddComponent<SaveLoad>();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        sandbox.Dispose();
+    }
+
+    private void Write(string json)
+    {
+        var record = JsonSerializer.Deserialize<SavedData>(json, new JsonSerializerOptions { IncludeFields = true })!;
+        Assert.True(SaveStoreSandbox.Save(record));
+    }
+
+    [Fact]
+    public void Without_a_save_the_deck_is_empty_and_the_collection_as_authored()
+    {
+        game.Game.playerDeck.availableCards.Add(a);
+        game.Host.Step();
+        Assert.Empty(game.Game.playerDeck.AllCards);
+        Assert.Equal(new[] { a }, game.Game.libaryOfCards.collectedCards);
+        Assert.Equal(3, a.cardsCollectedByUser);
+    }
+
+    [Fact]
+    public void The_record_lays_out_collection_deck_level_and_stage_member_by_member()
+    {
+        game.Game.playerDeck.availableCards.AddRange(new[] { a, b, a });
+        game.Game.playerDeck.dealtCards.Add(a);
+        var json = JsonSerializer.Serialize(new SavedData(game.Game.libaryOfCards, game.Game.playerDeck, 1, 2), new JsonSerializerOptions { IncludeFields = true });
+        Assert.Equal(
+            """{"collectedCards":[{"name":"Alpha","count":3}],"deck":[{"name":"Alpha","count":3},{"name":"Beta","count":1}],"currentLevel":1,"currentStage":2}""",
+            json);
+    }
+
+    [Fact]
+    public void Loading_drops_unknown_names_adds_deck_entries_up_and_marks_completion()
+    {
+        game.Levels.allLevels.Add(new Level { name = "Level 3", stagesInLevel = { new Stage { name = "3-1" }, new Stage { name = "3-2" } } });
+        Write("""
+        { "collectedCards": [ { "name": "Alpha", "count": 7 }, { "name": "Gone", "count": 2 }, { "name": "Beta", "count": 4 } ],
+          "deck": [ { "name": "Beta", "count": 2 }, { "name": "Gone", "count": 1 }, { "name": "Beta", "count": 1 }, { "name": "Alpha", "count": 0 } ],
+          "currentLevel": 2, "currentStage": 1 }
+        """);
+        game.Host.Step();
+
+        Assert.Equal(new[] { a, b }, game.Game.libaryOfCards.collectedCards);
+        Assert.Equal((7, 4), (a.cardsCollectedByUser, b.cardsCollectedByUser));
+        Assert.Equal(new[] { b, b, b }, game.Game.playerDeck.availableCards);
+        Assert.Empty(game.Game.playerDeck.dealtCards);
+        Assert.Equal(2, game.Levels.currentLevel);
+        Assert.Equal(1, game.Levels.allLevels[2].currentStage);
+        Assert.True(game.Levels.allLevels[0].haveCompleted && game.Levels.allLevels[1].haveCompleted);
+        Assert.All(game.Levels.allLevels[0].stagesInLevel, s => Assert.True(s.haveCompleted));
+        Assert.Equal(new[] { true, false }, game.Levels.allLevels[2].stagesInLevel.Select(s => s.haveCompleted));
+        Assert.False(game.Levels.allLevels[2].haveCompleted);
+    }
+
+    [Fact]
+    public void A_damaged_save_keeps_the_authored_progress_and_never_deals_more_copies_than_owned()
+    {
+        Write("""
+        { "collectedCards": [ { "name": "Beta", "count": -5 } ],
+          "deck": [ { "name": "Alpha", "count": 2 }, { "name": "Alpha", "count": 9 }, { "name": "Beta", "count": 1 } ],
+          "currentLevel": 7, "currentStage": 99 }
+        """);
+        game.Host.Step();
+
+        Assert.Equal(0, game.Levels.currentLevel);
+        Assert.Equal(0, b.cardsCollectedByUser);
+        Assert.Equal(new[] { a, a, a }, game.Game.playerDeck.availableCards);
+        Assert.Contains(sandbox.Log.Warnings, w => w.Contains("outside the authored levels"));
+        Assert.Contains(sandbox.Log.Warnings, w => w.Contains("'Alpha'"));
+    }
+
+    [Fact]
+    public void A_lost_stage_saves_stage_zero_and_a_won_one_saves_the_stage_that_follows()
+    {
+        game.Host.Step();
+        game.Start(GameFixture.WalkCard("Step"));
+        game.Level.currentStage = 2;
+        game.Game.StageLoss();
+        Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
+
+        game.Game.StartStage();
+        game.Game.StageWon();
+        var saved = SaveStoreSandbox.Read<SavedData>()!;
+        Assert.Equal((0, 1), (saved.currentLevel, saved.currentStage));
+        Assert.Contains(saved.collectedCards, c => c.name == "Prize" && c.count == 1);
+    }
+}
