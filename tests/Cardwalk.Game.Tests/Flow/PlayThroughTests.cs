@@ -12,6 +12,7 @@ public class PlayThroughTests
         using var f = new GameFixture().Start(GameFixture.WalkCard("Step A"), GameFixture.WalkCard("Step B"));
         Assert.True(f.IsOn(0), $"The character is at {f.Player.Transform.Position}, not on the start cell.");
         Assert.Equal(2, f.Hand.CurrentHandSize);
+        Assert.All(f.Hand.CurrentHand, c => Assert.Equal(c.CardBehaviour!.label_Main, c.cardName!.Text));
 
         f.PlayFromSlot(0);
         f.Host.RunFor(1f);

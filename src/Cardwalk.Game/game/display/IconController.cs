@@ -42,38 +42,7 @@ public class IconController : SceneComponent
         {
             return;
         }
-        RarityLook.Apply(card.rarity, cardBackground, cardBackground_Frame, commonMaterialForOthers: false);
-        if (IconSprite_Main is not null)
-        {
-            IconSprite_Main.Sprite = card.cardIcon_Main;
-            IconSprite_Main.Color = card.mainColor;
-        }
-        if (cardName is not null)
-        {
-            cardName.Text = card.label_Main;
-            cardName.Color = card.mainColor;
-        }
-        if (IconSprite_Secondary is not null)
-        {
-            if (card.cardIcon_Secondary is not null)
-            {
-                IconSprite_Secondary.Sprite = card.cardIcon_Secondary;
-                IconSprite_Secondary.Color = card.mainColor;
-            }
-            else
-            {
-                IconSprite_Secondary.Color = new Color(0f, 0f, 0f, 0f);
-            }
-        }
-        if (cardText is not null)
-        {
-            cardText.Text = card.label_Secondary;
-            cardText.Color = card.mainColor;
-        }
-        if (cardBackground_Frame is not null)
-        {
-            cardBackground_Frame.Color = card.mainColor;
-        }
+        CardFace.Show(card, cardBackground, cardBackground_Frame, IconSprite_Main, IconSprite_Secondary, cardName, cardText, commonMaterialForOthers: false);
     }
 
     public void UpdateCount(string amount)
