@@ -8,7 +8,7 @@ using MobileGameSystems;
 namespace Cardwalk.Benchmarks;
 
 /// <summary>
-/// A save and a load of a 50-card collection through the save-data store (wrapping, re-reading the
+/// A save and a load of the progress record with a 50-card collection through the save-data store (wrapping, re-reading the
 /// old file for its save number, scrambling, an atomic write flushed to disk), next to plain JSON
 /// serialisation and deserialisation of the same record.
 /// </summary>
@@ -20,21 +20,10 @@ public class SaveStoreBenchmark
     private const string FileName = "benchmark.sav";
 
     private string folderPath = "";
-    private CardCollection collection = null!;
+    private SavedData collection = null!;
     private string collectionJson = "";
-    private CardCollection? loaded;
+    private SavedData? loaded;
     private bool saved;
-
-    public sealed class CardCount
-    {
-        public string name = "";
-        public int count;
-    }
-
-    public sealed class CardCollection
-    {
-        public List<CardCount> cards = new();
-    }
 
     [GlobalSetup]
     public void Setup()
@@ -47,15 +36,19 @@ public class SaveStoreBenchmark
         // Set before anything asks for the device id, so a machine without one keeps it here.
         DataFolder.Current = folder;
         DeviceClock.Current = new ManualDeviceClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
-        collection = new CardCollection();
+        collection = new SavedData { currentLevel = 1, currentStage = 2 };
         for (var i = 0; i < 50; i++)
         {
-            collection.cards.Add(new CardCount { name = $"Card {i:00} Forward Jump", count = i % 4 + 1 });
+            collection.collectedCards.Add(new SavedData.SavedCard { name = $"Card {i:00} Forward Jump", count = i % 4 + 1 });
+            if (i % 3 == 0)
+            {
+                collection.deck.Add(new SavedData.SavedCard { name = $"Card {i:00} Forward Jump", count = 1 });
+            }
         }
         collectionJson = JsonSerializer.Serialize(collection, Json.Pretty);
         Save();
         Load();
-        if (!saved || loaded?.cards.Count != 50)
+        if (!saved || loaded?.collectedCards.Count != 50)
         {
             throw new InvalidOperationException("The store did not save and read the collection back.");
         }
@@ -87,13 +80,13 @@ public class SaveStoreBenchmark
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public CardCollection? JsonDeserialize() => JsonSerializer.Deserialize<CardCollection>(collectionJson, Json.Compact);
+    public SavedData? JsonDeserialize() => JsonSerializer.Deserialize<SavedData>(collectionJson, Json.Compact);
 
     [Benchmark]
     [BenchmarkCategory("Load")]
-    public CardCollection? Load()
+    public SavedData? Load()
     {
-        DataSaveLoad.ReadSavedObject<CardCollection>(FileName, c => loaded = c);
+        DataSaveLoad.ReadSavedObject<SavedData>(FileName, c => loaded = c);
         return loaded;
     }
 }
