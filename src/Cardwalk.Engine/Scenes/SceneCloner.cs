@@ -12,7 +12,8 @@ namespace Cardwalk.Engine.Scenes;
 /// references outside it stay as they are;</item>
 /// <item>shared references (<see cref="ISharedReference"/>: data assets, materials, clips) stay shared;</item>
 /// <item>lists, arrays and plain authored records are copied, so the copy never edits the template's;</item>
-/// <item>event subscriptions and delegates are not copied.</item>
+/// <item>the copy is a freshly constructed instance: event subscriptions are not copied, and
+/// delegates its constructor bound (to itself) stay.</item>
 /// </list>
 /// </summary>
 internal static class SceneCloner
@@ -58,8 +59,10 @@ internal static class SceneCloner
             {
                 continue;
             }
-            var clone = c.CloneRaw();
-            clone.ResetCloneState();
+            // A fresh instance, as if created anew: what its constructor sets up (handlers bound to
+            // itself, buffers) stays its own; authored fields are copied over below.
+            var clone = (SceneComponent)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
             componentMap[c] = clone;
         }
@@ -81,7 +84,17 @@ internal static class SceneCloner
     {
         foreach (var field in FieldsOf(type))
         {
+            if (typeof(Delegate).IsAssignableFrom(field.FieldType))
+            {
+                // Subscriptions are not copied; a handler the constructor bound stays.
+                continue;
+            }
             var value = field.GetValue(original);
+            if (IsRunTimeState(value))
+            {
+                // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
+                continue;
+            }
             field.SetValue(clone, CopyValue(value, field.FieldType, state));
         }
     }
@@ -135,7 +148,7 @@ internal static class SceneCloner
             }
             return copy;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (IsList(type))
         {
             var list = (IList)Activator.CreateInstance(type)!;
             state.Records[value] = list;
@@ -146,17 +159,19 @@ internal static class SceneCloner
             }
             return list;
         }
-        if (value is IEnumerable || value is IEnumerator)
-        {
-            // Other collections and running iterators are run-time state, not authored data.
-            return value;
-        }
-        // A plain authored record: copy its fields by the same rules.
-        var record = RuntimeHelpers.GetUninitializedObject(type);
+        // A plain authored record: a fresh instance with its fields copied by the same rules.
+        var record = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
+            ? ctor.Invoke(null)
+            : RuntimeHelpers.GetUninitializedObject(type);
         state.Records[value] = record;
         FixFields(value, record, type, state);
         return record;
     }
+
+    private static bool IsRunTimeState(object? value) =>
+        value is (IEnumerable or IEnumerator) and not (string or Array) && !IsList(value.GetType());
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
     {

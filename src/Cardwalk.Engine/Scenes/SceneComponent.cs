@@ -60,7 +60,6 @@ public abstract class SceneComponent
     internal bool IsEnabledCalled { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsMarkedForDestroy { get; set; }
-    internal bool InUpdateList { get; set; }
     internal List<TimedRoutine>? OwnedRoutines { get; set; }
 
     internal void Bind(SceneObject owner) => sceneObject = owner;
@@ -111,21 +110,6 @@ public abstract class SceneComponent
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
-
-    /// <summary>A copy that the scene cloner then fixes up; subclasses never need to override it.</summary>
-    internal SceneComponent CloneRaw() => (SceneComponent)MemberwiseClone();
-
-    internal void ResetCloneState()
-    {
-        sceneObject = null;
-        IsAwake = false;
-        IsEnabledCalled = false;
-        IsStarted = false;
-        IsDestroyed = false;
-        IsMarkedForDestroy = false;
-        InUpdateList = false;
-        OwnedRoutines = null;
-    }
 
     public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
 }

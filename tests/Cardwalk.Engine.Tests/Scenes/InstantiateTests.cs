@@ -97,4 +97,36 @@ public class InstantiateTests
         copy.SceneObject.SetActive(true);
         Assert.Equal(1, copy.awakeCalls);
     }
+
+    private sealed class Stateful : SceneComponent
+    {
+        public readonly Action onPoke;
+        public readonly Dictionary<string, int> seen = new();
+        public int pokes;
+
+        public Stateful()
+        {
+            onPoke = () => pokes++;
+        }
+    }
+
+    [Fact]
+    public void A_copy_is_freshly_constructed_keeping_its_own_bound_handlers_and_maps()
+    {
+        var templates = new Scene("templates");
+        var template = templates.CreateObject("t").AddComponent<Stateful>();
+        template.seen["a"] = 1;
+        template.Enabled = false;
+
+        var scene = new Scene();
+        scene.Load();
+        var copy = scene.Instantiate(template);
+        copy.onPoke();
+
+        Assert.Equal(1, copy.pokes);
+        Assert.Equal(0, template.pokes);
+        Assert.Empty(copy.seen);
+        Assert.NotSame(template.seen, copy.seen);
+        Assert.False(copy.Enabled);
+    }
 }
