@@ -17,6 +17,7 @@ public static class CommandLine
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
+          --scene NAME        the scene to show: game (default) or test (a fixed test picture)
           --debug             show the platform's log and the stack trace of a fatal error
           -h, --help          show this help and exit
 
@@ -106,6 +107,13 @@ public static class CommandLine
                     }
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--scene":
+                    if (!TryScene(value, out var scene))
+                    {
+                        return CommandLineResult.Fail($"--scene needs 'game' or 'test', not '{value}'");
+                    }
+                    options = options with { Scene = scene };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -119,7 +127,23 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--debug";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug";
+
+    private static bool TryScene(string text, out DesktopScene scene)
+    {
+        switch (text)
+        {
+            case "game":
+                scene = DesktopScene.Game;
+                return true;
+            case "test":
+                scene = DesktopScene.Test;
+                return true;
+            default:
+                scene = DesktopScene.Game;
+                return false;
+        }
+    }
 
     private static bool TryPositive(string text, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0 && value <= max;

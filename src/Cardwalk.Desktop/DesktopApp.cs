@@ -1,6 +1,7 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 using Raylib_cs;
@@ -78,13 +79,26 @@ public sealed class DesktopApp
         }
     }
 
+    private Scene BuildScene()
+    {
+        if (options.Scene == DesktopScene.Test)
+        {
+            return TestScene.Build();
+        }
+        // The seed goes to the log so a run's card draws can be repeated.
+        Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
+        return GameSceneBuilder.Build().Scene;
+    }
+
     private void Loop(MeshLibrary meshes)
     {
-        var scene = TestScene.Build();
-        scene.Renderer = new SceneRenderer(meshes);
+        var scene = BuildScene();
+        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
+        // The game scene shows its own display; the name label belongs to the bare test picture.
+        var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
         var frame = 0L;
@@ -102,7 +116,10 @@ public sealed class DesktopApp
             pointer.Sample();
             FitCanvases(scene);
             host.Tick();
-            Overlay.Draw();
+            if (nameLabel)
+            {
+                Overlay.Draw();
+            }
             if (last && options.ScreenshotPath is { } path)
             {
                 ScreenCapture.SavePng(path);

@@ -1,5 +1,15 @@
 namespace Cardwalk.Desktop;
 
+/// <summary>Which scene the window shows.</summary>
+public enum DesktopScene
+{
+    /// <summary>The game itself.</summary>
+    Game,
+
+    /// <summary>The fixed picture that shows the backend draws right and forward the right way round.</summary>
+    Test,
+}
+
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
@@ -18,6 +28,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }

@@ -10,6 +10,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions(), result.Options);
         Assert.Null(result.Options!.Frames);
         Assert.Equal((1280, 720), (result.Options.Width, result.Options.Height));
+        Assert.Equal(DesktopScene.Game, result.Options.Scene);
     }
 
     [Fact]
@@ -18,7 +19,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "/tmp/cw data",
-            "--width=800", "--height", "450", "--debug",
+            "--width=800", "--height", "450", "--scene", "test", "--debug",
         });
 
         Assert.Null(result.Error);
@@ -30,6 +31,7 @@ public class CommandLineTests
                 DataDirectory = "/tmp/cw data",
                 Width = 800,
                 Height = 450,
+                Scene = DesktopScene.Test,
                 Debug = true,
             },
             result.Options);
@@ -66,6 +68,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);

@@ -42,17 +42,27 @@ internal sealed class PngPixels
     }
 
     /// <summary>Number of pixels matching, and their mean position (x right, y down from the top).</summary>
-    public (int Count, double X, double Y) Where(Func<Color, bool> match)
+    public (int Count, double X, double Y) Where(Func<Color, bool> match) => Where(match, 0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// The same inside a part of the picture given in fractions of its width and height, from the
+    /// top-left (left, top) to the bottom-right (right, bottom).
+    /// </summary>
+    public (int Count, double X, double Y) Where(Func<Color, bool> match, float left, float top, float right, float bottom)
     {
         var count = 0;
         double sx = 0, sy = 0;
-        for (var i = 0; i < Pixels.Length; i++)
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        for (var y = y0; y < y1; y++)
         {
-            if (match(Pixels[i]))
+            for (var x = x0; x < x1; x++)
             {
-                count++;
-                sx += i % Width;
-                sy += i / Width;
+                if (match(Pixels[y * Width + x]))
+                {
+                    count++;
+                    sx += x;
+                    sy += y;
+                }
             }
         }
         return count == 0 ? (0, double.NaN, double.NaN) : (count, sx / count, sy / count);

@@ -20,26 +20,56 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void WindowDrawsTheTestSceneTheRightWayRound()
+    public void WindowShowsTheGameBoardTheCharacterAndAHandOfCards()
     {
         // A folder that does not exist yet: the screenshot must land exactly where it was asked for.
         var shot = Path.Combine(folder, "nested", "shot.png");
 
-        var run = DesktopProcess.Run(
-            needsWindow: true,
-            "--frames", "30", "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(),
-            "--data-dir", Path.Combine(folder, "data"));
+        var image = RunAndCapture(shot, "--frames", "90");
 
-        Assert.True(run.ExitCode == 0, "The desktop run failed.\n" + run.Describe());
-        Assert.True(File.Exists(shot), "No screenshot was written.\n" + run.Describe());
         Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
-        var image = PngPixels.Load(shot);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-
         var distinct = image.Pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
         var commonest = image.Pixels.GroupBy(p => (p.R, p.G, p.B)).Max(g => g.Count());
         Assert.True(distinct >= 8, $"Only {distinct} distinct colours: the picture is nearly flat.");
         Assert.True(commonest < image.Pixels.Length * 0.8, "One colour covers most of the picture.");
+
+        // The board stands in the middle of the picture above the hand: plain cells, the start
+        // block with the character on it, and the end block beyond them, higher up the picture.
+        var board = (Left: 0.25f, Top: 0.1f, Right: 0.75f, Bottom: 0.62f);
+        var plain = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.PlainCell), board.Left, board.Top, board.Right, board.Bottom);
+        var start = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.StartCell), board.Left, board.Top, board.Right, board.Bottom);
+        var end = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.EndCell), board.Left, board.Top, board.Right, board.Bottom);
+        var character = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Character), board.Left, board.Top, board.Right, board.Bottom);
+        Assert.True(plain.Count > 400, $"Plain cells cover only {plain.Count} pixels of the board's part of the picture.");
+        Assert.True(start.Count > 150, $"The start block covers only {start.Count} pixels.");
+        Assert.True(end.Count > 150, $"The end block covers only {end.Count} pixels.");
+        Assert.True(character.Count > 150, $"The character covers only {character.Count} pixels.");
+        Assert.InRange(plain.X, Width * 0.4, Width * 0.6);
+        Assert.True(end.Y < start.Y, $"The end block (y = {end.Y:0}) is not beyond the start block (y = {start.Y:0}).");
+        Assert.True(Math.Abs(character.Y - start.Y) < Height * 0.1, $"The character (y = {character.Y:0}) is not on the start block (y = {start.Y:0}).");
+
+        // Four light card faces in a row along the bottom.
+        var faces = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.CardFace, minBrightness: 0.9f), 0f, 0.6f, 1f, 1f);
+        Assert.True(faces.Count > Width * Height * 0.08, $"Card faces cover only {faces.Count} pixels at the bottom.");
+        Assert.InRange(faces.X, Width * 0.4, Width * 0.6);
+        var columns = Enumerable.Range(0, 4)
+            .Select(i => image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.CardFace, minBrightness: 0.9f), 0.2f + i * 0.15f, 0.6f, 0.35f + i * 0.15f, 1f).Count)
+            .ToList();
+        Assert.All(columns, c => Assert.True(c > 500, $"A card slot is empty: faces per quarter {string.Join(", ", columns)}."));
+
+        // The stamina label and its full bar at the top left, and the timer at the top right.
+        var stamina = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.StaminaFill), 0f, 0f, 0.3f, 0.15f);
+        Assert.True(stamina.Count > 300, $"The stamina bar covers only {stamina.Count} pixels.");
+        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
+        var timerText = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
+        Assert.True(staminaText.Count > 100, $"The stamina label shows only {staminaText.Count} text pixels.");
+        Assert.True(timerText.Count > 100, $"The timer shows only {timerText.Count} text pixels.");
+    }
+
+    [Fact]
+    public void TestSceneIsDrawnTheRightWayRound()
+    {
+        var image = RunAndCapture(Path.Combine(folder, "test.png"), "--frames", "30", "--scene", "test");
 
         var character = image.Where(p => PngPixels.IsShadeOf(p, TestScene.CharacterColor));
         Assert.True(character.Count > 500, $"The character's colour covers only {character.Count} pixels.");
@@ -51,6 +81,19 @@ public class WindowSmokeTests : IDisposable
         Assert.True(corner.Count > 200, $"The corner tile covers only {corner.Count} pixels.");
         Assert.True(corner.X > Width * 0.6, $"The far-right tile is drawn at x = {corner.X:0}, not on the right.");
         Assert.True(corner.Y < character.Y, $"The far-right tile is drawn at y = {corner.Y:0}, below the character.");
+    }
+
+    private PngPixels RunAndCapture(string shot, params string[] args)
+    {
+        var run = DesktopProcess.Run(
+            needsWindow: true,
+            args.Concat(new[] { "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data") }).ToArray());
+
+        Assert.True(run.ExitCode == 0, "The desktop run failed.\n" + run.Describe());
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + run.Describe());
+        var image = PngPixels.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Cardwalk.Engine;
+using Cardwalk.Engine.Input;
+using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Services;
+
+namespace Cardwalk.Benchmarks;
+
+/// <summary>
+/// One frame of the built game scene while the player thinks: the first stage is on the board, the
+/// hand is dealt, the timer runs and the stage display, canvas fitting and board camera all do
+/// their frame. Nothing here should allocate.
+/// </summary>
+[MemoryDiagnoser]
+public class GameSceneFrameBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    private Scene scene = null!;
+    private IDisposable random = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        random = RandomSource.Use(new RandomSource(3));
+        var built = GameSceneBuilder.Build();
+        scene = built.Scene;
+        InputSystem.For(scene).Source = new ManualPointerSource { Position = new Vec2(640, 600) };
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Step(FrameSeconds);
+        }
+        if (built.Hand.CurrentHandSize != 4 || !built.Player.IsActive)
+        {
+            throw new InvalidOperationException("The first stage did not start.");
+        }
+        // The timer runs from the first card; start it without playing one.
+        built.Game.StartTimer(0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        scene.Unload();
+        random.Dispose();
+    }
+
+    [Benchmark]
+    public void Frame() => scene.Step(FrameSeconds);
+}

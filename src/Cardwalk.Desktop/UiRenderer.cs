@@ -1,0 +1,205 @@
+using System.Numerics;
+using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.UI;
+using Raylib_cs;
+using Image = Cardwalk.Engine.UI.Image;
+
+namespace Cardwalk.Desktop;
+
+/// <summary>
+/// Draws the scene's screen-space canvases over the 3-D picture: the bottom canvas first, and in
+/// each canvas its active images (plain rectangles in their drawn colour, cut down to their fill
+/// amount) and text labels (Raylib's default font) in hierarchy order, so later ones lie on top.
+/// A rectangle mask clips what lies below it. Canvases are laid out with the origin at the
+/// bottom-left and y up; Raylib draws from the top-left with y down.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private const float LineHeight = 1.2f;
+
+    private int screenHeight;
+    private Rect clip;
+    private bool clipping;
+
+    public void Render(Scene scene)
+    {
+        screenHeight = Raylib.GetScreenHeight();
+        var canvases = Canvas.AllEnabled(scene);
+        // The list is topmost first.
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsScreenSpace)
+            {
+                DrawTree(canvas.SceneObject);
+            }
+        }
+    }
+
+    private void DrawTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = obj.Components;
+        RectMask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.IsActiveAndEnabled:
+                    Draw(image);
+                    break;
+                case TextLabel label when label.IsActiveAndEnabled:
+                    Draw(label);
+                    break;
+                case RectMask m when m.IsActiveAndEnabled:
+                    mask = m;
+                    break;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+        var outerClip = clip;
+        var outerClipping = clipping;
+        if (mask?.RectTransform is { } maskRect)
+        {
+            PushClip(maskRect.WorldRect);
+        }
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i].SceneObject);
+        }
+        if (mask?.RectTransform is not null)
+        {
+            RestoreClip(outerClip, outerClipping);
+        }
+    }
+
+    private void Draw(Image image)
+    {
+        if (image.RectTransform is not { } rectTransform)
+        {
+            return;
+        }
+        var colour = image.DrawColor;
+        if (colour.a <= 0f)
+        {
+            return;
+        }
+        var r = rectTransform.WorldRect;
+        var rl = RaylibSpace.Colour(colour);
+        if (image.Type == ImageType.Filled)
+        {
+            var fill = image.FillAmount;
+            if (fill <= 0f)
+            {
+                return;
+            }
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                    r.width *= fill;
+                    break;
+                case FillMethod.Vertical:
+                    r.height *= fill;
+                    break;
+                case FillMethod.Radial360:
+                    DrawRadial(r, fill, rl);
+                    return;
+            }
+        }
+        Raylib.DrawRectangleRec(ToScreen(r), rl);
+    }
+
+    /// <summary>A pie filled clockwise from the top, as big as fits the rectangle.</summary>
+    private void DrawRadial(Rect r, float fill, Raylib_cs.Color colour)
+    {
+        var centre = new Vector2(r.x + r.width / 2f, screenHeight - (r.y + r.height / 2f));
+        var radius = MathF.Min(r.width, r.height) / 2f;
+        // Raylib's angles turn clockwise on the screen, 0 pointing right.
+        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, colour);
+    }
+
+    private void Draw(TextLabel label)
+    {
+        if (label.Text.Length == 0 || label.RectTransform is not { } rectTransform)
+        {
+            return;
+        }
+        var colour = label.DrawColor;
+        if (colour.a <= 0f)
+        {
+            return;
+        }
+        var r = rectTransform.WorldRect;
+        // Whole pixel sizes keep the default font's bitmap glyphs crisp.
+        var size = MathF.Max(1f, MathF.Round(label.FontSize * rectTransform.WorldScale.y));
+        var layout = TextLayout.For(label, label.Text, size, r.width);
+        var lineHeight = size * LineHeight;
+        var blockHeight = layout.LineCount * lineHeight - (lineHeight - size);
+        float top = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.yMax,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.yMin + blockHeight,
+            _ => r.y + (r.height + blockHeight) / 2f,
+        };
+        var rl = RaylibSpace.Colour(colour);
+        var font = Raylib.GetFontDefault();
+        var spacing = TextLayout.Spacing(size);
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var width = layout.LineWidth(i);
+            float x = label.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.xMin,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.xMax - width,
+                _ => r.x + (r.width - width) / 2f,
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(screenHeight - top + i * lineHeight));
+            fixed (byte* text = layout.Line(i))
+            {
+                Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, rl);
+            }
+        }
+    }
+
+    private Raylib_cs.Rectangle ToScreen(Rect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);
+
+    private void PushClip(Rect r)
+    {
+        if (clipping)
+        {
+            var x0 = MathF.Max(clip.xMin, r.xMin);
+            var y0 = MathF.Max(clip.yMin, r.yMin);
+            var x1 = MathF.Min(clip.xMax, r.xMax);
+            var y1 = MathF.Min(clip.yMax, r.yMax);
+            r = new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        clip = r;
+        clipping = true;
+        Scissor(r);
+    }
+
+    private void RestoreClip(Rect outer, bool outerClipping)
+    {
+        clip = outer;
+        clipping = outerClipping;
+        if (outerClipping)
+        {
+            Scissor(outer);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void Scissor(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(screenHeight - r.yMax), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+}

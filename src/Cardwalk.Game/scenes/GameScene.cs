@@ -1,0 +1,37 @@
+using Cardwalk.Engine.Rendering;
+using Cardwalk.Engine.UI;
+using Corvane;
+
+/// <summary>A built game scene and the parts of it that its drivers (the window, tests) reach for.</summary>
+public sealed class GameScene
+{
+    internal GameScene(Scene scene, StarterContent content)
+    {
+        Scene = scene;
+        Content = content;
+    }
+
+    public Scene Scene { get; }
+
+    public StarterContent Content { get; }
+
+    public GameManager Game { get; internal set; } = null!;
+
+    public LevelManager Levels { get; internal set; } = null!;
+
+    public DeckManager Hand { get; internal set; } = null!;
+
+    public PlayerController Player { get; internal set; } = null!;
+
+    public Camera Camera { get; internal set; } = null!;
+
+    /// <summary>The canvas of the hand and the stage display.</summary>
+    public Canvas Screen { get; internal set; } = null!;
+
+    /// <summary>The canvas of the stage-end message, over everything else.</summary>
+    public Canvas Overlay { get; internal set; } = null!;
+
+    public PlayScreen PlayScreen { get; internal set; } = null!;
+
+    public IntVariable Health { get; internal set; } = null!;
+}

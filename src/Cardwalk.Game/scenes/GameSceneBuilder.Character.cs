@@ -1,0 +1,75 @@
+using Cardwalk.Engine.Animation;
+using Cardwalk.Engine.Physics;
+using Cardwalk.Engine.Rendering;
+using Corvane;
+
+public static partial class GameSceneBuilder
+{
+    private const float BodyHeight = 0.6f;
+    private const float BodyWidth = 0.5f;
+
+    private static void Part(SceneObject model, string name, MeshKind mesh, Vec3 at, Vec3 size, Material material)
+    {
+        var obj = model.Scene.CreateObject(name, model);
+        obj.Layer = model.Layer;
+        obj.Transform.LocalPosition = at;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Size = size;
+        renderer.Material = material;
+    }
+
+    private static Camera BuildCamera(Scene scene)
+    {
+        var obj = scene.CreateObject("Main Camera");
+        // Behind and above the origin looking forward and down; the board framing refines it per stage.
+        obj.Transform.Position = new Vec3(1.5f, 6f, -5f);
+        obj.Transform.Rotation = Quat.Euler(BoardCamera.DefaultPitch, 0f, 0f);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.ClearColor = StarterContent.Colors.Background;
+        return camera;
+    }
+
+    /// <summary>
+    /// The character: a body that lands on solid blocks, a small box collider for traps and the end
+    /// block, an animator model carrying the visible body, and a nose on its forward side so its
+    /// facing can be read.
+    /// </summary>
+    private static void BuildCharacter(Scene scene, GameScene built)
+    {
+        var obj = scene.CreateObject("Player");
+        obj.Layer = Layers.NameToLayer("Player");
+        // Out of sight until the first stage places it; held still so it does not fall meanwhile.
+        obj.Transform.Position = new Vec3(0f, -20f, 0f);
+        var body = obj.AddComponent<Rigidbody>();
+        body.LandsOnSolids = true;
+        body.IsKinematic = true;
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = new Vec3(BodyWidth, BodyWidth, BodyWidth);
+        collider.Center = new Vec3(0f, BodyWidth / 2f, 0f);
+
+        var model = scene.CreateObject("Model", obj);
+        model.Layer = obj.Layer;
+        model.AddComponent<Animator>();
+        model.Transform.LocalPosition = new Vec3(0f, BodyHeight / 2f, 0f);
+        var skin = new Material("Character") { Color = StarterContent.Colors.Character };
+        var dark = new Material("Character nose") { Color = StarterContent.Colors.CharacterNose };
+        Part(model, "Body", MeshKind.Cylinder, new Vec3(0f, -0.05f, 0f), new Vec3(BodyWidth, BodyHeight - 0.1f, BodyWidth), skin);
+        Part(model, "Head", MeshKind.Sphere, new Vec3(0f, BodyHeight / 2f - 0.05f, 0f), new Vec3(0.42f, 0.42f, 0.42f), skin);
+        // A nose out in front of the head shows the facing from above.
+        Part(model, "Nose", MeshKind.Cube, new Vec3(0f, BodyHeight / 2f - 0.05f, 0.24f), new Vec3(0.14f, 0.14f, 0.2f), dark);
+
+        var player = obj.AddComponent<PlayerController>();
+        player.killPlaneHeight = -3f;
+        player.returnMovement = new TweenVariables { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
+        var health = new IntVariable { name = "Player health" };
+        var maxHealth = new IntVariable { name = "Player max health" };
+        maxHealth.Value = StarterContent.StartingHealth;
+        health.Value = StarterContent.StartingHealth;
+        player.currentHealth = new IntReference { useConstant = false, variable = health };
+        player.maxHealth = new IntReference { useConstant = false, variable = maxHealth };
+        built.Player = player;
+        built.Health = health;
+    }
+}

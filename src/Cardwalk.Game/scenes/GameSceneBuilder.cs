@@ -1,0 +1,70 @@
+using Cardwalk.Engine.Grid;
+using Cardwalk.Engine.UI;
+
+/// <summary>
+/// Assembles the playable game scene from authored values: the camera over the board, the grid,
+/// the game, level and deck managers, the levels with their stage templates, the character, the
+/// hand's canvas with its card template, and the stage display that leads from one stage to the
+/// next. The scene is returned unloaded; the first frame loads it and the first stage starts a
+/// frame later. Input reaches it through <see cref="Cardwalk.Engine.Input.InputSystem"/>, whose
+/// pointer source the driver sets.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    public static GameScene Build(StarterContent? content = null)
+    {
+        content ??= new StarterContent();
+        var templates = new Scene("Game templates");
+        var scene = new Scene("Game");
+        var built = new GameScene(scene, content);
+
+        built.Camera = BuildCamera(scene);
+        scene.CreateObject("Grid").AddComponent<GridLayout>();
+
+        var game = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        game.playerDeck = new CardDeck { name = "Starter deck" };
+        game.playerDeck.availableCards.AddRange(content.StarterDeck);
+        game.libaryOfCards = new DeckLibary { name = "Card library" };
+        game.libaryOfCards.allCards.AddRange(content.AllCards);
+        game.libaryOfCards.collectedCards.AddRange(content.StarterCards);
+        game.libaryOfCards.CalculateRandomCollectables();
+        built.Game = game;
+
+        built.Levels = BuildLevels(scene, templates, content);
+        BuildCharacter(scene, built);
+
+        built.Screen = UiParts.Canvas(scene, "Screen", StarterContent.Layout.ReferenceResolution, sortOrder: 0);
+        built.Overlay = UiParts.Canvas(scene, "Overlay", StarterContent.Layout.ReferenceResolution, sortOrder: 10);
+        EventSystem.For(scene);
+        built.Hand = BuildHand(scene, templates, built.Screen);
+        built.PlayScreen = BuildDisplay(scene, templates, built);
+
+        var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
+        framing.floor = built.Hand.playCardPosition;
+        framing.ceiling = built.PlayScreen.stageTitle?.RectTransform;
+        framing.viewSide = StarterContent.Layout.BoardSide;
+        return built;
+    }
+
+    private static LevelManager BuildLevels(Scene scene, Scene templates, StarterContent content)
+    {
+        var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        levels.levelParent = scene.CreateObject("Board").Transform;
+        var stageBuilder = new StageTemplateBuilder(templates);
+        foreach (var layout in content.Levels)
+        {
+            var level = new Level { name = layout.name };
+            foreach (var stageLayout in layout.stages)
+            {
+                level.stagesInLevel.Add(new Stage
+                {
+                    name = stageLayout.name,
+                    maxTime = stageLayout.maxTime,
+                    stagePrefab = stageBuilder.Build(stageLayout),
+                });
+            }
+            levels.allLevels.Add(level);
+        }
+        return levels;
+    }
+}

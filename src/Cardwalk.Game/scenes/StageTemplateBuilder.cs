@@ -1,0 +1,108 @@
+using Cardwalk.Engine.Physics;
+using Cardwalk.Engine.Rendering;
+
+/// <summary>
+/// Turns a stage's character grid into the template the level manager copies when the stage
+/// starts: one block per cell, its origin on the grid point (x, 0, z) and its solid box filling the
+/// cell above it, with the visible cube on a child so a highlight can move just the picture.
+/// </summary>
+internal sealed class StageTemplateBuilder
+{
+    private const float CellGap = 0.08f;
+
+    private readonly Scene templates;
+    private readonly Material plain = new("Plain cell") { Color = StarterContent.Colors.PlainCell };
+    private readonly Material plainAlternate = new("Plain cell, alternate") { Color = StarterContent.Colors.PlainCellAlternate };
+    private readonly Material start = new("Start block") { Color = StarterContent.Colors.StartCell };
+    private readonly Material end = new("End block") { Color = StarterContent.Colors.EndCell };
+    private readonly Material implassable = new("Implassable cell") { Color = StarterContent.Colors.ImplassableCell };
+    private readonly Material wall = new("Wall block") { Color = StarterContent.Colors.Wall };
+    private readonly Material spikes = new("Spikes") { Color = StarterContent.Colors.Spikes };
+
+    public StageTemplateBuilder(Scene templates)
+    {
+        this.templates = templates;
+    }
+
+    /// <summary>The template of a stage; an unknown character is left as a gap (the content check names it).</summary>
+    public SceneObject Build(StageLayout layout)
+    {
+        var root = templates.CreateObject(layout.name);
+        for (var z = 0; z < layout.Depth; z++)
+        {
+            for (var x = 0; x < layout.Width; x++)
+            {
+                AddCell(root, layout, x, z);
+            }
+        }
+        return root;
+    }
+
+    private void AddCell(SceneObject root, StageLayout layout, int x, int z)
+    {
+        var kind = layout.At(x, z);
+        switch (kind)
+        {
+            case StageLayout.Plain:
+                Block<TerrainCell>(root, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate);
+                break;
+            case StageLayout.Start:
+                Block<TerrainCell>(root, x, 0, z, start).SceneObject.AddComponent<StartBlock>().playerDirection = layout.startDirection;
+                break;
+            case StageLayout.End:
+                Block<EndBlock>(root, x, 0, z, end);
+                break;
+            case StageLayout.Implassable:
+                Block<TerrainCell>(root, x, 0, z, implassable).implassable = true;
+                break;
+            case StageLayout.Wall:
+                Block<TerrainCell>(root, x, 0, z, plain);
+                Block<TerrainCell>(root, x, 1, z, wall).passThrough = false;
+                break;
+            case StageLayout.Spikes:
+                AddSpikes(Block<TerrainCell>(root, x, 0, z, plain).SceneObject);
+                break;
+        }
+    }
+
+    private T Block<T>(SceneObject root, int x, int y, int z, Material material)
+        where T : TerrainCell, new()
+    {
+        var obj = templates.CreateObject($"Cell {x},{y},{z}", root);
+        obj.Transform.LocalPosition = new Vec3(x, y, z);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Center = new Vec3(0.5f, 0.5f, 0.5f);
+        box.Size = Vec3.one;
+        var model = templates.CreateObject("Model", obj);
+        model.Transform.LocalPosition = new Vec3(0.5f, 0.5f, 0.5f);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Size = new Vec3(1f - CellGap, 1f, 1f - CellGap);
+        renderer.Material = material;
+        return obj.AddComponent<T>();
+    }
+
+    /// <summary>A trap volume at body height over the cell, drawn as a low red plate with four teeth.</summary>
+    private void AddSpikes(SceneObject cell)
+    {
+        var trapObject = templates.CreateObject("Spikes", cell);
+        trapObject.Transform.LocalPosition = new Vec3(0.5f, 1.3f, 0.5f);
+        var volume = trapObject.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vec3(0.6f, 0.6f, 0.6f);
+        trapObject.AddComponent<Trap>();
+
+        var plate = templates.CreateObject("Spike plate", cell);
+        plate.Transform.LocalPosition = new Vec3(0.5f, 1.02f, 0.5f);
+        var plateRenderer = plate.AddComponent<MeshRenderer>();
+        plateRenderer.Size = new Vec3(0.75f, 0.04f, 0.75f);
+        plateRenderer.Material = spikes;
+        for (var i = 0; i < 4; i++)
+        {
+            var tooth = templates.CreateObject($"Spike {i + 1}", cell);
+            tooth.Transform.LocalPosition = new Vec3(0.3f + 0.4f * (i & 1), 1.12f, 0.3f + 0.4f * (i >> 1));
+            var toothRenderer = tooth.AddComponent<MeshRenderer>();
+            toothRenderer.Size = new Vec3(0.12f, 0.2f, 0.12f);
+            toothRenderer.Material = spikes;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+public sealed partial class StarterContent
+{
+    /// <summary>The colours of the board, the character and the screen.</summary>
+    public static class Colors
+    {
+        public static readonly Color Background = new(0.09f, 0.11f, 0.17f);
+        public static readonly Color PlainCell = new(0.8f, 0.78f, 0.72f);
+        public static readonly Color PlainCellAlternate = new(0.7f, 0.68f, 0.63f);
+        public static readonly Color StartCell = new(0.3f, 0.72f, 0.42f);
+        public static readonly Color EndCell = new(0.98f, 0.76f, 0.18f);
+        public static readonly Color ImplassableCell = new(0.42f, 0.2f, 0.3f);
+        public static readonly Color Wall = new(0.55f, 0.38f, 0.25f);
+        public static readonly Color Spikes = new(0.85f, 0.2f, 0.2f);
+        public static readonly Color Character = new(1f, 0.55f, 0.1f);
+        public static readonly Color CharacterNose = new(0.25f, 0.16f, 0.1f);
+
+        public static readonly Color CardFace = new(0.97f, 0.95f, 0.9f);
+        public static readonly Color Spot = new(1f, 1f, 1f, 0.12f);
+        public static readonly Color SpotActive = new(1f, 0.85f, 0.3f, 0.45f);
+        public static readonly Color DeckBack = new(0.2f, 0.3f, 0.5f);
+        public static readonly Color PlayLine = new(1f, 1f, 1f, 0.55f);
+        public static readonly Color Text = new(0.95f, 0.95f, 0.95f);
+        public static readonly Color DimText = new(0.85f, 0.87f, 0.92f, 0.75f);
+        public static readonly Color BarBack = new(0f, 0f, 0f, 0.45f);
+        public static readonly Color StaminaFill = new(0.3f, 0.8f, 0.45f);
+        public static readonly Color StarFill = new(0.98f, 0.76f, 0.18f);
+        public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.28f);
+        public static readonly Color Panel = new(0.03f, 0.04f, 0.08f, 0.78f);
+        public static readonly Color Won = new(0.98f, 0.8f, 0.3f);
+        public static readonly Color Lost = new(1f, 0.45f, 0.4f);
+    }
+
+    /// <summary>
+    /// The screen layout in canvas units at the reference resolution, origin bottom-left. The hand
+    /// is anchored at the bottom centre so it stays centred in any window shape.
+    /// </summary>
+    public static class Layout
+    {
+        public static readonly Vec2 ReferenceResolution = new(1280f, 720f);
+        public static readonly Vec2 CardSize = new(150f, 200f);
+        public const float HandY = 116f;
+        public const float SlotSpacing = 168f;
+        public const float SpotX = 490f;
+        public const float PlayLineY = 262f;
+        public const float DiscardDistance = 100f;
+        public const float CardFlightSeconds = 0.3f;
+
+        /// <summary>The margin the board keeps from the picture's left and right edges, as a fraction of its width.</summary>
+        public const float BoardSide = 0.06f;
+
+        /// <summary>Seconds the stage-end message waits for a click before the game goes on by itself.</summary>
+        public const float AutoContinueSeconds = 4f;
+    }
+}
