@@ -19,6 +19,7 @@ public class FlowRuleTests
         var stage = new Stage { maxTime = 10f, starCount = 9f };
         stage.CalculateStars(seconds);
         Assert.Equal(stars, stage.starCount);
+        Assert.Equal(seconds * 10f, stage.CompletedPercentage, 3);
         stage.CalculateStars(-1f);
         Assert.Equal(stars, stage.starCount);
     }

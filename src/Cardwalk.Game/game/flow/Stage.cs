@@ -15,9 +15,6 @@ public partial class Stage : DataAsset
     /// <summary>The scene object of the start block inside the template, or null.</summary>
     public SceneObject? StartPoint => stagePrefab?.GetComponentInChildren<StartBlock>(includeInactive: true)?.SceneObject;
 
-    internal float CompletedPercentage
-    {
-        get => completedPercentage;
-        set => completedPercentage = value;
-    }
+    /// <summary>The last win's time as a percentage of the reference time.</summary>
+    public float CompletedPercentage => completedPercentage;
 }
