@@ -3,6 +3,7 @@ using Cardwalk.Engine;
 using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Benchmarks;
 
@@ -18,11 +19,21 @@ public class GameSceneFrameBenchmark
 
     private Scene scene = null!;
     private IDisposable random = null!;
+    private IDisposable data = null!;
+    private string folderPath = "";
 
     [GlobalSetup]
     public void Setup()
     {
         random = RandomSource.Use(new RandomSource(3));
+        // The scene reads and writes the progress save: a folder of its own keeps the player's
+        // files out of it and every run starting alike, with the starter deck.
+        folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-bench-scene-" + Guid.NewGuid().ToString("N"));
+        if (!DataFolder.TryOpen(folderPath, out var folder, out var error))
+        {
+            throw new InvalidOperationException(error);
+        }
+        data = DataFolder.Use(folder);
         var built = GameSceneBuilder.Build();
         scene = built.Scene;
         InputSystem.For(scene).Source = new ManualPointerSource { Position = new Vec2(640, 600) };
@@ -43,6 +54,8 @@ public class GameSceneFrameBenchmark
     {
         scene.Unload();
         random.Dispose();
+        data.Dispose();
+        Directory.Delete(folderPath, recursive: true);
     }
 
     [Benchmark]

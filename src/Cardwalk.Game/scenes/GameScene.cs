@@ -34,4 +34,9 @@ public sealed class GameScene
     public PlayScreen PlayScreen { get; internal set; } = null!;
 
     public IntVariable Health { get; internal set; } = null!;
+
+    /// <summary>Keeps the collection, the deck and the level progress in the data folder.</summary>
+    public SaveLoad Save { get; internal set; } = null!;
+
+    public StarterDeck StarterDeck { get; internal set; } = null!;
 }

@@ -47,7 +47,7 @@ public static partial class GameSceneBuilder
         screen.spotColor = C.Spot;
         screen.spotActiveColor = C.SpotActive;
 
-        BuildMessage(built.Overlay.SceneObject, templates, built.Game, screen);
+        BuildMessage(built.Overlay.SceneObject, templates, built, screen);
         return screen;
     }
 
@@ -85,19 +85,26 @@ public static partial class GameSceneBuilder
         return image;
     }
 
-    private static void BuildMessage(SceneObject overlay, Scene templates, GameManager game, PlayScreen screen)
+    private static void BuildMessage(SceneObject overlay, Scene templates, GameScene built, PlayScreen screen)
     {
+        var game = built.Game;
         var panel = UiParts.Fill(overlay, "Stage end message");
         UiParts.Image(panel, C.Panel, catchesPointer: true);
         panel.SceneObject.AddComponent<ContinueOnClick>().screen = screen;
 
-        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.Centre, UiParts.Centre, new Vec2(0f, 120f), new Vec2(1000f, 70f));
+        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.Centre, UiParts.Centre, new Vec2(0f, 215f), new Vec2(1000f, 70f));
         screen.messageTitle = UiParts.Label(title, "", 64f, C.Won);
-        var detail = UiParts.Rect(panel.SceneObject, "Detail", UiParts.Centre, UiParts.Centre, new Vec2(0f, 30f), new Vec2(1000f, 90f));
+        var detail = UiParts.Rect(panel.SceneObject, "Detail", UiParts.Centre, UiParts.Centre, new Vec2(0f, 130f), new Vec2(1000f, 80f));
         screen.messageDetail = UiParts.Label(detail, "", 28f, C.Text);
-        var rewards = UiParts.Rect(panel.SceneObject, "Rewards", UiParts.Centre, UiParts.Centre, new Vec2(0f, -90f), new Vec2(600f, 120f));
-        var hint = UiParts.Rect(panel.SceneObject, "Hint", UiParts.Centre, UiParts.Centre, new Vec2(0f, -200f), new Vec2(1000f, 30f));
+        var rewards = UiParts.Rect(panel.SceneObject, "Rewards", UiParts.Centre, UiParts.Centre, new Vec2(0f, 25f), new Vec2(600f, 100f));
+        screen.rewardChoice = BuildRewardChoice(panel.SceneObject, built, screen);
+
+        var hint = UiParts.Rect(panel.SceneObject, "Hint", UiParts.Centre, UiParts.Centre, new Vec2(0f, -300f), new Vec2(1000f, 36f));
         screen.messageHint = UiParts.Label(hint, "Click to continue", 24f, C.DimText);
+        // The hint is also the way past the level-reward choice without a pick.
+        UiParts.Image(hint, Color.clear, catchesPointer: true);
+        hint.SceneObject.AddComponent<Button>().OnClick.AddListener(screen.Skip);
+
         screen.message = panel.SceneObject;
         screen.wonColor = C.Won;
         screen.lostColor = C.Lost;
@@ -106,6 +113,52 @@ public static partial class GameSceneBuilder
         game.stageScreen = rewards.SceneObject;
         game.stageRewardPrefab = RewardIconTemplate(templates);
         screen.rewardRow = rewards;
+    }
+
+    /// <summary>
+    /// The level-reward choice under the stage's own rewards: three buttons, each showing a card of
+    /// the level's rewards with the copies already owned. The game manager puts the cards on them
+    /// when the level completes; it finds them through <see cref="GameManager.rewardScreen"/>.
+    /// </summary>
+    private static RewardChoice BuildRewardChoice(SceneObject panel, GameScene built, PlayScreen screen)
+    {
+        var row = UiParts.Rect(panel, "Level reward choice", UiParts.Centre, UiParts.Centre, new Vec2(0f, -140f), new Vec2(660f, 230f));
+        var heading = UiParts.Rect(row.SceneObject, "Heading", UiParts.TopCentre, UiParts.TopCentre, Vec2.zero, new Vec2(660f, 30f));
+        UiParts.Label(heading, "Level reward: pick one card to keep", 26f, C.Won);
+        var levelRewards = row.SceneObject.AddComponent<LevelRewards>();
+        var choice = row.SceneObject.AddComponent<RewardChoice>();
+        choice.rewards = levelRewards;
+        choice.save = built.Save;
+        choice.screen = screen;
+        for (var i = 0; i < 3; i++)
+        {
+            var number = i + 1;
+            var button = RewardButton(row.SceneObject, number, new Vec2((i - 1) * 220f, -20f));
+            button.OnClick.AddListener(() => choice.Choose(number));
+            levelRewards.rewards.Add(new Reward(null, button.SceneObject.GetComponent<IconController>()));
+        }
+        built.Game.rewardScreen = row.Transform;
+        row.SceneObject.SetActive(false);
+        return choice;
+    }
+
+    private static Button RewardButton(SceneObject row, int number, Vec2 at)
+    {
+        var rect = UiParts.Rect(row, $"Reward button {number}", UiParts.Centre, UiParts.Centre, at, new Vec2(190f, 170f));
+        var icon = rect.SceneObject.AddComponent<IconController>();
+        icon.cardBackground_Frame = UiParts.Image(rect, Color.white, catchesPointer: true);
+        var face = UiParts.Fill(rect.SceneObject, "Face", 5f);
+        icon.cardBackground = UiParts.Image(face, C.CardFace);
+        var name = UiParts.Rect(face.SceneObject, "Name", new Vec2(0f, 1f), Vec2.one, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(-8f, 30f));
+        icon.cardName = UiParts.Label(name, "", 24f, Color.black);
+        var text = UiParts.Rect(face.SceneObject, "Text", Vec2.zero, Vec2.one, UiParts.Centre, new Vec2(0f, -4f), new Vec2(-14f, -76f));
+        icon.cardText = UiParts.Label(text, "", 14f, Color.black);
+        var owned = UiParts.Rect(face.SceneObject, "Owned", Vec2.zero, new Vec2(1f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 6f), new Vec2(-8f, 20f));
+        UiParts.Label(owned, "Owned:", 16f, new Color(0.3f, 0.3f, 0.3f), TextAlignment.Left);
+        icon.containedAmount = UiParts.Label(UiParts.Fill(owned.SceneObject, "Count"), "", 16f, new Color(0.3f, 0.3f, 0.3f), TextAlignment.Right);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = icon.cardBackground;
+        return button;
     }
 
     /// <summary>The small card shown on the stage-won message for each card the stage rewarded.</summary>

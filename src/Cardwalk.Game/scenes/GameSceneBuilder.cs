@@ -5,8 +5,9 @@ using Cardwalk.Engine.UI;
 /// Assembles the playable game scene from authored values: the camera over the board, the grid,
 /// the game, level and deck managers, the levels with their stage templates, the character, the
 /// hand's canvas with its card template, and the stage display that leads from one stage to the
-/// next. The scene is returned unloaded; the first frame loads it and the first stage starts a
-/// frame later. Input reaches it through <see cref="Cardwalk.Engine.Input.InputSystem"/>, whose
+/// next. The scene is returned unloaded; the first frame loads it and reads the progress save from
+/// the current data folder (a new player gets the starter deck), and the first stage (the saved
+/// one) starts a frame later. Input reaches it through <see cref="Cardwalk.Engine.Input.InputSystem"/>, whose
 /// pointer source the driver sets.
 /// </summary>
 public static partial class GameSceneBuilder
@@ -22,13 +23,17 @@ public static partial class GameSceneBuilder
         scene.CreateObject("Grid").AddComponent<GridLayout>();
 
         var game = scene.CreateObject("GameManager").AddComponent<GameManager>();
-        game.playerDeck = new CardDeck { name = "Starter deck" };
-        game.playerDeck.availableCards.AddRange(content.StarterDeck);
+        // Filled when the scene starts: from the progress save, or with the starter deck.
+        game.playerDeck = new CardDeck { name = "Player deck" };
         game.libaryOfCards = new DeckLibary { name = "Card library" };
         game.libaryOfCards.allCards.AddRange(content.AllCards);
         game.libaryOfCards.collectedCards.AddRange(content.StarterCards);
         game.libaryOfCards.CalculateRandomCollectables();
         built.Game = game;
+        var progress = scene.CreateObject("Progress");
+        built.Save = progress.AddComponent<SaveLoad>();
+        built.StarterDeck = progress.AddComponent<StarterDeck>();
+        built.StarterDeck.cards.AddRange(content.StarterDeck);
 
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);

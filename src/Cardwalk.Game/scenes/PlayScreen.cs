@@ -10,7 +10,12 @@ using Corvane;
 /// what happened and leads on to the next stage (or the same one again) on a click, or by itself
 /// after a short wait. The rules of what comes next are the managers'; this only starts the
 /// stage they have chosen. It stands in for the in-game displays and their controllers.
+/// <para>
+/// It starts after the progress save is read and the starter deck given (<see cref="SaveLoad"/>,
+/// <see cref="StarterDeck"/>), so the first stage played is the saved one, with the saved deck.
+/// </para>
 /// </summary>
+[StartupPriority(20)]
 public class PlayScreen : SceneComponent
 {
     private enum Outcome
@@ -34,6 +39,7 @@ public class PlayScreen : SceneComponent
     public TextLabel? messageDetail;
     public TextLabel? messageHint;
     public RectTransform? rewardRow;
+    public RewardChoice? rewardChoice;
     public Color wonColor = Color.white;
     public Color lostColor = Color.white;
 
@@ -118,18 +124,30 @@ public class PlayScreen : SceneComponent
         }
     }
 
-    /// <summary>Leads on from the stage-end message at once: the next stage, or the same again.</summary>
+    /// <summary>
+    /// Leads on from the stage-end message at once: the next stage, or the same again. While the
+    /// level-reward choice waits, only a pick or <see cref="Skip"/> leads on, so a stray click on
+    /// the message cannot throw the level's reward away.
+    /// </summary>
     public void Continue()
     {
-        if (!IsWaitingToContinue)
+        if (!IsWaitingToContinue || rewardChoice is { IsChoosing: true })
         {
             return;
         }
         IsWaitingToContinue = false;
+        rewardChoice?.Hide();
         StopRoutine(autoContinue);
         autoContinue = null;
         message?.SetActive(false);
         GameManager.Instance?.StartStage();
+    }
+
+    /// <summary>Leads on without taking a level reward.</summary>
+    public void Skip()
+    {
+        rewardChoice?.Hide();
+        Continue();
     }
 
     private void StageStarted()
@@ -179,6 +197,10 @@ public class PlayScreen : SceneComponent
                 string.Create(CultureInfo.InvariantCulture, $"You reached the end block in {stageTime:0.0} s.\nStars: {stars} of 3"),
                 wonColor);
             LayOutRewards();
+            if (levelCompleted)
+            {
+                rewardChoice?.Offer();
+            }
         }
         else
         {
@@ -190,11 +212,14 @@ public class PlayScreen : SceneComponent
             SetMessage(died ? "Ouch!" : "Out of cards", why + "\n" + again, lostColor);
         }
         IsWaitingToContinue = true;
+        var choosing = rewardChoice is { IsChoosing: true };
         if (messageHint is not null)
         {
-            messageHint.Text = outcome == Outcome.Won ? "Click to go on" : "Click to try again";
+            messageHint.Text = choosing ? "Pick one card to keep, or click here to go on without one"
+                : outcome == Outcome.Won ? "Click to go on" : "Click to try again";
         }
-        if (autoContinueSeconds > 0f)
+        // The reward choice waits for the player; going on by itself would skip it.
+        if (autoContinueSeconds > 0f && !choosing)
         {
             autoContinue = StartRoutine(ContinueAfter(autoContinueSeconds));
         }

@@ -62,12 +62,17 @@ public sealed partial class StarterContent
         }
     }
 
+    /// <summary>
+    /// A saved deck is capped to the copies owned, so a starter card is owned at least as many
+    /// times as the starter deck holds it: otherwise a resumed game would load an empty deck.
+    /// </summary>
     private void AddCopies(Card card, int copies)
     {
         for (var i = 0; i < copies; i++)
         {
             StarterDeck.Add(card);
         }
+        card.cardsCollectedByUser = Math.Max(card.cardsCollectedByUser, StarterDeck.Count(c => c == card));
     }
 
     private static Card Walk(string name, int cells, CardRarity rarity, string text, Direction direction = Direction.Forward)

@@ -1,23 +1,32 @@
 using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
+using Cardwalk.Game.Tests.Persistence;
 
 namespace Cardwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// The built game scene driven like a player with a mouse: it waits until the character is idle
 /// and the hand has settled, then drags a card above the play line or onto the discard spot.
-/// Random draws come from a fixed seed. Disposing unloads the scene.
+/// Random draws come from a fixed seed. The scene saves progress, so it always plays in a data
+/// folder of the test's own: a new one unless one is given, to resume in.
+/// Disposing unloads the scene (and removes a data folder it made).
 /// </summary>
-public sealed class ScenePlayer : IDisposable
+internal sealed class ScenePlayer : IDisposable
 {
     public const float FrameSeconds = 1f / 30f;
 
     private static readonly Vec2 AbovePlayLine = new(640f, 480f);
     private readonly IDisposable useRandom;
+    private readonly SaveStoreSandbox? ownData;
 
-    public ScenePlayer(int seed = 7, int level = 0, int stage = 0)
+    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null)
     {
+        if (data is null)
+        {
+            ownData = data = new SaveStoreSandbox();
+        }
+        Data = data;
         useRandom = RandomSource.Use(new RandomSource(seed));
         Built = GameSceneBuilder.Build();
         Built.Levels.currentLevel = level;
@@ -30,6 +39,8 @@ public sealed class ScenePlayer : IDisposable
         InstancedCard.OnCardPlayed += RecordPlayed;
         InstancedCard.OnCardDiscarded += RecordDiscarded;
     }
+
+    public SaveStoreSandbox Data { get; }
 
     public GameScene Built { get; }
     public FixedStepHost Host { get; }
@@ -136,5 +147,6 @@ public sealed class ScenePlayer : IDisposable
         GameManager.SetPlaying(false);
         Built.Scene.Unload();
         useRandom.Dispose();
+        ownData?.Dispose();
     }
 }
