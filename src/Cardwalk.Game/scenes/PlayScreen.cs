@@ -215,7 +215,7 @@ public class PlayScreen : SceneComponent
         var choosing = rewardChoice is { IsChoosing: true };
         if (messageHint is not null)
         {
-            messageHint.Text = choosing ? "Pick one card to keep, or click here to go on without one"
+            messageHint.Text = choosing ? "Or click here to go on without a card"
                 : outcome == Outcome.Won ? "Click to go on" : "Click to try again";
         }
         // The reward choice waits for the player; going on by itself would skip it.
