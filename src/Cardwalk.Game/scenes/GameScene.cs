@@ -39,4 +39,10 @@ public sealed class GameScene
     public SaveLoad Save { get; internal set; } = null!;
 
     public StarterDeck StarterDeck { get; internal set; } = null!;
+
+    /// <summary>Plays the music and every sound of the scene.</summary>
+    public Corvane.AudioManager Audio { get; internal set; } = null!;
+
+    /// <summary>The mixer whose music and effects volumes the settings screen changes.</summary>
+    public Cardwalk.Engine.Audio.AudioMixer Mixer { get; internal set; } = null!;
 }

@@ -35,6 +35,7 @@ public static partial class GameSceneBuilder
         built.StarterDeck = progress.AddComponent<StarterDeck>();
         built.StarterDeck.cards.AddRange(content.StarterDeck);
 
+        BuildAudio(scene, built);
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
 
