@@ -36,10 +36,10 @@ public class WindowSmokeTests : IDisposable
         // The board stands in the middle of the picture above the hand: plain cells, the start
         // block with the character on it, and the end block beyond them, higher up the picture.
         var board = (Left: 0.25f, Top: 0.1f, Right: 0.75f, Bottom: 0.62f);
-        var plain = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.PlainCell), board.Left, board.Top, board.Right, board.Bottom);
-        var start = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.StartCell), board.Left, board.Top, board.Right, board.Bottom);
-        var end = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.EndCell), board.Left, board.Top, board.Right, board.Bottom);
-        var character = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Character), board.Left, board.Top, board.Right, board.Bottom);
+        var plain = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.PlainCell), board.Left, board.Top, board.Right, board.Bottom);
+        var start = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StartCell), board.Left, board.Top, board.Right, board.Bottom);
+        var end = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.EndCell), board.Left, board.Top, board.Right, board.Bottom);
+        var character = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Character), board.Left, board.Top, board.Right, board.Bottom);
         Assert.True(plain.Count > 400, $"Plain cells cover only {plain.Count} pixels of the board's part of the picture.");
         Assert.True(start.Count > 150, $"The start block covers only {start.Count} pixels.");
         Assert.True(end.Count > 150, $"The end block covers only {end.Count} pixels.");
@@ -49,19 +49,19 @@ public class WindowSmokeTests : IDisposable
         Assert.True(Math.Abs(character.Y - start.Y) < Height * 0.1, $"The character (y = {character.Y:0}) is not on the start block (y = {start.Y:0}).");
 
         // Four light card faces in a row along the bottom.
-        var faces = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.CardFace, minBrightness: 0.9f), 0f, 0.6f, 1f, 1f);
+        var faces = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0f, 0.6f, 1f, 1f);
         Assert.True(faces.Count > Width * Height * 0.08, $"Card faces cover only {faces.Count} pixels at the bottom.");
         Assert.InRange(faces.X, Width * 0.4, Width * 0.6);
         var columns = Enumerable.Range(0, 4)
-            .Select(i => image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.CardFace, minBrightness: 0.9f), 0.2f + i * 0.15f, 0.6f, 0.35f + i * 0.15f, 1f).Count)
+            .Select(i => image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0.2f + i * 0.15f, 0.6f, 0.35f + i * 0.15f, 1f).Count)
             .ToList();
         Assert.All(columns, c => Assert.True(c > 500, $"A card slot is empty: faces per quarter {string.Join(", ", columns)}."));
 
         // The stamina label and its full bar at the top left, and the timer at the top right.
-        var stamina = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.StaminaFill), 0f, 0f, 0.3f, 0.15f);
+        var stamina = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StaminaFill), 0f, 0f, 0.3f, 0.15f);
         Assert.True(stamina.Count > 300, $"The stamina bar covers only {stamina.Count} pixels.");
-        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
-        var timerText = image.Where(p => PngPixels.IsShadeOf(p, StarterContent.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
+        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
+        var timerText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
         Assert.True(staminaText.Count > 100, $"The stamina label shows only {staminaText.Count} text pixels.");
         Assert.True(timerText.Count > 100, $"The timer shows only {timerText.Count} text pixels.");
     }

@@ -27,7 +27,7 @@ public static partial class GameSceneBuilder
         obj.Transform.Rotation = Quat.Euler(BoardCamera.DefaultPitch, 0f, 0f);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 40f;
-        camera.ClearColor = StarterContent.Colors.Background;
+        camera.ClearColor = SceneLook.Colors.Background;
         return camera;
     }
 
@@ -53,8 +53,8 @@ public static partial class GameSceneBuilder
         model.Layer = obj.Layer;
         model.AddComponent<Animator>();
         model.Transform.LocalPosition = new Vec3(0f, BodyHeight / 2f, 0f);
-        var skin = new Material("Character") { Color = StarterContent.Colors.Character };
-        var dark = new Material("Character nose") { Color = StarterContent.Colors.CharacterNose };
+        var skin = new Material("Character") { Color = SceneLook.Colors.Character };
+        var dark = new Material("Character nose") { Color = SceneLook.Colors.CharacterNose };
         Part(model, "Body", MeshKind.Cylinder, new Vec3(0f, -0.05f, 0f), new Vec3(BodyWidth, BodyHeight - 0.1f, BodyWidth), skin);
         Part(model, "Head", MeshKind.Sphere, new Vec3(0f, BodyHeight / 2f - 0.05f, 0f), new Vec3(0.42f, 0.42f, 0.42f), skin);
         // A nose out in front of the head shows the facing from above.

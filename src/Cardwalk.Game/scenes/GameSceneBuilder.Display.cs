@@ -1,5 +1,5 @@
 using Cardwalk.Engine.UI;
-using C = StarterContent.Colors;
+using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
@@ -15,7 +15,7 @@ public static partial class GameSceneBuilder
         var root = built.Screen.SceneObject;
         var screen = scene.CreateObject("Play screen").AddComponent<PlayScreen>();
         screen.health = built.Health;
-        screen.autoContinueSeconds = StarterContent.Layout.AutoContinueSeconds;
+        screen.autoContinueSeconds = SceneLook.Layout.AutoContinueSeconds;
 
         var stamina = UiParts.Rect(root, "Stamina", UiParts.TopLeft, UiParts.TopLeft, new Vec2(24f, -20f), new Vec2(300f, 26f));
         screen.staminaText = UiParts.Label(stamina, "Stamina", 24f, C.Text, TextAlignment.Left);

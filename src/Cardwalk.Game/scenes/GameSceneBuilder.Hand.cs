@@ -1,7 +1,7 @@
 using Cardwalk.Engine.Effects;
 using Cardwalk.Engine.UI;
 using Corvane;
-using L = StarterContent.Layout;
+using L = SceneLook.Layout;
 
 public static partial class GameSceneBuilder
 {
@@ -22,13 +22,13 @@ public static partial class GameSceneBuilder
         hand.discardDistance = L.DiscardDistance;
 
         var line = UiParts.Rect(root, "Play line", UiParts.BottomLeft, new Vec2(1f, 0f), UiParts.Centre, new Vec2(0f, L.PlayLineY), new Vec2(0f, 3f));
-        UiParts.Image(line, StarterContent.Colors.PlayLine);
+        UiParts.Image(line, SceneLook.Colors.PlayLine);
         var lineHint = UiParts.Rect(root, "Play line hint", UiParts.BottomCentre, UiParts.Centre, new Vec2(0f, L.PlayLineY + 18f), new Vec2(900f, 26f));
-        UiParts.Label(lineHint, "Drag a card above this line to play it", 20f, StarterContent.Colors.DimText);
+        UiParts.Label(lineHint, "Drag a card above this line to play it", 20f, SceneLook.Colors.DimText);
         hand.playCardPosition = line;
 
-        hand.discardPosition = Spot(root, "Discard", new Vec2(-L.SpotX, L.HandY), StarterContent.Colors.Spot, "Discard", "Drop a card here\nfor +1 stamina");
-        hand.deckPosition = Spot(root, "Deck", new Vec2(L.SpotX, L.HandY), StarterContent.Colors.DeckBack, "Deck", "");
+        hand.discardPosition = Spot(root, "Discard", new Vec2(-L.SpotX, L.HandY), SceneLook.Colors.Spot, "Discard", "Drop a card here\nfor +1 stamina");
+        hand.deckPosition = Spot(root, "Deck", new Vec2(L.SpotX, L.HandY), SceneLook.Colors.DeckBack, "Deck", "");
         var halo = hand.discardPosition.SceneObject.AddComponent<ParticleSystem>();
         halo.playOnAwake = false;
         halo.lifetime = 0.2f;
@@ -44,7 +44,7 @@ public static partial class GameSceneBuilder
         hand.cardPrefab = CardTemplate(templates);
 
         var warning = UiParts.Fill(root, "Stamina warning");
-        UiParts.Image(warning, StarterContent.Colors.Warning);
+        UiParts.Image(warning, SceneLook.Colors.Warning);
         var group = warning.SceneObject.AddComponent<FadingGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
@@ -63,11 +63,11 @@ public static partial class GameSceneBuilder
         var spot = UiParts.Rect(root, name, UiParts.BottomCentre, UiParts.Centre, at, L.CardSize + new Vec2(20f, 16f));
         UiParts.Image(spot, color);
         var titleRect = UiParts.Rect(spot.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -14f), new Vec2(L.CardSize.x, 28f));
-        UiParts.Label(titleRect, title, 24f, StarterContent.Colors.Text);
+        UiParts.Label(titleRect, title, 24f, SceneLook.Colors.Text);
         if (help.Length > 0)
         {
             var helpRect = UiParts.Rect(spot.SceneObject, "Help", Vec2.zero, Vec2.one, UiParts.Centre, new Vec2(0f, -10f), new Vec2(-16f, -60f));
-            UiParts.Label(helpRect, help, 16f, StarterContent.Colors.DimText);
+            UiParts.Label(helpRect, help, 16f, SceneLook.Colors.DimText);
         }
         return spot;
     }
@@ -91,7 +91,7 @@ public static partial class GameSceneBuilder
         card.movementTween = new TweenVariables { duration = L.CardFlightSeconds, curve = new TweenCurve { easeType = EaseType.Out } };
 
         var face = UiParts.Fill(obj, "Face", 6f);
-        card.cardBackground = UiParts.Image(face, StarterContent.Colors.CardFace);
+        card.cardBackground = UiParts.Image(face, SceneLook.Colors.CardFace);
         var name = UiParts.Rect(face.SceneObject, "Name", new Vec2(0f, 1f), Vec2.one, UiParts.TopCentre, new Vec2(0f, -10f), new Vec2(-12f, 30f));
         card.cardName = UiParts.Label(name, "Card", 20f, Color.black);
         var text = UiParts.Rect(face.SceneObject, "Text", Vec2.zero, Vec2.one, UiParts.Centre, new Vec2(0f, -18f), new Vec2(-16f, -56f));

@@ -39,8 +39,8 @@ public static partial class GameSceneBuilder
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
 
-        built.Screen = UiParts.Canvas(scene, "Screen", StarterContent.Layout.ReferenceResolution, sortOrder: 0);
-        built.Overlay = UiParts.Canvas(scene, "Overlay", StarterContent.Layout.ReferenceResolution, sortOrder: 10);
+        built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
+        built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
         EventSystem.For(scene);
         built.Hand = BuildHand(scene, templates, built.Screen);
         built.PlayScreen = BuildDisplay(scene, templates, built);
@@ -48,7 +48,7 @@ public static partial class GameSceneBuilder
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;
         framing.ceiling = built.PlayScreen.stageTitle?.RectTransform;
-        framing.viewSide = StarterContent.Layout.BoardSide;
+        framing.viewSide = SceneLook.Layout.BoardSide;
         return built;
     }
 

@@ -11,13 +11,13 @@ internal sealed class StageTemplateBuilder
     private const float CellGap = 0.08f;
 
     private readonly Scene templates;
-    private readonly Material plain = new("Plain cell") { Color = StarterContent.Colors.PlainCell };
-    private readonly Material plainAlternate = new("Plain cell, alternate") { Color = StarterContent.Colors.PlainCellAlternate };
-    private readonly Material start = new("Start block") { Color = StarterContent.Colors.StartCell };
-    private readonly Material end = new("End block") { Color = StarterContent.Colors.EndCell };
-    private readonly Material implassable = new("Implassable cell") { Color = StarterContent.Colors.ImplassableCell };
-    private readonly Material wall = new("Wall block") { Color = StarterContent.Colors.Wall };
-    private readonly Material spikes = new("Spikes") { Color = StarterContent.Colors.Spikes };
+    private readonly Material plain = new("Plain cell") { Color = SceneLook.Colors.PlainCell };
+    private readonly Material plainAlternate = new("Plain cell, alternate") { Color = SceneLook.Colors.PlainCellAlternate };
+    private readonly Material start = new("Start block") { Color = SceneLook.Colors.StartCell };
+    private readonly Material end = new("End block") { Color = SceneLook.Colors.EndCell };
+    private readonly Material implassable = new("Implassable cell") { Color = SceneLook.Colors.ImplassableCell };
+    private readonly Material wall = new("Wall block") { Color = SceneLook.Colors.Wall };
+    private readonly Material spikes = new("Spikes") { Color = SceneLook.Colors.Spikes };
 
     public StageTemplateBuilder(Scene templates)
     {

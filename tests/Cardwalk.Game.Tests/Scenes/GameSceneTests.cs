@@ -80,7 +80,7 @@ public class GameSceneTests
         Assert.Contains("stage lose", p.Events);
         Assert.Equal("Ouch!", p.Built.PlayScreen.messageTitle!.Text);
         Assert.Contains("fell off", p.Built.PlayScreen.messageDetail!.Text);
-        p.Host.RunFor(StarterContent.Layout.AutoContinueSeconds + 0.1f);
+        p.Host.RunFor(SceneLook.Layout.AutoContinueSeconds + 0.1f);
         Assert.True(GameManager.IsPlaying);
         Assert.False(p.Built.PlayScreen.message!.ActiveInHierarchy);
         Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.PlayScreen.stageTitle!.Text);

@@ -89,7 +89,7 @@ public class ProgressSceneTests
         Assert.Equal("Level complete!", p.Built.PlayScreen.messageTitle!.Text);
 
         // The choice waits: neither the short wait nor a click beside the buttons goes on.
-        p.Host.RunFor(StarterContent.Layout.AutoContinueSeconds + 1f);
+        p.Host.RunFor(SceneLook.Layout.AutoContinueSeconds + 1f);
         p.Click(new Vec2(100f, 600f));
         Assert.True(choice.IsChoosing);
         Assert.False(GameManager.IsPlaying);

@@ -1,4 +1,5 @@
-public sealed partial class StarterContent
+/// <summary>The colours and the screen layout of the game scene.</summary>
+public static class SceneLook
 {
     /// <summary>The colours of the board, the character and the screen.</summary>
     public static class Colors
