@@ -40,7 +40,16 @@ public sealed class PhysicalFileSystem : IFileSystem
     // On one file system this is a rename, so readers see the old file or the new one, never a mix.
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void Move(string source, string destination)
+    {
+        // A folder found where a file should be is moved aside like a damaged file.
+        if (Directory.Exists(source) && new DirectoryInfo(source).LinkTarget is null)
+        {
+            Directory.Move(source, destination);
+            return;
+        }
+        File.Move(source, destination, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

@@ -135,12 +135,17 @@ public class DataSaveLoadTests
             });
 
         Assert.True(failed);
+        // The backup was written with the other key as well, so it cannot stand in.
         var errors = sandbox.Log.Errors.ToArray();
-        Assert.Equal(2, errors.Length);
+        Assert.Equal(3, errors.Length);
         Assert.StartsWith("Failed to load file saveData.sav. Exception caught: System.Text.Json.JsonException", errors[0]);
-        Assert.Equal("Failed to read file saveData.sav", errors[1]);
+        Assert.StartsWith("Failed to load file saveData.sav.bak. Exception caught: System.Text.Json.JsonException", errors[1]);
+        Assert.Equal("Failed to read file saveData.sav", errors[2]);
         // The failure callback runs before the "Failed to read file" line.
-        Assert.Equal(1, errorsBeforeTheCallback);
+        Assert.Equal(2, errorsBeforeTheCallback);
+        Assert.Equal(
+            new[] { SaveName + ".bak.corrupt-20240305-123000", SaveName + ".corrupt-20240305-123000" },
+            sandbox.FileNames());
 
         Assert.True(Save(Sample(3)));
         Assert.Equal(0u, ReadWrapper<Progress>().saveNumber);
@@ -347,13 +352,14 @@ public class DataSaveLoadTests
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"stars\": {}}}")]
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": 5}}")]
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"level\": 1}")]
-    public void A_damaged_file_fails_through_the_failure_path_and_is_left_in_place(string content)
+    public void A_damaged_file_fails_through_the_failure_path_and_is_moved_aside_whole(string content)
     {
         using var sandbox = new SaveStoreSandbox();
         File.WriteAllText(sandbox.PathOf(SaveName), content);
 
         Assert.Null(Read<Progress>());
-        Assert.Equal(content, File.ReadAllText(sandbox.PathOf(SaveName)));
+        Assert.Equal(new[] { SaveName + ".corrupt-20240305-123000" }, sandbox.FileNames());
+        Assert.Equal(content, File.ReadAllText(sandbox.PathOf(SaveName + ".corrupt-20240305-123000")));
         Assert.Equal("Failed to read file saveData.sav", sandbox.Log.Errors.Last());
 
         Assert.True(Save(Sample()));
