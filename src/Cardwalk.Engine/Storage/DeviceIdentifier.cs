@@ -118,7 +118,7 @@ public static class DeviceIdentifier
             }
             // Saves scrambled with the old id cannot be read with the new one; the store moves each of
             // them aside when it meets it, so nothing is overwritten.
-            Log.Warning($"The device id file {path} did not hold a usable device id; it was moved to {aside} and a new id is made.");
+            Log.Warning($"The device id file {path} did not hold a device id that can make a key; it was moved to {aside} and a new id is made.");
         }
         var id = RandomNumberGenerator.GetHexString(RandomIdLength, lowercase: true);
         if (!AtomicFile.TryWriteAllText(path, id, out error))

@@ -23,7 +23,11 @@ public static partial class DataSaveLoad
     }
 
     /// <summary>What one look at a file found: the wrapper and the file's bytes when good, the first real reason when not.</summary>
-    internal sealed record SaveFileRead<T>(SaveFileStatus Status, SaveDataWrapper<T>? Wrapper, byte[]? Bytes, string Reason, Exception? Failure);
+    internal sealed record SaveFileRead<T>(SaveFileStatus Status, SaveDataWrapper<T>? Wrapper, byte[]? Bytes, string Reason, Exception? Failure)
+    {
+        /// <summary>The reason without the technical detail after its first colon, for the player.</summary>
+        public string PlainReason => Reason.IndexOf(": ", StringComparison.Ordinal) is var colon and > 0 ? Reason[..colon] : Reason;
+    }
 
     /// <summary>
     /// Development builds (and the desktop's --debug) log the files' text and whole exceptions; a
@@ -159,7 +163,8 @@ public static partial class DataSaveLoad
         }
         catch (JsonException e)
         {
-            failure = e;
+            // The reader's own exception type is internal to the library; the log names the public one.
+            failure = e.GetType() == typeof(JsonException) ? e : new JsonException(e.Message, e);
             reason = "it is damaged: " + FirstLine(e.Message);
             return false;
         }
@@ -206,6 +211,9 @@ public static partial class DataSaveLoad
         return end < 0 ? text : text[..end];
     }
 
-    private static SaveFileRead<T> Unreadable<T>(string reason, Exception? failure) =>
-        new(SaveFileStatus.Unreadable, null, null, reason, failure ?? new IOException(reason));
+    private static SaveFileRead<T> Unreadable<T>(string reason, Exception? failure)
+    {
+        reason = reason.Trim().TrimEnd('.');
+        return new(SaveFileStatus.Unreadable, null, null, reason, failure ?? new IOException(reason));
+    }
 }

@@ -160,7 +160,7 @@ public static partial class DataSaveLoad
         }
         if (main.Status == SaveFileStatus.Unreadable)
         {
-            PlayerNotices.Post($"Your saved progress could not be read ({main.Reason}), so a new game was started. {KeptText(path, aside)}");
+            PlayerNotices.Post($"Your saved progress could not be read ({main.PlainReason}), so a new game was started. {KeptText(path, aside)}");
         }
     }
 
@@ -286,7 +286,7 @@ public static partial class DataSaveLoad
                     failure = $"{filename} could not be read ({previous.Reason}) and could not be moved aside, so it was not overwritten.";
                     return false;
                 }
-                PlayerNotices.Post($"Your saved progress in {filename} could not be read ({previous.Reason}). {KeptText(path, aside)}");
+                PlayerNotices.Post($"Your saved progress in {filename} could not be read ({previous.PlainReason}). {KeptText(path, aside)}");
                 break;
         }
         wrapper.LastSaved = DeviceClock.UtcNow;
