@@ -18,7 +18,7 @@ public static class CommandLine
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
-          --debug             show the platform's log and the stack trace of a fatal error
+          --debug             development mode: the full log, saved text and stack traces
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.

@@ -41,11 +41,17 @@ internal static class MessageWindow
                 {
                     Raylib.DrawText(lines[i], Margin, Margin + i * (FontSize + 8), FontSize, new Color(250, 240, 220, 255));
                 }
-                Raylib.EndDrawing();
                 frame++;
+                var last = options.Frames is { } limit && frame >= limit;
+                if (last && options.ScreenshotPath is { } shot)
+                {
+                    // Outside the data folder, and asked for: the message is what this run shows.
+                    ScreenCapture.SavePng(shot);
+                }
+                Raylib.EndDrawing();
                 var dismissed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
                     || Raylib.IsMouseButtonPressed(MouseButton.Left);
-                if (dismissed || (options.Frames is { } limit && frame >= limit))
+                if (dismissed || last)
                 {
                     break;
                 }

@@ -17,7 +17,7 @@ public static class SaveFolderStartup
         }
         if (!DataFolderChecks.TryWriteProbe(folder, out var error))
         {
-            Log.Warning($"The game goes on, but {error}; progress will not be saved.");
+            Log.Warning($"The game goes on, but {error.TrimEnd('.')}: progress will not be saved.");
             PlayerNotices.Post($"Files cannot be written in {folder.FolderPath}: progress will not be saved.");
             return false;
         }
