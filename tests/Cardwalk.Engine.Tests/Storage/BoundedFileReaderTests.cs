@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Engine.Tests.Storage;
@@ -29,7 +28,7 @@ public class BoundedFileReaderTests
         using var temp = new TempFolder();
         using var outside = new TempFolder();
         File.WriteAllText(outside.File("elsewhere"), "not ours");
-        Assert.Equal(0, MakeFifo(temp.File("pipe"), 0x1A4));
+        NamedPipe.Make(temp.File("pipe"));
         File.CreateSymbolicLink(temp.File("zero"), "/dev/zero");
         File.CreateSymbolicLink(temp.File("out"), outside.File("elsewhere"));
         File.CreateSymbolicLink(temp.File("dangling"), temp.File("gone"));
@@ -63,7 +62,4 @@ public class BoundedFileReaderTests
         Assert.Null(bytes);
         return reason;
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
