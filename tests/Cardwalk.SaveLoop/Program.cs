@@ -5,7 +5,8 @@ namespace Cardwalk.SaveLoop;
 
 /// <summary>
 /// Saves a record again and again into a data folder until the process is killed, announcing each
-/// save on standard output before it begins, so that a test can kill it in the middle of one.
+/// save and each file step of it on standard output before it begins, so that a test can kill it in
+/// the middle of one.
 /// Arguments: the data folder and the device id to scramble with.
 /// </summary>
 public static class Program
@@ -20,6 +21,7 @@ public static class Program
             return 2;
         }
         DataFolder.Current = folder;
+        AtomicFile.FileSystem = new AnnouncingFileSystem();
         using var device = DeviceIdentifier.Use(args[1]);
         var level = 0;
         DataSaveLoad.ReadSavedObject<LoopRecord>(FileName, r => level = r.level);

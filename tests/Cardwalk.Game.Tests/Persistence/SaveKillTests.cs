@@ -1,16 +1,22 @@
 using System.Diagnostics;
+using Cardwalk.Engine.Storage;
 using MobileGameSystems;
 using static Cardwalk.Game.Tests.Persistence.SaveStoreSandbox;
 
 namespace Cardwalk.Game.Tests.Persistence;
 
 /// <summary>
-/// A child process saves in a loop and is killed in the middle of a save, again and again. A few
-/// dozen rounds run with the suite; set CARDWALK_KILL_ROUNDS (for example to 300) for the long form.
+/// A child process saves in a loop and is killed in the middle of a save, again and again, at a
+/// seeded save and file step (it announces each step before taking it, and the kill lands somewhere
+/// after). A few dozen rounds run with the suite; set CARDWALK_KILL_ROUNDS (for example to 300) for
+/// the long form.
 /// </summary>
 public class SaveKillTests
 {
     private const int DefaultRounds = 24;
+
+    // Read the old file; open, write, flush and rename the backup and then the new file.
+    private const int StepsPerSave = 9;
 
     private static int Rounds =>
         int.TryParse(Environment.GetEnvironmentVariable("CARDWALK_KILL_ROUNDS"), out var n) && n > 0 ? n : DefaultRounds;
@@ -24,9 +30,11 @@ public class SaveKillTests
 
         for (var round = 0; round < Rounds; round++)
         {
-            // The child starts from the saved record; it is killed as soon as it says it is saving this one.
-            var target = last + 2 + random.Next(4);
-            var announced = RunUntilSaving(sandbox.FolderPath, target);
+            // The child starts from the saved record; it is killed once it says it is at this step of
+            // this save (reading the old file, writing the backup, writing the new file).
+            var target = last + 2 + random.Next(3);
+            var step = random.Next(StepsPerSave);
+            var announced = RunUntil(sandbox.FolderPath, target, step);
 
             Assert.True(DataSaveLoad.ReadLocalWrapped<Progress>(SaveName, out var main), $"Round {round}: the save does not read after a kill during save {target}.");
             var level = main.data!.level;
@@ -38,10 +46,17 @@ public class SaveKillTests
 
         Assert.DoesNotContain(sandbox.FileNames(), name => name.Contains(".corrupt-"));
         Assert.Empty(sandbox.Notices.All);
+        // The next start clears what the kills left half written.
+        var lastWrite = Directory.GetFiles(sandbox.FolderPath).Max(File.GetLastWriteTimeUtc);
+        SaveFolderStartup.Run(DataFolder.Current, lastWrite.AddSeconds(1));
+        Assert.Equal(new[] { SaveName, SaveName + DataSaveLoad.BackupSuffix }, sandbox.FileNames());
     }
 
-    /// <summary>Starts the child, kills it once it announces save <paramref name="target"/>, and returns the last save it announced.</summary>
-    private static int RunUntilSaving(string folder, int target)
+    /// <summary>
+    /// Starts the child, kills it once it announces file step <paramref name="step"/> of save
+    /// <paramref name="target"/>, and returns the last save it announced.
+    /// </summary>
+    private static int RunUntil(string folder, int target, int step)
     {
         var psi = new ProcessStartInfo(DotnetHost())
         {
@@ -58,10 +73,15 @@ public class SaveKillTests
         try
         {
             string? line;
+            var steps = -1;
             while ((line = child.StandardOutput.ReadLine()) is not null)
             {
-                announced = int.Parse(line["saving ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                if (announced >= target)
+                if (line.StartsWith("saving ", StringComparison.Ordinal))
+                {
+                    announced = SaveNumber(line);
+                    continue;
+                }
+                if (announced >= target && ++steps >= step)
                 {
                     child.Kill();
                     break;
@@ -80,10 +100,16 @@ public class SaveKillTests
         // Whatever it printed after the kill was asked for still counts as begun.
         while (child.StandardOutput.ReadLine() is { } rest)
         {
-            announced = int.Parse(rest["saving ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            if (rest.StartsWith("saving ", StringComparison.Ordinal))
+            {
+                announced = SaveNumber(rest);
+            }
         }
         return announced;
     }
+
+    private static int SaveNumber(string line) =>
+        int.Parse(line["saving ".Length..], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string DotnetHost()
     {
