@@ -120,6 +120,10 @@ public static class DeviceIdentifier
             // them aside when it meets it, so nothing is overwritten.
             Log.Warning($"The device id file {path} did not hold a device id that can make a key; it was moved to {aside} and a new id is made.");
         }
+        else if (HoldsSaves(folder))
+        {
+            Log.Warning($"The device id file {path} is missing though save files are there; a new id is made, and saves that cannot be read with it are kept aside, not overwritten.");
+        }
         var id = RandomNumberGenerator.GetHexString(RandomIdLength, lowercase: true);
         if (!AtomicFile.TryWriteAllText(path, id, out error))
         {
@@ -127,6 +131,18 @@ public static class DeviceIdentifier
             runOnlyIds[id] = true;
         }
         return id;
+    }
+
+    private static bool HoldsSaves(DataFolder folder)
+    {
+        try
+        {
+            return Directory.EnumerateFiles(folder.FolderPath, "*.sav").Any();
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     private static string DecodeOrEmpty(byte[] bytes)

@@ -199,6 +199,39 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_damaged_device_id_file_never_costs_the_save_it_made()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        var idFile = sandbox.PathOf(DeviceIdentifier.FileName);
+        File.WriteAllText(idFile, "abcdefgh12345678");
+        string Resolve() => DeviceIdentifier.Resolve(new NoMachineId(), DataFolder.Current);
+        using (DeviceIdentifier.Use(Resolve()))
+        {
+            Assert.True(Save(Sample(1)));
+        }
+        var saved = File.ReadAllBytes(sandbox.PathOf(SaveName));
+
+        // A changed character after the first eight leaves the key, and so the save, as they were.
+        File.WriteAllText(idFile, "abcdefgh12345679\n");
+        using (DeviceIdentifier.Use(Resolve()))
+        {
+            Assert.Equal(1, Read<Progress>()!.level);
+        }
+
+        // An id too short to make a key is replaced; the save it made is kept aside, never overwritten.
+        File.WriteAllText(idFile, "abc");
+        using (DeviceIdentifier.Use(Resolve()))
+        {
+            Assert.Null(Read<Progress>());
+            Assert.True(Save(Sample(2)));
+            Assert.Equal(2, Read<Progress>()!.level);
+        }
+        Assert.Equal(saved, File.ReadAllBytes(sandbox.PathOf(Aside)));
+        Assert.Equal("abc", File.ReadAllText(sandbox.PathOf(DeviceIdentifier.FileName + ".corrupt-20240305-123000")));
+        Assert.Contains(Aside, Assert.Single(sandbox.Notices.All));
+    }
+
+    [Fact]
     public void A_device_id_that_lasts_for_this_run_only_saves_nothing()
     {
         using var temp = new SaveStoreSandbox();
@@ -228,9 +261,10 @@ public class SaveRecoveryTests
 
         public void Dispose() => scope.Dispose();
 
-        private sealed class NoMachineId : IMachineIdSource
-        {
-            public string? ReadMachineId() => null;
-        }
+    }
+
+    private sealed class NoMachineId : IMachineIdSource
+    {
+        public string? ReadMachineId() => null;
     }
 }
