@@ -81,6 +81,8 @@ public class SequenceAndHealthTests
     [InlineData(3, -2, 1, false)]
     [InlineData(3, 2, 1, false)]
     [InlineData(3, 4, 0, true)]
+    [InlineData(3, 3, 0, true)]
+    [InlineData(3, -3, 0, true)]
     public void Damage_takes_the_absolute_amount_and_kills_at_zero(int start, int amount, int expected, bool dies)
     {
         using var f = new PlayerFixture();
