@@ -182,7 +182,10 @@ public class FlowRuleTests
         }
         f.Host.RunFor(3f);
         Assert.Contains(f.Events, e => e.StartsWith(win ? "stage win" : "stage lose", StringComparison.Ordinal));
-        Assert.True(f.Game.StageTime > 1f);
+        var stopped = f.Game.StageTime;
+        Assert.True(stopped > 1f);
+        f.Host.RunFor(1f);
+        Assert.Equal(stopped, f.Game.StageTime);
         var fill = f.Game.starImage.FillAmount;
         f.Events.Clear();
 
@@ -294,5 +297,19 @@ public class FlowRuleTests
 
         Assert.Equal(cardsLeft, f.Hand.CurrentHandSize);
         Assert.Equal(lost, f.Events.Contains("stage lose"));
+    }
+
+    [Fact]
+    public void A_stage_started_with_an_empty_deck_is_lost_at_once_without_a_stage_start()
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+
+        f.Game.StartStage();
+        f.Host.RunFor(1f);
+
+        Assert.Equal(new[] { "stage lose" }, f.Events);
+        Assert.False(GameManager.IsPlaying);
+        Assert.Equal(0, f.Hand.CurrentHandSize);
     }
 }

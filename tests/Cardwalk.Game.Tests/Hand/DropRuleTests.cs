@@ -125,6 +125,7 @@ public class DropRuleTests
             : f.Hand.DiscardPoint + new Vec2(f.Hand.DiscardDistance + beyond, 0f);
 
         f.DropAt(0, at);
+        Assert.False(card.Moveable);
         f.Host.RunFor(0.5f);
 
         var expected = outcome switch

@@ -126,13 +126,15 @@ public class HandAndStaminaTests
     }
 
     [Theory]
-    [InlineData(-1, false)]
-    [InlineData(0, true)]
-    [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void A_card_is_dealt_only_into_a_slot_the_hand_has(int slot, bool dealt)
+    [InlineData(-1, true, false)]
+    [InlineData(0, true, true)]
+    [InlineData(3, true, true)]
+    [InlineData(4, true, false)]
+    [InlineData(0, false, false)]
+    public void A_card_is_dealt_only_into_a_slot_the_hand_has_and_only_while_the_stage_runs(int slot, bool playing, bool dealt)
     {
         using var f = new GameFixture().Start(Cards(6));
+        GameManager.SetPlaying(playing);
 
         var card = f.Hand.DealCard(slot);
 

@@ -134,6 +134,23 @@ public class SequenceAndHealthTests
         Assert.Equal(new[] { "death" }, f.Events);
     }
 
+    [Theory]
+    [InlineData(0.01f, false)]
+    [InlineData(0f, false)]
+    [InlineData(-0.01f, true)]
+    public void Only_a_character_below_the_kill_plane_dies_of_it(float aboveThePlane, bool dies)
+    {
+        using var f = new PlayerFixture();
+        f.Floor(1, 1);
+        f.Play(Vec3i.zero);
+        f.Body.IsKinematic = true;
+        f.Player.killPlaneHeight = f.Player.Transform.Position.y - aboveThePlane;
+
+        f.Host.Step(2);
+
+        Assert.Equal(dies, f.Events.Contains("death"));
+    }
+
     [Fact]
     public void Falling_off_the_board_below_the_kill_plane_kills()
     {
