@@ -179,6 +179,28 @@ public class MovementTests
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, -1)]
+    public void A_walk_off_a_ledge_comes_to_rest_on_the_cell_one_level_down(int dx, int dz)
+    {
+        using var f = new PlayerFixture();
+        var start = new Vec3i(1, 1, 1);
+        var below = start + new Vec3i(dx, -1, dz);
+        f.Cell(start.x, start.y, start.z);
+        f.Cell(below.x, below.y, below.z);
+        f.Play(start);
+
+        f.Player.MoveTo(f.StandingOn(start + new Vec3i(dx, 0, dz)), PlayerFixture.Linear(0.3f));
+        f.StepUntilMoved();
+        Assert.True(f.Host.StepUntil(() => f.IsOn(below), 60), $"The character is at {f.Player.Transform.Position}, not on the cell below.");
+        f.Host.Step(10);
+
+        Assert.True(f.IsOn(below), f.Player.Transform.Position.ToString());
+        Assert.Equal(below, f.Player.CharacterCell);
+        Assert.DoesNotContain("death", f.Events);
+    }
+
+    [Theory]
     [InlineData(1, 0, 0)]
     [InlineData(-1, 0, 0)]
     [InlineData(0, 0, 1)]
