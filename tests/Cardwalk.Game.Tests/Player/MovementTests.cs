@@ -229,6 +229,27 @@ public class MovementTests
         Assert.True(f.IsOn(target), $"The character did not stay on its landing cell: {f.Player.Transform.Position}.");
     }
 
+    [Theory]
+    [InlineData(0.4f, 4)]
+    [InlineData(0.8f, 7)]
+    public void A_jump_triggers_its_landing_in_the_first_frame_past_three_quarters_not_at_three_quarters(float seconds, int landingFrame)
+    {
+        using var f = new PlayerFixture();
+        f.Floor(1, 2);
+        f.Play(Start);
+
+        // With 0.1-second frames these durations reach progress 0.75 exactly in a frame of their own.
+        f.Player.JumpTo(f.StandingOn(new Vec3i(0, 0, 1)), PlayerFixture.Linear(seconds), Arc, 1);
+        var frames = 0;
+        while (!f.Animator.History.Any(e => e.Name == "Jump_Land") && frames < 20)
+        {
+            f.Host.Step();
+            frames++;
+        }
+
+        Assert.Equal(landingFrame, frames);
+    }
+
     public enum FallingDeath
     {
         Standing,
