@@ -169,6 +169,8 @@ public class FlowRuleTests
         var step1 = GameFixture.WalkCard("Step 1");
         var step2 = GameFixture.WalkCard("Step 2");
         var offTheBoard = GameFixture.WalkCard("Step left", Direction.Left);
+        // The second stage starts the character facing right, so the reset shows which stage it read.
+        f.Level.stagesInLevel[1].stagePrefab!.GetComponentInChildren<StartBlock>()!.playerDirection = Direction.Right;
         f.Start(step1, step2, offTheBoard);
         if (win)
         {
@@ -198,6 +200,7 @@ public class FlowRuleTests
         Assert.True(f.IsOn(0), $"The character is at {f.Player.Transform.Position}, not on the start cell.");
         Assert.True(f.Player.IsActive);
         Assert.False(f.Player.IsDying);
+        Assert.Equal(win ? Vec3i.right : Vec3i.forward, f.Player.CurrentDir);
         Assert.Equal(5, f.Health.Value);
         Assert.Equal(10, f.Hand.PlayerStamina);
         Assert.Equal(3, f.Hand.CurrentHandSize);
