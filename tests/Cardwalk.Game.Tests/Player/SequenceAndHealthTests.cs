@@ -109,14 +109,26 @@ public class SequenceAndHealthTests
     [InlineData(3, 4, 5)]
     [InlineData(3, -2, 5)]
     [InlineData(1, 1, 2)]
+    [InlineData(5, 1, 5)]
     public void Heals_take_the_absolute_amount_up_to_the_maximum(int start, int amount, int expected)
     {
         using var f = new PlayerFixture();
         f.Floor(1, 1);
         f.Play(Vec3i.zero);
         f.Health.Value = start;
-        f.Player.HealPlayer(amount);
+        var healed = 0;
+        PlayerController.GameEvent onHealed = () => healed++;
+        PlayerController.OnHealDamage += onHealed;
+        try
+        {
+            f.Player.HealPlayer(amount);
+        }
+        finally
+        {
+            PlayerController.OnHealDamage -= onHealed;
+        }
         Assert.Equal(expected, f.Health.Value);
+        Assert.Equal(1, healed);
     }
 
     [Fact]
