@@ -30,7 +30,7 @@ internal static unsafe class ScreenCapture
             {
                 Directory.CreateDirectory(folder);
             }
-            if (File.Exists(fullPath))
+            if (AtomicFile.Exists(fullPath))
             {
                 // Opening for writing without truncating changes nothing in the file.
                 using var existing = new FileStream(fullPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
@@ -38,10 +38,8 @@ internal static unsafe class ScreenCapture
             else
             {
                 var probe = Path.Combine(folder ?? ".", $".cardwalk-probe-{Guid.NewGuid():N}");
-                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                }
-                File.Delete(probe);
+                AtomicFile.FileSystem.CreateNew(probe).Dispose();
+                AtomicFile.FileSystem.Delete(probe);
             }
             error = "";
             return true;

@@ -41,7 +41,7 @@ public static partial class DataFolderChecks
             {
                 try
                 {
-                    File.Delete(probe);
+                    files.Delete(probe);
                 }
                 catch (Exception)
                 {
@@ -79,7 +79,7 @@ public static partial class DataFolderChecks
             }
             try
             {
-                if (File.GetLastWriteTimeUtc(path) >= runStartUtc)
+                if (new FileInfo(path).LastWriteTimeUtc >= runStartUtc)
                 {
                     continue;
                 }

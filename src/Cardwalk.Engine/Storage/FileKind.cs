@@ -90,7 +90,7 @@ public static class FileKinds
             {
                 return FileKind.Folder;
             }
-            if (!File.Exists(path))
+            if (!info.Exists)
             {
                 return FileKind.Missing;
             }

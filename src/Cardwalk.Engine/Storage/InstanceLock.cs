@@ -38,7 +38,7 @@ public sealed class InstanceLock : IDisposable
         catch (UnauthorizedAccessException e)
         {
             // A lock file that cannot be written can still be locked through a read handle.
-            if (File.Exists(path))
+            if (new FileInfo(path).Exists)
             {
                 try
                 {
@@ -59,7 +59,7 @@ public sealed class InstanceLock : IDisposable
             error = $"the data folder {folder.FolderPath} cannot be locked: {e.Message}";
             return true;
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException) when (new FileInfo(path).Exists)
         {
             error = AlreadyRunning(folder);
             return false;
