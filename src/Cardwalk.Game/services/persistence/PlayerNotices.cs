@@ -11,7 +11,7 @@
 public static class PlayerNotices
 {
     private static readonly AsyncLocal<NoticeBoard?> flowBoard = new();
-    private static NoticeBoard global = new();
+    private static readonly NoticeBoard global = new();
 
     public static NoticeBoard Current => flowBoard.Value ?? global;
 
@@ -23,9 +23,6 @@ public static class PlayerNotices
         flowBoard.Value = board;
         return new Scope(() => flowBoard.Value = previous);
     }
-
-    /// <summary>Starts the process-wide board afresh (a new run of the game in the same process).</summary>
-    public static void ResetGlobal() => global = new NoticeBoard();
 
     private sealed class Scope(Action undo) : IDisposable
     {
