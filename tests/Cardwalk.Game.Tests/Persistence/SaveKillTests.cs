@@ -52,6 +52,62 @@ public class SaveKillTests
         Assert.Equal(new[] { SaveName, SaveName + DataSaveLoad.BackupSuffix }, sandbox.FileNames());
     }
 
+    [Fact]
+    public void A_disk_error_on_fsync_is_a_failed_save_that_leaves_the_old_file()
+    {
+        // The real system call has to fail, which needs strace; without it there is nothing to run.
+        var strace = FindOnPath("strace");
+        if (strace is null || OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var sandbox = new SaveStoreSandbox();
+        // The first save syncs its file once; the second syncs the backup and then the new file, whose sync fails.
+        var psi = new ProcessStartInfo(strace)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO:when=3", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Cardwalk.SaveLoop.dll"), sandbox.FolderPath, DeviceId })
+        {
+            psi.ArgumentList.Add(arg);
+        }
+        var (exitCode, stderr) = RunToEnd(psi);
+        if (stderr.Contains("ptrace", StringComparison.Ordinal))
+        {
+            // Tracing is not allowed here (a locked-down container).
+            return;
+        }
+
+        Assert.True(exitCode == 1, $"exit {exitCode}\n{stderr}");
+        Assert.Contains("save 2 failed", stderr);
+        Assert.Equal(new[] { SaveName, SaveName + DataSaveLoad.BackupSuffix }, sandbox.FileNames());
+        Assert.True(DataSaveLoad.ReadLocalWrapped<Progress>(SaveName, out var main));
+        Assert.Equal(1, main.data!.level);
+    }
+
+    private static (int ExitCode, string StdErr) RunToEnd(ProcessStartInfo psi)
+    {
+        using var child = Process.Start(psi)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("The saving child did not stop at the failed sync.");
+        }
+        child.WaitForExit();
+        _ = stdout.Result;
+        return (child.ExitCode, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Where(d => d.Length > 0)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+
     /// <summary>
     /// Starts the child, kills it once it announces file step <paramref name="step"/> of save
     /// <paramref name="target"/>, and returns the last save it announced.
