@@ -13,7 +13,8 @@ namespace Cardwalk.Engine.Scenes;
 /// <item>shared references (<see cref="ISharedReference"/>: data assets, materials, clips) stay shared;</item>
 /// <item>lists, arrays and plain authored records are copied, so the copy never edits the template's;</item>
 /// <item>the copy is a freshly constructed instance: event subscriptions are not copied, and
-/// delegates its constructor bound (to itself) stay.</item>
+/// delegates its constructor bound (to itself) stay;</item>
+/// <item>fields marked <see cref="RunTimeStateAttribute"/> keep the fresh instance's values.</item>
 /// </list>
 /// </summary>
 internal static class SceneCloner
@@ -178,7 +179,14 @@ internal static class SceneCloner
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(SceneComponent) && current != typeof(object); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Bookkeeping an engine system keeps on the component: the copy starts clean.
+                if (!field.IsDefined(typeof(RunTimeStateAttribute), inherit: false))
+                {
+                    fields.Add(field);
+                }
+            }
         }
         return fields.ToArray();
     });
