@@ -218,8 +218,12 @@ public sealed class Transform
         MarkStale();
     }
 
-    /// <summary>Asks to hear when this transform's world values change (its own change, a parent's or a new parent).</summary>
-    internal void AddWatcher(ITransformWatcher w)
+    /// <summary>
+    /// Asks to hear when this transform's world values change (its own change, a parent's or a new
+    /// parent). The call comes once until the world values are read again: a watcher reads them
+    /// when it is told, or when it first watches, to hear the next change.
+    /// </summary>
+    public void AddWatcher(ITransformWatcher w)
     {
         if (watcher is null)
         {
@@ -231,7 +235,7 @@ public sealed class Transform
         }
     }
 
-    internal void RemoveWatcher(ITransformWatcher w)
+    public void RemoveWatcher(ITransformWatcher w)
     {
         if (watcher == w)
         {
