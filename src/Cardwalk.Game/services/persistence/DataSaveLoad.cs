@@ -204,18 +204,20 @@ public static partial class DataSaveLoad
             return false;
         }
         var wrapper = new SaveDataWrapper<T>(saveObject);
-        if (ReadWrapped<T>(filename, path, out var previous))
+        if (TryReadPreviousSaveNumber<T>(filename, path, out var previousNumber))
         {
-            wrapper.saveNumber = unchecked(previous.saveNumber + 1);
+            wrapper.saveNumber = unchecked(previousNumber + 1);
         }
         wrapper.LastSaved = DeviceClock.UtcNow;
         var json = JsonSerializer.Serialize(wrapper, Json.Pretty);
         var bytes = StrictUtf8.GetBytes(EncryptDecrypt(json));
-        Log.Info(LogPrefix + "Saved JSON - " + json);
+        LogJson("Saved JSON - ", json);
+        ForgetWritten(path);
         if (!AtomicFile.TryWriteAllBytes(path, bytes, out failure))
         {
             return false;
         }
+        RememberWritten(path, bytes, wrapper.saveNumber);
         Log.Info("Saved Local File: " + filename);
         return true;
     }
@@ -238,7 +240,7 @@ public static partial class DataSaveLoad
             return false;
         }
         var unscrambled = EncryptDecrypt(text);
-        Log.Info(LogPrefix + "Loaded JSON from Local Drive - " + unscrambled);
+        LogJson("Loaded JSON from Local Drive - ", unscrambled);
         // A file that holds the plain JSON of a wrapper is accepted as well.
         if (TryParse(unscrambled, out wrapper, out _) || TryParse(text, out wrapper, out var failure))
         {
