@@ -2,8 +2,9 @@
 # Runs the benchmarks that docs/performance.md reports and writes that file again.
 #   bash bench/run.sh                 # this tree only
 #   bash bench/run.sh --before REV    # also the same benchmarks on the engine and game of commit REV
-# Results (BenchmarkDotNet CSV reports) go to bench/results/{after,before}; the start-up figures to
-# bench/results/startup.txt. A full run takes a few minutes (BenchmarkDotNet's short job).
+# Results (BenchmarkDotNet CSV reports) go to bench/results/{after,before}; the frame-by-frame
+# allocations, start-up figures and the 1,000-stage soak to bench/results/*.txt|md; the text beside
+# the figures (targets, causes of misses) comes from bench/notes.md. A full run takes a few minutes.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 before=""
@@ -34,6 +35,10 @@ if [[ -n "$before" ]]; then
 fi
 run_bench "$root" "$root/bench/results/after"
 git -C "$root" rev-parse --short HEAD >"$root/bench/results/after/commit.txt" 2>/dev/null || true
+(cd "$root/bench/Cardwalk.Benchmarks" && dotnet run -c Release --no-build -- --probe-allocations >"$root/bench/results/allocations.md")
 bash "$root/bench/startup.sh" >"$root/bench/results/startup.txt" 2>&1 || echo "start-up measurement failed" >>"$root/bench/results/startup.txt"
+CARDWALK_SOAK_STAGES=1000 CARDWALK_SOAK_REPORT="$root/bench/results/soak.txt" \
+  dotnet test "$root/tests/Cardwalk.Game.Tests" --nologo --filter FullyQualifiedName~AutoplaySoak >"$root/bench/results/soak.log" 2>&1 \
+  || echo "the soak failed: see bench/results/soak.log" >>"$root/bench/results/soak.txt"
 python3 "$root/bench/report.py" "$root"
 echo "wrote $root/docs/performance.md"

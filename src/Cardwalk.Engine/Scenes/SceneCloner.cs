@@ -20,6 +20,7 @@ namespace Cardwalk.Engine.Scenes;
 internal static class SceneCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, TypeCopier> copiers = new();
 
     public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent)
     {
@@ -30,10 +31,17 @@ internal static class SceneCloner
         var state = new CopyState(objectMap, componentMap);
         foreach (var (original, clone) in componentMap)
         {
-            FixFields(original, clone, original.GetType(), state);
+            var copier = CopierOf(original.GetType());
+            copier.CopyPlain(original, clone);
+            foreach (var field in copier.Others)
+            {
+                CopyField(field, original, clone, state);
+            }
         }
         return copy;
     }
+
+    private static TypeCopier CopierOf(Type type) => copiers.GetOrAdd(type, static t => new TypeCopier(t, FieldsOf(t)));
 
     private static SceneObject CopyObjects(
         SceneObject source,
@@ -62,7 +70,7 @@ internal static class SceneCloner
             }
             // A fresh instance, as if created anew: what its constructor sets up (handlers bound to
             // itself, buffers) stays its own; authored fields are copied over below.
-            var clone = (SceneComponent)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var clone = (SceneComponent)CopierOf(c.GetType()).Create();
             clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
             componentMap[c] = clone;
@@ -85,19 +93,24 @@ internal static class SceneCloner
     {
         foreach (var field in FieldsOf(type))
         {
-            if (typeof(Delegate).IsAssignableFrom(field.FieldType))
-            {
-                // Subscriptions are not copied; a handler the constructor bound stays.
-                continue;
-            }
-            var value = field.GetValue(original);
-            if (IsRunTimeState(value))
-            {
-                // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
-                continue;
-            }
-            field.SetValue(clone, CopyValue(value, field.FieldType, state));
+            CopyField(field, original, clone, state);
         }
+    }
+
+    private static void CopyField(FieldInfo field, object original, object clone, CopyState state)
+    {
+        if (typeof(Delegate).IsAssignableFrom(field.FieldType))
+        {
+            // Subscriptions are not copied; a handler the constructor bound stays.
+            return;
+        }
+        var value = field.GetValue(original);
+        if (IsRunTimeState(value))
+        {
+            // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
+            return;
+        }
+        field.SetValue(clone, CopyValue(value, field.FieldType, state));
     }
 
     private static object? CopyValue(object? value, Type declared, CopyState state)
