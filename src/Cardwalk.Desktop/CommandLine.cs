@@ -18,6 +18,7 @@ public static class CommandLine
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
+          --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
           --debug             development mode: the full log, saved text and stack traces
           -h, --help          show this help and exit
 
@@ -66,6 +67,26 @@ public static class CommandLine
                     return CommandLineResult.Fail("--debug takes no value");
                 }
                 options = options with { Debug = true };
+                continue;
+            }
+
+            if (name == "--autoplay")
+            {
+                var seedText = inlineValue;
+                if (seedText is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    seedText = args[++i];
+                }
+                if (seedText is null)
+                {
+                    options = options with { Autoplay = DesktopOptions.DefaultAutoplaySeed };
+                    continue;
+                }
+                if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return CommandLineResult.Fail($"--autoplay takes a whole number from 0 to {int.MaxValue} as its seed, not '{seedText}'");
+                }
+                options = options with { Autoplay = seed };
                 continue;
             }
 
@@ -127,7 +148,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

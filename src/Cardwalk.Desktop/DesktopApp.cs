@@ -97,6 +97,12 @@ public sealed class DesktopApp
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
+        if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
+        {
+            // The bot takes the pointer over and plays through the same input path.
+            AutoPlayer.Attach(scene, seed);
+            Log.Info($"Autoplay with seed {seed}.");
+        }
         // The game scene shows its own display; the name label belongs to the bare test picture.
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");

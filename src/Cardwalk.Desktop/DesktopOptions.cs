@@ -15,6 +15,7 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int DefaultAutoplaySeed = 1;
 
     /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
     public int? Frames { get; init; }
@@ -30,6 +31,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
 
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
+
+    /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
+    public int? Autoplay { get; init; }
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }

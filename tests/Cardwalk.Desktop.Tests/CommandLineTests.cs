@@ -51,6 +51,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay" }, 1)]
+    [InlineData(new[] { "--autoplay", "42", "--frames", "5" }, 42)]
+    [InlineData(new[] { "--autoplay", "--frames", "5" }, 1)]
+    [InlineData(new[] { "--autoplay=0" }, 0)]
+    public void AutoplayTakesAnOptionalSeed(string[] args, int seed)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(seed, result.Options!.Autoplay);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
     [InlineData(new[] { "level1" }, "unexpected argument 'level1'")]
@@ -69,6 +82,9 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
     [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
+    [InlineData(new[] { "--autoplay", "-3" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '-3'")]
+    [InlineData(new[] { "--autoplay=lucky" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not 'lucky'")]
+    [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '99999999999'")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);
