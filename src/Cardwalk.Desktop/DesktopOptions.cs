@@ -29,6 +29,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The command line set the window's width or height, so the remembered size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
