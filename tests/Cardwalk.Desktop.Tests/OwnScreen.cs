@@ -23,10 +23,12 @@ internal static class OwnScreen
         if (xvfbRun is not null)
         {
             psi.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "bash", script })
+            foreach (var a in DesktopProcess.VirtualScreenArguments(Width, Height))
             {
                 psi.ArgumentList.Add(a);
             }
+            psi.ArgumentList.Add("bash");
+            psi.ArgumentList.Add(script);
         }
         else
         {

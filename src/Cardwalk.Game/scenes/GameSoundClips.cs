@@ -39,13 +39,17 @@ public static class GameSoundClips
 
     private static Dictionary<string, AudioClip> Make()
     {
-        var clips = new[]
+        Func<AudioClip>[] makers =
         {
-            MakeMenuTheme(), MakePlayTheme(), MakeWinSting(), MakeLossSting(),
-            MakeDeal(), MakeDealHand(), MakePlay(), MakeDiscard(), MakeStaminaWarning(),
-            MakeStep(), MakeJump(), MakeLand(), MakeDamage(), MakeHeal(), MakeDeath(),
-            MakeButtonHover(), MakeButtonPress(), MakeChime(),
+            MakeMenuTheme, MakePlayTheme, MakeWinSting, MakeLossSting,
+            MakeDeal, MakeDealHand, MakePlay, MakeDiscard, MakeStaminaWarning,
+            MakeStep, MakeJump, MakeLand, MakeDamage, MakeHeal, MakeDeath,
+            MakeButtonHover, MakeButtonPress, MakeChime,
         };
+        // Each clip has a synthesiser of its own, so making them side by side changes no sample;
+        // it keeps the start-up wait to about the time of the longest music.
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
         return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
@@ -69,7 +73,7 @@ public static class GameSoundClips
                 s.Tone(at + eighth * beat / 2f, 1.2f, N(note), 0.12f, Envelope.Pluck(0.35f), fmRatio: 3.5f, fmIndex: 1.2f);
             }
         }
-        return s.Build(MenuTheme, peak: 0.35f);
+        return s.Build(MenuTheme, peak: 0.3f);
     }
 
     /// <summary>A brisker loop for a stage in play: a pulsing bass, plucked chords, a light hat and a short tune.</summary>
@@ -96,7 +100,7 @@ public static class GameSoundClips
                 s.Tone(t, beat * 0.95f, N(tuneNote), 0.1f, new Envelope(0.01f, 0.3f, 0.4f, 0.08f), Waveform.Triangle);
             }
         }
-        return s.Build(PlayTheme, peak: 0.33f);
+        return s.Build(PlayTheme, peak: 0.22f);
     }
 
     private static AudioClip MakeWinSting()
@@ -166,7 +170,7 @@ public static class GameSoundClips
         var s = new ToneSynth(0.32f, Rate);
         s.Tone(0f, 0.12f, N(50), 0.5f, new Envelope(0.005f, 0.1f, 0.6f, 0.02f), Waveform.Square);
         s.Tone(0.16f, 0.12f, N(47), 0.5f, new Envelope(0.005f, 0.1f, 0.6f, 0.02f), Waveform.Square);
-        return s.Build(StaminaWarning, peak: 0.45f);
+        return s.Build(StaminaWarning, peak: 0.3f);
     }
 
     /// <summary>Two soft footfalls.</summary>
@@ -222,7 +226,7 @@ public static class GameSoundClips
         var s = new ToneSynth(1.0f, Rate, seed: 71);
         s.Tone(0f, 0.9f, 330f, 0.6f, new Envelope(0.01f, 0.4f, 0.3f, 0.2f), Waveform.Square, endFrequency: 60f);
         s.Noise(0.05f, 0.7f, 0.35f, new Envelope(0.05f, 0.3f, 0.1f, 0.2f), 2500f, 200f);
-        return s.Build(Death, peak: 0.6f);
+        return s.Build(Death, peak: 0.45f);
     }
 
     private static AudioClip MakeButtonHover()
