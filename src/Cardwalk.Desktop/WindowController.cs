@@ -79,11 +79,7 @@ internal sealed class WindowController
     /// <summary>Once per frame: the fullscreen keys, and the fullscreen setting as the settings screen left it.</summary>
     public void Update()
     {
-        if (TogglePressed())
-        {
-            store.SetInt(DisplaySettings.FullscreenKey, fullscreen ? 0 : 1);
-        }
-        var wanted = DisplaySettings.Fullscreen(store);
+        var wanted = WindowPlacement.WantsFullscreen(store, TogglePressed(), fullscreen);
         if (wanted != fullscreen)
         {
             SetFullscreen(wanted);

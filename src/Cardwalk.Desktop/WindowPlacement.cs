@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.Services;
 
 namespace Cardwalk.Desktop;
@@ -58,6 +59,19 @@ public static class WindowPlacement
         var visible = x + width - grip >= screen.X && x + grip <= screen.X + screen.Width
             && y >= screen.Y && y + grip <= screen.Y + screen.Height;
         return visible ? (x, y) : null;
+    }
+
+    /// <summary>
+    /// Whether the window should be fullscreen this frame: the fullscreen key pressed flips the
+    /// stored choice; otherwise the stored choice stands, as the settings screen may have just set it.
+    /// </summary>
+    public static bool WantsFullscreen(SettingsStore store, bool togglePressed, bool isFullscreen)
+    {
+        if (togglePressed)
+        {
+            store.SetInt(DisplaySettings.FullscreenKey, isFullscreen ? 0 : 1);
+        }
+        return DisplaySettings.Fullscreen(store);
     }
 
     public static void Remember(SettingsStore store, int width, int height, int x, int y)

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.Services;
 
 namespace Cardwalk.Desktop.Tests;
@@ -50,5 +51,20 @@ public class WindowPlacementTests
 
         Assert.Equal(used ? (x, y) : null, at);
         Assert.Null(WindowPlacement.RememberedPosition(SettingsStore.InMemory(), 800, screen));
+    }
+
+    [Fact]
+    public void The_fullscreen_key_flips_the_stored_choice_and_a_choice_made_in_the_settings_is_followed()
+    {
+        var store = SettingsStore.InMemory();
+
+        Assert.False(WindowPlacement.WantsFullscreen(store, togglePressed: false, isFullscreen: false));
+        Assert.True(WindowPlacement.WantsFullscreen(store, togglePressed: true, isFullscreen: false));
+        Assert.True(DisplaySettings.Fullscreen(store));
+        Assert.True(WindowPlacement.WantsFullscreen(store, togglePressed: false, isFullscreen: true));
+        // The settings screen turns it off: the window follows on its next frame.
+        store.SetInt(DisplaySettings.FullscreenKey, 0);
+        Assert.False(WindowPlacement.WantsFullscreen(store, togglePressed: false, isFullscreen: true));
+        Assert.False(WindowPlacement.WantsFullscreen(store, togglePressed: true, isFullscreen: true));
     }
 }

@@ -16,10 +16,13 @@ public sealed class GameSounds
     /// <summary>The replacement card leaves the deck a moment after the played or discarded one.</summary>
     public const float ReplacementDealDelay = 0.12f;
 
+    public const float LossStingDelay = 0.4f;
+
     public SoundVariable MenuMusic { get; } = Music(GameSoundClips.MenuTheme);
     public SoundVariable PlayMusic { get; } = Music(GameSoundClips.PlayTheme);
     public SoundVariable Win { get; } = Sound(GameSoundClips.WinSting);
-    public SoundVariable Loss { get; } = Sound(GameSoundClips.LossSting);
+    /// <summary>After a death the sting waits for the death sound's fall to be heard first.</summary>
+    public SoundVariable Loss { get; } = Sound(GameSoundClips.LossSting, LossStingDelay);
     public SoundVariable Deal { get; } = Sound(GameSoundClips.Deal, ReplacementDealDelay);
     public SoundVariable DealHand { get; } = Sound(GameSoundClips.DealHand);
     public SoundVariable CardPlay { get; } = Sound(GameSoundClips.Play);
