@@ -66,6 +66,27 @@ public sealed class WindowConventionTests : IDisposable
         """;
 
     [Fact]
+    public void A_window_larger_than_the_screen_opens_at_the_screen_s_size_and_says_so()
+    {
+        if (DesktopProcess.FindOnPath("xvfb-run") is null)
+        {
+            // Only a virtual screen of the test's own has a size known beforehand.
+            return;
+        }
+        var shot = Path.Combine(folder, "big.png");
+
+        var run = DesktopProcess.Run(
+            needsWindow: true,
+            "--frames", "5", "--width", "4000", "--height", "3000", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var (w, h) = (DesktopProcess.ScreenWidth, DesktopProcess.ScreenHeight);
+        Assert.Contains($"A 4000x3000 window does not fit on the {w}x{h} screen: it opens at {w}x{h}.", run.StdErr);
+        var image = PngPixels.Load(shot);
+        Assert.Equal((w, h), (image.Width, image.Height));
+    }
+
+    [Fact]
     public void F11_and_Alt_Enter_switch_to_the_screen_s_size_and_back_and_a_quit_request_ends_cleanly_remembering_it()
     {
         var data = Path.Combine(folder, "data");
