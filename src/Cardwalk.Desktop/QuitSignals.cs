@@ -31,8 +31,9 @@ internal sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        // The frame loop ends at its next frame; the process must not be torn down under it.
-        context.Cancel = true;
+        // The frame loop ends at its next frame; the process must not be torn down under it. A
+        // second request while the first is still waiting ends the process at once, as usual.
+        context.Cancel = !requested;
         requested = true;
     }
 

@@ -90,7 +90,7 @@ public static class GameSoundClips
             for (var q = 0; q < 4; q++)
             {
                 var t = at + q * beat;
-                s.Tone(t, beat * 0.9f, N(roots[bar] - 12), 0.3f, new Envelope(0.005f, 0.25f, 0.3f, 0.05f), Waveform.Square);
+                s.Tone(t, beat * 0.9f, N(roots[bar]), 0.3f, new Envelope(0.005f, 0.25f, 0.3f, 0.05f), Waveform.Square);
                 s.Noise(t + beat / 2f, 0.05f, 0.06f, Envelope.Pluck(0.02f), 9000f, highPass: 5000f);
                 foreach (var note in chords[bar])
                 {
