@@ -71,8 +71,8 @@ public sealed class DesktopApp
     private static void FitCanvases(Scene scene)
     {
         var canvases = Canvas.AllEnabled(scene);
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = WindowSpace.Width;
+        var height = WindowSpace.Height;
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
@@ -114,6 +114,7 @@ public sealed class DesktopApp
 
             window.Update();
             Raylib.BeginDrawing();
+            WindowSpace.Sample();
             pointer.Sample();
             FitCanvases(scene);
             host.Tick();
