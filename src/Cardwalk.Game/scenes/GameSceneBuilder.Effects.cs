@@ -7,6 +7,9 @@ public static partial class GameSceneBuilder
     /// <summary>Seconds a burst of the character's particles lives.</summary>
     private const float BurstLifetime = 0.6f;
 
+    /// <summary>How high above the character's feet its bursts start: about the middle of its body.</summary>
+    private const float BurstHeight = 0.3f;
+
     /// <summary>
     /// The character's effects: a sound, a burst of particles at its body and a flash of particles
     /// on the screen for being hurt, healed and killed, and the sounds of its steps and jumps. Each
@@ -24,7 +27,7 @@ public static partial class GameSceneBuilder
 
         var root = scene.CreateObject("Effects", player.SceneObject);
         root.Layer = player.SceneObject.Layer;
-        root.Transform.LocalPosition = new Vec3(0f, BodyHeight / 2f, 0f);
+        root.Transform.LocalPosition = new Vec3(0f, BurstHeight, 0f);
         AddSound(root, sounds.StepKey, sounds.Step);
         AddSound(root, sounds.JumpKey, sounds.Jump);
         AddSound(root, sounds.DamageKey, sounds.Damage);
