@@ -74,6 +74,10 @@ public sealed class GameSoundTests : IDisposable
         Assert.Equal(GameSoundClips.MenuTheme, active.Clip!.Name);
         Assert.Equal((1f, 0f), (active.Volume, previous.Volume));
         Assert.Equal(GameSoundClips.MenuTheme, p.Built.SoundCues.Music!.name);
+        // Every card, step and sting sound has ended and let its voice go on the device too.
+        var voices = AudioSystem.For(p.Built.Scene).Voices;
+        Assert.All(voices, v => Assert.True(v.Clip.Name.EndsWith("theme") || v.Clip.Name == GameSoundClips.Chime, v.ToString()));
+        Assert.Equal(voices.Count, backend.Sounding.Count);
         // The sting sounds with the music, so the music volume covers it.
         var sting = p.Built.Audio.SceneObject.Scene.FindObject("Stings")!.GetComponent<AudioSource>()!;
         Assert.Equal(p.Built.Mixer.FindGroup("Music"), sting.OutputGroup);
