@@ -57,7 +57,12 @@ internal sealed class WindowController
             Log.Info($"A {width}x{height} window does not fit on the {screen.Width}x{screen.Height} screen: it opens at {w}x{h}.");
             Raylib.SetWindowSize(w, h);
         }
-        if (WindowPlacement.RememberedPosition(store, w, screen) is { } at)
+        var screens = new List<(int X, int Y, int Width, int Height)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            screens.Add(MonitorRect(i));
+        }
+        if (WindowPlacement.RememberedPosition(store, w, screens) is { } at)
         {
             Raylib.SetWindowPosition(at.X, at.Y);
         }

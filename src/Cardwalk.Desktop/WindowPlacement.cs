@@ -44,10 +44,10 @@ public static class WindowPlacement
 
     /// <summary>
     /// The remembered top-left corner if a window of that size placed there would still show at
-    /// least a grip of its title bar on the screen; otherwise none, and the window opens where the
-    /// system puts it.
+    /// least a grip of its title bar on one of the screens (a screen unplugged since leaves none);
+    /// otherwise none, and the window opens where the system puts it.
     /// </summary>
-    public static (int X, int Y)? RememberedPosition(SettingsStore store, int width, (int X, int Y, int Width, int Height) screen)
+    public static (int X, int Y)? RememberedPosition(SettingsStore store, int width, IReadOnlyList<(int X, int Y, int Width, int Height)> screens)
     {
         if (!store.HasKey(XKey) || !store.HasKey(YKey))
         {
@@ -56,9 +56,15 @@ public static class WindowPlacement
         var x = store.GetInt(XKey);
         var y = store.GetInt(YKey);
         const int grip = 64;
-        var visible = x + width - grip >= screen.X && x + grip <= screen.X + screen.Width
-            && y >= screen.Y && y + grip <= screen.Y + screen.Height;
-        return visible ? (x, y) : null;
+        foreach (var screen in screens)
+        {
+            if (x + width - grip >= screen.X && x + grip <= screen.X + screen.Width
+                && y >= screen.Y && y + grip <= screen.Y + screen.Height)
+            {
+                return (x, y);
+            }
+        }
+        return null;
     }
 
     /// <summary>

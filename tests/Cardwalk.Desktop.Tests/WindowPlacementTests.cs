@@ -40,17 +40,20 @@ public class WindowPlacementTests
     [InlineData(100, 80, true)]
     [InlineData(-700, 80, true)]
     [InlineData(-790, 80, false)]
-    [InlineData(1270, 80, false)]
+    [InlineData(1270, 1050, false)]
     [InlineData(100, -20, false)]
     [InlineData(100, 1000, false)]
-    public void The_remembered_place_is_used_only_while_the_window_would_still_be_reachable_on_the_screen(int x, int y, bool used)
+    // On the second screen, right of the first.
+    [InlineData(1500, 100, true)]
+    [InlineData(3300, 100, false)]
+    public void The_remembered_place_is_used_only_while_the_window_would_still_be_reachable_on_a_screen(int x, int y, bool used)
     {
-        var screen = (0, 0, 1280, 1024);
+        var screens = new[] { (0, 0, 1280, 1024), (1280, 0, 1920, 1080) };
 
-        var at = WindowPlacement.RememberedPosition(Remembered(800, 450, x, y), 800, screen);
+        var at = WindowPlacement.RememberedPosition(Remembered(800, 450, x, y), 800, screens);
 
         Assert.Equal(used ? (x, y) : null, at);
-        Assert.Null(WindowPlacement.RememberedPosition(SettingsStore.InMemory(), 800, screen));
+        Assert.Null(WindowPlacement.RememberedPosition(SettingsStore.InMemory(), 800, screens));
     }
 
     [Fact]
