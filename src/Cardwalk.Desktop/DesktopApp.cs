@@ -34,6 +34,8 @@ public sealed class DesktopApp
             // Raylib crashes inside window creation when there is no display to connect to.
             throw new InvalidOperationException(NoWindowMessage);
         }
+        // The sounds are made while the window opens.
+        GameSoundClips.Prepare();
         var window = WindowController.Open(options, WindowTitle, SettingsStore.Current);
         if (window is null)
         {

@@ -35,6 +35,25 @@ public static class GameSoundClips
 
     public static AudioClip Get(string name) => all.Value[name];
 
+    /// <summary>Starts making the clips on a worker thread, so they are ready by the time the scene is built.</summary>
+    public static void Prepare()
+    {
+        if (!all.IsValueCreated)
+        {
+            ThreadPool.QueueUserWorkItem(static _ =>
+            {
+                try
+                {
+                    _ = all.Value;
+                }
+                catch (Exception)
+                {
+                    // The scene's own first use meets the same failure and reports it there.
+                }
+            });
+        }
+    }
+
     private static float N(float midi) => ToneSynth.Note(midi);
 
     private static Dictionary<string, AudioClip> Make()
