@@ -19,11 +19,11 @@ public static partial class GameSceneBuilder
     private static void BuildEffects(Scene scene, GameScene built)
     {
         var sounds = built.Sounds;
+        sounds.KeyEffects(built.Content.AllEffects);
         var player = built.Player;
         player.playerDeathSound = sounds.Death;
         player.damageEffect = sounds.DamageKey;
         built.SoundCues.player = player;
-        sounds.KeyEffects(built.Content.AllEffects);
 
         var root = scene.CreateObject("Effects", player.SceneObject);
         root.Layer = player.SceneObject.Layer;

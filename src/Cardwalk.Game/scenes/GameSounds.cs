@@ -39,24 +39,31 @@ public sealed class GameSounds
     public SoundVariable Chime { get; } = Sound(GameSoundClips.Chime);
 
     /// <summary>Played while a walk runs.</summary>
-    public InGameEffect StepKey { get; } = new() { name = "Step" };
+    public InGameEffect StepKey { get; private set; } = new() { name = "Step" };
 
     /// <summary>Played when a jump takes off.</summary>
-    public InGameEffect JumpKey { get; } = new() { name = "Jump" };
+    public InGameEffect JumpKey { get; private set; } = new() { name = "Jump" };
 
-    public InGameEffect DamageKey { get; } = new() { name = "Damage" };
+    public InGameEffect DamageKey { get; private set; } = new() { name = "Damage" };
 
-    public InGameEffect HealKey { get; } = new() { name = "Heal" };
+    public InGameEffect HealKey { get; private set; } = new() { name = "Heal" };
 
-    public InGameEffect DeathKey { get; } = new() { name = "Death" };
+    public InGameEffect DeathKey { get; private set; } = new() { name = "Death" };
 
     /// <summary>
-    /// Walks and jumps that list no effect keys of their own get the step and jump keys, so the
-    /// character's sound effects answer them; keys a card's author listed are left alone.
+    /// Binds the effect keys to the content: a key the content names "Step", "Jump", "Damage",
+    /// "Heal" or "Death" is the one the character's effects answer to; walks and jumps that list no
+    /// keys of their own get the step and jump keys. Keys an author listed are left alone. Call it
+    /// before the effects are made.
     /// </summary>
     public void KeyEffects(IEnumerable<CardEffect> effects)
     {
-        foreach (var effect in effects.Distinct())
+        var all = effects.Distinct().ToList();
+        foreach (var key in all.SelectMany(e => e.inGameFx))
+        {
+            Adopt(key);
+        }
+        foreach (var effect in all)
         {
             var key = effect switch
             {
@@ -68,6 +75,28 @@ public sealed class GameSounds
             {
                 effect.inGameFx.Add(key);
             }
+        }
+    }
+
+    private void Adopt(InGameEffect key)
+    {
+        switch (key.name)
+        {
+            case "Step":
+                StepKey = key;
+                break;
+            case "Jump":
+                JumpKey = key;
+                break;
+            case "Damage":
+                DamageKey = key;
+                break;
+            case "Heal":
+                HealKey = key;
+                break;
+            case "Death":
+                DeathKey = key;
+                break;
         }
     }
 

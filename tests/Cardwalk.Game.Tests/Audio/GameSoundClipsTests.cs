@@ -19,4 +19,26 @@ public class GameSoundClipsTests
         Assert.True(GameSoundClips.Get(GameSoundClips.MenuTheme).Length > 8f);
         Assert.True(GameSoundClips.Get(GameSoundClips.PlayTheme).Length > 8f);
     }
+
+    [Fact]
+    public void Keys_the_content_names_are_the_ones_answered_and_walks_and_jumps_without_keys_get_the_defaults()
+    {
+        var sounds = new GameSounds();
+        var authoredJump = new InGameEffect { name = "Jump" };
+        var sparkle = new InGameEffect { name = "Sparkle" };
+        var jump = new Jump { name = "jump" };
+        jump.inGameFx.Add(authoredJump);
+        var plainWalk = new Move { name = "walk" };
+        var sparklyWalk = new Move { name = "sparkly walk" };
+        sparklyWalk.inGameFx.Add(sparkle);
+        var turn = new Rotate { name = "turn" };
+
+        sounds.KeyEffects(new CardEffect[] { jump, plainWalk, sparklyWalk, turn, plainWalk });
+
+        Assert.Same(authoredJump, sounds.JumpKey);
+        Assert.Equal(new[] { authoredJump }, jump.inGameFx);
+        Assert.Equal(new[] { sounds.StepKey }, plainWalk.inGameFx);
+        Assert.Equal(new[] { sparkle }, sparklyWalk.inGameFx);
+        Assert.Empty(turn.inGameFx);
+    }
 }
