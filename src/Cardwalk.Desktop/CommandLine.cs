@@ -15,8 +15,8 @@ public static class CommandLine
           --frames N          quit after N frames (N > 0)
           --screenshot FILE   save the last frame as a PNG image to FILE
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
-          --width W           window width in pixels (default 1280)
-          --height H          window height in pixels (default 720)
+          --width W           window width in pixels, at least 640 (default: as last left, else 1280)
+          --height H          window height in pixels, at least 360 (default: as last left, else 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
           --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
           --debug             development mode: the full log, saved text and stack traces
@@ -115,11 +115,13 @@ public static class CommandLine
                     break;
                 case "--width":
                 case "--height":
-                    if (!TryPositive(value, MaxWindowSize, out var size))
+                    var min = name == "--width" ? WindowPlacement.MinWidth : WindowPlacement.MinHeight;
+                    if (!TryPositive(value, MaxWindowSize, out var size) || size < min)
                     {
-                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from 1 to {MaxWindowSize}, not '{value}'");
+                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from {min} to {MaxWindowSize}, not '{value}'");
                     }
                     options = name == "--width" ? options with { Width = size } : options with { Height = size };
+                    options = options with { WindowSizeGiven = true };
                     break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(value))

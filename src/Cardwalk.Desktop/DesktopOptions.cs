@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The command line set the window's width or height, so the remembered size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
     /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>

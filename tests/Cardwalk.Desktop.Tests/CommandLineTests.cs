@@ -31,6 +31,7 @@ public class CommandLineTests
                 DataDirectory = "/tmp/cw data",
                 Width = 800,
                 Height = 450,
+                WindowSizeGiven = true,
                 Scene = DesktopScene.Test,
                 Debug = true,
             },
@@ -75,8 +76,11 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "2.5" }, "--frames needs a whole number of frames above 0, not '2.5'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of frames above 0, not '99999999999'")]
     [InlineData(new[] { "--frames=" }, "--frames needs a whole number of frames above 0, not ''")]
-    [InlineData(new[] { "--width", "0" }, "--width needs a whole number of pixels from 1 to 16384, not '0'")]
-    [InlineData(new[] { "--height", "20000" }, "--height needs a whole number of pixels from 1 to 16384, not '20000'")]
+    [InlineData(new[] { "--width", "0" }, "--width needs a whole number of pixels from 640 to 16384, not '0'")]
+    [InlineData(new[] { "--width", "50" }, "--width needs a whole number of pixels from 640 to 16384, not '50'")]
+    [InlineData(new[] { "--width", "639" }, "--width needs a whole number of pixels from 640 to 16384, not '639'")]
+    [InlineData(new[] { "--height", "40" }, "--height needs a whole number of pixels from 360 to 16384, not '40'")]
+    [InlineData(new[] { "--height", "20000" }, "--height needs a whole number of pixels from 360 to 16384, not '20000'")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]

@@ -109,6 +109,15 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_window_below_the_minimum_size_is_refused_with_code_two()
+    {
+        var run = DesktopProcess.Run(needsWindow: false, "--width", "50", "--height", "40");
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("--width needs a whole number of pixels from 640 to 16384, not '50'", run.StdErr);
+    }
+
+    [Fact]
     public void HelpPrintsUsageToStandardOutput()
     {
         var run = DesktopProcess.Run(needsWindow: false, "--help");
