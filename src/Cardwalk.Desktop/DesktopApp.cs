@@ -4,6 +4,7 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Text;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -49,7 +50,8 @@ public sealed class DesktopApp
             Raylib.SetTargetFPS(TargetFps);
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
-            Loop(meshes);
+            using var fonts = new FontLibrary();
+            Loop(meshes, fonts);
         }
         finally
         {
@@ -90,10 +92,10 @@ public sealed class DesktopApp
         return GameSceneBuilder.Build().Scene;
     }
 
-    private void Loop(MeshLibrary meshes)
+    private void Loop(MeshLibrary meshes, FontLibrary fonts)
     {
         var scene = BuildScene();
-        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
+        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Text;
 using Raylib_cs;
 using Image = Cardwalk.Engine.UI.Image;
 
@@ -9,17 +10,21 @@ namespace Cardwalk.Desktop;
 /// <summary>
 /// Draws the scene's screen-space canvases over the 3-D picture: the bottom canvas first, and in
 /// each canvas its active images (plain rectangles in their drawn colour, cut down to their fill
-/// amount) and text labels (Raylib's default font) in hierarchy order, so later ones lie on top.
+/// amount) and text labels (see <see cref="TextRenderer"/>) in hierarchy order, so later ones lie on top.
 /// A rectangle mask clips what lies below it. Canvases are laid out with the origin at the
 /// bottom-left and y up; Raylib draws from the top-left with y down.
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
-    private const float LineHeight = 1.2f;
-
+    private readonly TextRenderer text;
     private int screenHeight;
     private Rect clip;
     private bool clipping;
+
+    public UiRenderer(TextRenderer text)
+    {
+        this.text = text;
+    }
 
     public void Render(Scene scene)
     {
@@ -52,7 +57,7 @@ internal sealed unsafe class UiRenderer
                     Draw(image);
                     break;
                 case TextLabel label when label.IsActiveAndEnabled:
-                    Draw(label);
+                    text.Draw(label, screenHeight);
                     break;
                 case RectMask m when m.IsActiveAndEnabled:
                     mask = m;
@@ -124,49 +129,6 @@ internal sealed unsafe class UiRenderer
         var radius = MathF.Min(r.width, r.height) / 2f;
         // Raylib's angles turn clockwise on the screen, 0 pointing right.
         Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, colour);
-    }
-
-    private void Draw(TextLabel label)
-    {
-        if (label.Text.Length == 0 || label.RectTransform is not { } rectTransform)
-        {
-            return;
-        }
-        var colour = label.DrawColor;
-        if (colour.a <= 0f)
-        {
-            return;
-        }
-        var r = rectTransform.WorldRect;
-        // Whole pixel sizes keep the default font's bitmap glyphs crisp.
-        var size = MathF.Max(1f, MathF.Round(label.FontSize * rectTransform.WorldScale.y));
-        var layout = TextLayout.For(label, label.Text, size, r.width);
-        var lineHeight = size * LineHeight;
-        var blockHeight = layout.LineCount * lineHeight - (lineHeight - size);
-        float top = label.Alignment switch
-        {
-            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.yMax,
-            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.yMin + blockHeight,
-            _ => r.y + (r.height + blockHeight) / 2f,
-        };
-        var rl = RaylibSpace.Colour(colour);
-        var font = Raylib.GetFontDefault();
-        var spacing = TextLayout.Spacing(size);
-        for (var i = 0; i < layout.LineCount; i++)
-        {
-            var width = layout.LineWidth(i);
-            float x = label.Alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.xMin,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.xMax - width,
-                _ => r.x + (r.width - width) / 2f,
-            };
-            var position = new Vector2(MathF.Round(x), MathF.Round(screenHeight - top + i * lineHeight));
-            fixed (byte* text = layout.Line(i))
-            {
-                Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, rl);
-            }
-        }
     }
 
     private Raylib_cs.Rectangle ToScreen(Rect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);
