@@ -17,7 +17,8 @@ public static class CommandLine
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
-          --scene NAME        the scene to show: game (default) or test (a fixed test picture)
+          --scene NAME        the scene to show: game (default), test (a fixed test picture) or
+                              showcase (every kind of cell, text and a button)
           --debug             show the platform's log and the stack trace of a fatal error
           -h, --help          show this help and exit
 
@@ -110,7 +111,7 @@ public static class CommandLine
                 case "--scene":
                     if (!TryScene(value, out var scene))
                     {
-                        return CommandLineResult.Fail($"--scene needs 'game' or 'test', not '{value}'");
+                        return CommandLineResult.Fail($"--scene needs 'game', 'test' or 'showcase', not '{value}'");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -138,6 +139,9 @@ public static class CommandLine
                 return true;
             case "test":
                 scene = DesktopScene.Test;
+                return true;
+            case "showcase":
+                scene = DesktopScene.Showcase;
                 return true;
             default:
                 scene = DesktopScene.Game;

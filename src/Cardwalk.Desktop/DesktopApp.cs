@@ -5,6 +5,7 @@ using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 using Cardwalk.Desktop.Text;
+using Cardwalk.Desktop.World;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -50,8 +51,10 @@ public sealed class DesktopApp
             Raylib.SetTargetFPS(TargetFps);
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
+            using var boardShader = new BoardShader();
+            using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
             using var fonts = new FontLibrary();
-            Loop(meshes, fonts);
+            Loop(new SceneRenderer(meshes, board), fonts);
         }
         finally
         {
@@ -87,15 +90,19 @@ public sealed class DesktopApp
         {
             return TestScene.Build();
         }
+        if (options.Scene == DesktopScene.Showcase)
+        {
+            return ShowcaseScene.Build();
+        }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
         return GameSceneBuilder.Build().Scene;
     }
 
-    private void Loop(MeshLibrary meshes, FontLibrary fonts)
+    private void Loop(SceneRenderer world, FontLibrary fonts)
     {
         var scene = BuildScene();
-        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer(new TextRenderer(fonts)));
+        scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;

@@ -8,6 +8,9 @@ public enum DesktopScene
 
     /// <summary>The fixed picture that shows the backend draws right and forward the right way round.</summary>
     Test,
+
+    /// <summary>Every kind of cell, a wall hiding an end block, a line of text and a button.</summary>
+    Showcase,
 }
 
 /// <summary>What the command line asked for.</summary>

@@ -68,7 +68,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
-    [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
+    [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game', 'test' or 'showcase', not 'menu'")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);
