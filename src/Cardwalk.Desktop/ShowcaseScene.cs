@@ -9,8 +9,8 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// A fixed picture of everything the board drawing must tell apart, for looking at and for the
-/// window tests: one cell of each kind in a row (plain, wall, rock, spikes, start, a highlighted end
-/// block), an end block hidden behind a wall, a line of text and a button. Its places are public,
+/// window tests: one cell of each kind in a row (plain, rock, spikes, start, a highlighted end
+/// block, a wall), an end block hidden behind a wall, a line of text and a button. Its places are public,
 /// so a test can project them through the same camera and find them in a screenshot.
 /// </summary>
 public static class ShowcaseScene
@@ -35,7 +35,7 @@ public static class ShowcaseScene
     public static readonly Color ClickedColour = new(0.2f, 0.75f, 0.35f);
 
     /// <summary>The row of kinds, left to right, at depth 2.</summary>
-    public static readonly string[] Kinds = { "Plain", "Wall", "Rock", "Spikes", "Start", "End" };
+    public static readonly string[] Kinds = { "Plain", "Rock", "Spikes", "Start", "End", "Wall" };
 
     public const int KindRow = 2;
 
@@ -77,15 +77,15 @@ public static class ShowcaseScene
         }
 
         Block<TerrainCell>(scene, board, 0, 0, KindRow, plain);
-        Block<TerrainCell>(scene, board, 1, 0, KindRow, plainAlternate);
-        Block<TerrainCell>(scene, board, 1, 1, KindRow, Wall()).passThrough = false;
-        Block<TerrainCell>(scene, board, 2, 0, KindRow, new Material("Implassable cell") { Color = SceneLook.Colors.ImplassableCell }).implassable = true;
-        Spikes(scene, Block<TerrainCell>(scene, board, 3, 0, KindRow, plain).SceneObject);
-        Block<TerrainCell>(scene, board, 4, 0, KindRow, new Material("Start block") { Color = SceneLook.Colors.StartCell }).SceneObject.AddComponent<StartBlock>();
+        Block<TerrainCell>(scene, board, 1, 0, KindRow, new Material("Implassable cell") { Color = SceneLook.Colors.ImplassableCell }).implassable = true;
+        Spikes(scene, Block<TerrainCell>(scene, board, 2, 0, KindRow, plainAlternate).SceneObject);
+        Block<TerrainCell>(scene, board, 3, 0, KindRow, new Material("Start block") { Color = SceneLook.Colors.StartCell }).SceneObject.AddComponent<StartBlock>();
         var end = new Material("End block") { Color = SceneLook.Colors.EndCell };
-        var shownEnd = Block<EndBlock>(scene, board, 5, 0, KindRow, end);
+        var shownEnd = Block<EndBlock>(scene, board, 4, 0, KindRow, end);
         // Lit up as a dragged card's target would be.
         shownEnd.SceneObject.Transform.Children[0].SceneObject.Layer = Layers.HighlightMask;
+        Block<TerrainCell>(scene, board, 5, 0, KindRow, plain);
+        Block<TerrainCell>(scene, board, 5, 1, KindRow, Wall()).passThrough = false;
 
         Block<EndBlock>(scene, board, HiddenEnd.x, HiddenEnd.y, HiddenEnd.z, end);
         Block<TerrainCell>(scene, board, HiddenEnd.x, 1, HiddenEnd.z - 1, Wall()).passThrough = false;
