@@ -50,7 +50,7 @@ internal static class DesktopProcess
             psi.FileName = xvfbRun;
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("-screen 0 1920x1080x24");
             psi.ArgumentList.Add(dotnet);
         }
         else
