@@ -38,6 +38,7 @@ public static partial class GameSceneBuilder
         BuildAudio(scene, built);
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
+        BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
