@@ -6,6 +6,8 @@ namespace Cardwalk.Desktop;
 public static class CommandLine
 {
     public const int MaxWindowSize = 16384;
+    public const int MaxBenchFrames = 1_000_000;
+    public const int MaxBenchBoard = 200;
 
     public const string Usage =
         """
@@ -19,6 +21,10 @@ public static class CommandLine
           --height H          window height in pixels (default 720)
           --scene NAME        the scene to show: game (default), test (a fixed test picture) or
                               showcase (every kind of cell, text and a button)
+          --bench-frames N    play N frames of a fixed board as fast as possible and print the
+                              frame-time percentiles and garbage collections (the render benchmark)
+          --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
+          --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
           --debug             show the platform's log and the stack trace of a fatal error
           -h, --help          show this help and exit
 
@@ -60,13 +66,13 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name == "--debug")
+            if (name is "--debug" or "--bench-baseline")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Fail("--debug takes no value");
+                    return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = options with { Debug = true };
+                options = name == "--debug" ? options with { Debug = true } : options with { BenchBaseline = true };
                 continue;
             }
 
@@ -92,6 +98,20 @@ public static class CommandLine
                         return CommandLineResult.Fail($"--frames needs a whole number of frames above 0, not '{value}'");
                     }
                     options = options with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryPositive(value, MaxBenchFrames, out var benchFrames))
+                    {
+                        return CommandLineResult.Fail($"--bench-frames needs a whole number of frames from 1 to {MaxBenchFrames}, not '{value}'");
+                    }
+                    options = options with { BenchFrames = benchFrames };
+                    break;
+                case "--bench-board":
+                    if (!TryPositive(value, MaxBenchBoard, out var board) || board < 2)
+                    {
+                        return CommandLineResult.Fail($"--bench-board needs a whole number of cells from 2 to {MaxBenchBoard}, not '{value}'");
+                    }
+                    options = options with { BenchBoard = board };
                     break;
                 case "--width":
                 case "--height":
@@ -124,11 +144,16 @@ public static class CommandLine
                     break;
             }
         }
+        if ((options.BenchBaseline || options.BenchBoard is not null) && options.BenchFrames is null)
+        {
+            return CommandLineResult.Fail("--bench-board and --bench-baseline need --bench-frames");
+        }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

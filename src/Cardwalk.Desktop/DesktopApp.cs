@@ -4,6 +4,7 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Bench;
 using Cardwalk.Desktop.Text;
 using Cardwalk.Desktop.World;
 using Raylib_cs;
@@ -54,6 +55,11 @@ public sealed class DesktopApp
             using var boardShader = new BoardShader();
             using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
             using var fonts = new FontLibrary();
+            if (options.BenchFrames is not null)
+            {
+                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, Console.Out);
+                return;
+            }
             Loop(new SceneRenderer(meshes, board), fonts);
         }
         finally

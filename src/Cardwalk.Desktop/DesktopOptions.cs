@@ -34,6 +34,15 @@ public sealed record DesktopOptions
 
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
+    /// <summary>Frames the render benchmark measures; none runs the game.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>The benchmark's square board size; none takes the largest stage the game ships.</summary>
+    public int? BenchBoard { get; init; }
+
+    /// <summary>The benchmark draws with a bare Raylib loop instead of the game's renderers.</summary>
+    public bool BenchBaseline { get; init; }
+
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
 }

@@ -94,11 +94,11 @@ public static class ShowcaseScene
         return scene;
     }
 
-    private static Material Wall() => new Material("Wall block") { Color = SceneLook.Colors.Wall }
+    internal static Material Wall() => new Material("Wall block") { Color = SceneLook.Colors.Wall }
         .WithFloat(CutoutObject.CutoutSizeProperty, 0f)
         .WithVector(CutoutObject.CutoutPositionProperty, Vec3.zero);
 
-    private static T Block<T>(Scene scene, SceneObject board, int x, int y, int z, Material material)
+    internal static T Block<T>(Scene scene, SceneObject board, int x, int y, int z, Material material)
         where T : TerrainCell, new()
     {
         var obj = scene.CreateObject($"Cell {x},{y},{z}", board);
@@ -111,7 +111,7 @@ public static class ShowcaseScene
         return obj.AddComponent<T>();
     }
 
-    private static void Spikes(Scene scene, SceneObject cell)
+    internal static void Spikes(Scene scene, SceneObject cell)
     {
         var trap = scene.CreateObject("Spikes", cell);
         trap.Transform.LocalPosition = new Vec3(0.5f, 1.3f, 0.5f);

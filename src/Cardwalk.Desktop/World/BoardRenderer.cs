@@ -38,10 +38,6 @@ internal sealed unsafe class BoardRenderer : IDisposable
         this.shader = shader;
         this.cube = cube;
         material = Raylib.LoadMaterialDefault();
-        if (shader.IsReady)
-        {
-            material.Shader = shader.Shader;
-        }
     }
 
     /// <summary>False when the cells must be drawn one by one: the board shader did not compile.</summary>
@@ -95,6 +91,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
             var source = batch.Key.Material;
             var colour = source?.Color ?? SceneRenderer.MissingMaterialColor;
             shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, Cutout(source));
+            material.Shader = shader.For(batch.Key.Kind);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {

@@ -101,6 +101,7 @@ internal sealed unsafe class BoardShader : IDisposable
             vec2 uv; vec2 halfSize; bool top; bool side;
             faceCoords(uv, halfSize, top, side);
 
+        #ifdef HOLES
             if (pattern == 1)
             {
                 if (cutout.z > 0.0)
@@ -120,6 +121,7 @@ internal sealed unsafe class BoardShader : IDisposable
                     if (along < len - 0.35 && off < keepVisible[i].w) discard;
                 }
             }
+        #endif
 
             float diffuse = max(dot(normalize(worldNormal), toLight), 0.0);
             float light = 0.45 + 0.55 * diffuse;
@@ -170,37 +172,28 @@ internal sealed unsafe class BoardShader : IDisposable
         }
         """;
 
-    private readonly int patternLoc;
-    private readonly int highlightLoc;
-    private readonly int cutoutLoc;
-    private readonly int screenSizeLoc;
-    private readonly int cameraLoc;
-    private readonly int keepVisibleLoc;
+    private readonly Program solid;
+    private readonly Program holes;
     private readonly Vector4[] keep = new Vector4[MaxKeepVisible];
 
     public BoardShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        IsReady = Shader.Id != Rlgl.GetShaderIdDefault();
+        // Only walls cut holes: a shader that may discard a pixel keeps the driver from skipping
+        // hidden pixels early, so the other cells are drawn by a shader without it.
+        solid = new Program(FragmentCode);
+        holes = new Program(FragmentCode.Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
+        IsReady = solid.IsReady && holes.IsReady;
         if (!IsReady)
         {
             Log.Warning("The board shader could not be compiled; cells are drawn one by one in flat colours.");
-            return;
         }
-        // Raylib sends the per-instance transforms to the attribute it knows as the model matrix.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
-        highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
-        cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
-        screenSizeLoc = Raylib.GetShaderLocation(Shader, "screenSize");
-        cameraLoc = Raylib.GetShaderLocation(Shader, "cameraPos");
-        keepVisibleLoc = Raylib.GetShaderLocation(Shader, "keepVisible");
     }
-
-    public Shader Shader { get; }
 
     /// <summary>False when the driver could not compile the shader.</summary>
     public bool IsReady { get; }
+
+    /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
+    public Shader For(CellKind kind) => kind == CellKind.Wall ? holes.Shader : solid.Shader;
 
     /// <summary>What stays the same for every batch of a frame.</summary>
     public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
@@ -209,35 +202,83 @@ internal sealed unsafe class BoardShader : IDisposable
         {
             return;
         }
-        Raylib.SetShaderValue(Shader, screenSizeLoc, screenSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, cameraLoc, cameraPosition, ShaderUniformDataType.Vec3);
         for (var i = 0; i < keep.Length; i++)
         {
             keep[i] = i < keepVisible.Length ? keepVisible[i] : Vector4.Zero;
         }
-        fixed (Vector4* k = keep)
-        {
-            Raylib.SetShaderValueV(Shader, keepVisibleLoc, k, ShaderUniformDataType.Vec4, keep.Length);
-        }
+        solid.SetFrame(screenSize, cameraPosition, keep);
+        holes.SetFrame(screenSize, cameraPosition, keep);
     }
 
     /// <summary>What one batch of cells shares: its pattern, its highlight and its hole (viewport x, y and size).</summary>
     public void SetBatch(CellKind kind, bool highlighted, Vector3 cutout)
     {
-        if (!IsReady)
+        if (IsReady)
         {
-            return;
+            (kind == CellKind.Wall ? holes : solid).SetBatch(CellKinds.Pattern(kind), highlighted, cutout);
         }
-        Raylib.SetShaderValue(Shader, patternLoc, CellKinds.Pattern(kind), ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
     {
-        if (IsReady)
+        solid.Dispose();
+        holes.Dispose();
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly int patternLoc;
+        private readonly int highlightLoc;
+        private readonly int cutoutLoc;
+        private readonly int screenSizeLoc;
+        private readonly int cameraLoc;
+        private readonly int keepVisibleLoc;
+
+        public Program(string fragmentCode)
         {
-            Raylib.UnloadShader(Shader);
+            Shader = Raylib.LoadShaderFromMemory(VertexCode, fragmentCode);
+            IsReady = Shader.Id != Rlgl.GetShaderIdDefault();
+            if (!IsReady)
+            {
+                return;
+            }
+            // Raylib sends the per-instance transforms to the attribute it knows as the model matrix.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
+            highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
+            cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
+            screenSizeLoc = Raylib.GetShaderLocation(Shader, "screenSize");
+            cameraLoc = Raylib.GetShaderLocation(Shader, "cameraPos");
+            keepVisibleLoc = Raylib.GetShaderLocation(Shader, "keepVisible");
+        }
+
+        public Shader Shader { get; }
+
+        public bool IsReady { get; }
+
+        public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, Vector4[] keep)
+        {
+            Raylib.SetShaderValue(Shader, screenSizeLoc, screenSize, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, cameraLoc, cameraPosition, ShaderUniformDataType.Vec3);
+            fixed (Vector4* k = keep)
+            {
+                Raylib.SetShaderValueV(Shader, keepVisibleLoc, k, ShaderUniformDataType.Vec4, keep.Length);
+            }
+        }
+
+        public void SetBatch(int pattern, bool highlighted, Vector3 cutout)
+        {
+            Raylib.SetShaderValue(Shader, patternLoc, pattern, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose()
+        {
+            if (IsReady)
+            {
+                Raylib.UnloadShader(Shader);
+            }
         }
     }
 }
