@@ -152,6 +152,17 @@ public static class ShowcaseScene
         label.Color = Color.white;
         label.RaycastTarget = false;
 
+        // A legendary card caught halfway through its shimmer.
+        var card = Rect(obj, "Legendary card", Vec2.zero, Vec2.zero, new Vec2(40f, 40f), new Vec2(120f, 160f));
+        var frame = card.SceneObject.AddComponent<Image>();
+        frame.Color = new Color(0.85f, 0.55f, 0.1f);
+        frame.Material = new Material("Card frame legendary", "UI/Shimmer").WithFloat("Time", 0.5f);
+        var face = Rect(card.SceneObject, "Face", Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-10f, -10f));
+        var background = face.SceneObject.AddComponent<Image>();
+        background.Color = SceneLook.Colors.CardFace;
+        background.Sprite = new Sprite("Card background legendary");
+        background.Material = new Material("Card legendary", "UI/Shimmer").WithFloat("Time", 0.5f);
+
         var buttonRect = Rect(obj, "Button", new Vec2(1f, 0f), new Vec2(1f, 0f), new Vec2(-ButtonInset.x, ButtonInset.y), ButtonSize);
         var image = buttonRect.SceneObject.AddComponent<Image>();
         image.Color = ButtonColour;

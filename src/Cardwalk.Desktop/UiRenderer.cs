@@ -1,7 +1,9 @@
-using System.Numerics;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
 using Cardwalk.Desktop.Text;
+using Cardwalk.Desktop.Ui;
+using Cardwalk.Engine.Platform;
+using Cardwalk.Engine.Services;
 using Raylib_cs;
 using Image = Cardwalk.Engine.UI.Image;
 
@@ -9,14 +11,14 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// Draws the scene's screen-space canvases over the 3-D picture: the bottom canvas first, and in
-/// each canvas its active images (plain rectangles in their drawn colour, cut down to their fill
-/// amount) and text labels (see <see cref="TextRenderer"/>) in hierarchy order, so later ones lie on top.
+/// each canvas its active images (see <see cref="ImageRenderer"/>) and text labels (see <see cref="TextRenderer"/>) in hierarchy order, so later ones lie on top.
 /// A rectangle mask clips what lies below it. Canvases are laid out with the origin at the
 /// bottom-left and y up; Raylib draws from the top-left with y down.
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
     private readonly TextRenderer text;
+    private readonly ImageRenderer images = new();
     private int screenHeight;
     private Rect clip;
     private bool clipping;
@@ -29,6 +31,7 @@ internal sealed unsafe class UiRenderer
     public void Render(Scene scene)
     {
         screenHeight = Raylib.GetScreenHeight();
+        images.BeginFrame(Raylib.GetScreenWidth(), screenHeight, DisplaySettings.ReducedMotion(SettingsStore.Current));
         var canvases = Canvas.AllEnabled(scene);
         // The list is topmost first.
         for (var i = canvases.Count - 1; i >= 0; i--)
@@ -54,7 +57,7 @@ internal sealed unsafe class UiRenderer
             switch (components[i])
             {
                 case Image image when image.IsActiveAndEnabled:
-                    Draw(image);
+                    images.Draw(image);
                     break;
                 case TextLabel label when label.IsActiveAndEnabled:
                     text.Draw(label, screenHeight);
@@ -85,53 +88,6 @@ internal sealed unsafe class UiRenderer
             RestoreClip(outerClip, outerClipping);
         }
     }
-
-    private void Draw(Image image)
-    {
-        if (image.RectTransform is not { } rectTransform)
-        {
-            return;
-        }
-        var colour = image.DrawColor;
-        if (colour.a <= 0f)
-        {
-            return;
-        }
-        var r = rectTransform.WorldRect;
-        var rl = RaylibSpace.Colour(colour);
-        if (image.Type == ImageType.Filled)
-        {
-            var fill = image.FillAmount;
-            if (fill <= 0f)
-            {
-                return;
-            }
-            switch (image.FillMethod)
-            {
-                case FillMethod.Horizontal:
-                    r.width *= fill;
-                    break;
-                case FillMethod.Vertical:
-                    r.height *= fill;
-                    break;
-                case FillMethod.Radial360:
-                    DrawRadial(r, fill, rl);
-                    return;
-            }
-        }
-        Raylib.DrawRectangleRec(ToScreen(r), rl);
-    }
-
-    /// <summary>A pie filled clockwise from the top, as big as fits the rectangle.</summary>
-    private void DrawRadial(Rect r, float fill, Raylib_cs.Color colour)
-    {
-        var centre = new Vector2(r.x + r.width / 2f, screenHeight - (r.y + r.height / 2f));
-        var radius = MathF.Min(r.width, r.height) / 2f;
-        // Raylib's angles turn clockwise on the screen, 0 pointing right.
-        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, colour);
-    }
-
-    private Raylib_cs.Rectangle ToScreen(Rect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
     private void PushClip(Rect r)
     {

@@ -20,6 +20,8 @@ internal sealed unsafe class BoardShader : IDisposable
     /// <summary>The hole's radius, as a fraction of the window height, at a cutout size of 1.</summary>
     public const float HoleRadiusPerSize = 0.11f;
 
+    // What is the same across a face (its light, its 2-D frame) is worked out per vertex, so a
+    // pixel only draws its pattern.
     private const string VertexCode =
         """
         #version 330
@@ -27,18 +29,23 @@ internal sealed unsafe class BoardShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 localPos;
-        out vec3 localNormal;
         out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec3 boxSize;
+        out vec2 faceUV;
+        flat out vec2 halfSize;
+        flat out float light;
+        flat out int face;
+        const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
         void main()
         {
             mat3 m = mat3(instanceTransform);
-            localPos = vertexPosition;
-            localNormal = vertexNormal;
-            boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
-            worldNormal = normalize(transpose(inverse(m)) * vertexNormal);
+            vec3 boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
+            vec3 worldNormal = normalize(transpose(inverse(m)) * vertexNormal);
+            light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
+            vec3 n = abs(vertexNormal);
+            vec3 p = vertexPosition * boxSize;
+            if (n.y > 0.5) { faceUV = p.xz; halfSize = boxSize.xz * 0.5; face = vertexNormal.y > 0.0 ? 1 : 2; }
+            else if (n.x > 0.5) { faceUV = vec2(p.z, p.y); halfSize = vec2(boxSize.z, boxSize.y) * 0.5; face = 0; }
+            else { faceUV = p.xy; halfSize = boxSize.xy * 0.5; face = 0; }
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
             gl_Position = mvp * world;
@@ -49,11 +56,11 @@ internal sealed unsafe class BoardShader : IDisposable
     private const string FragmentCode =
         """
         #version 330
-        in vec3 localPos;
-        in vec3 localNormal;
         in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec3 boxSize;
+        in vec2 faceUV;
+        flat in vec2 halfSize;
+        flat in float light;
+        flat in int face;
         uniform vec4 colDiffuse;
         uniform int pattern;
         uniform float highlight;
@@ -62,7 +69,6 @@ internal sealed unsafe class BoardShader : IDisposable
         uniform vec3 cameraPos;
         uniform vec4 keepVisible[2];
         out vec4 finalColor;
-        const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
@@ -72,19 +78,7 @@ internal sealed unsafe class BoardShader : IDisposable
             return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
         }
 
-        // The face's own 2-D coordinates in world units (centred) and its half extents.
-        void faceCoords(out vec2 uv, out vec2 halfSize, out bool top, out bool side)
-        {
-            vec3 n = abs(localNormal);
-            vec3 p = localPos * boxSize;
-            top = localNormal.y > 0.5;
-            side = n.y < 0.5;
-            if (n.y > 0.5) { uv = p.xz; halfSize = boxSize.xz * 0.5; }
-            else if (n.x > 0.5) { uv = vec2(p.z, p.y); halfSize = vec2(boxSize.z, boxSize.y) * 0.5; }
-            else { uv = p.xy; halfSize = boxSize.xy * 0.5; }
-        }
-
-        float brick(vec2 uv, vec2 halfSize)
+        float brick(vec2 uv)
         {
             float row = 0.25;
             float y = uv.y + halfSize.y;
@@ -98,43 +92,36 @@ internal sealed unsafe class BoardShader : IDisposable
 
         void main()
         {
-            vec2 uv; vec2 halfSize; bool top; bool side;
-            faceCoords(uv, halfSize, top, side);
-
         #ifdef HOLES
-            if (pattern == 1)
+            if (cutout.z > 0.0)
             {
-                if (cutout.z > 0.0)
-                {
-                    vec2 d = (gl_FragCoord.xy / screenSize - cutout.xy) * vec2(screenSize.x / screenSize.y, 1.0);
-                    if (length(d) < cutout.z * 0.11) discard;
-                }
-                for (int i = 0; i < 2; i++)
-                {
-                    if (keepVisible[i].w <= 0.0) continue;
-                    vec3 axis = keepVisible[i].xyz - cameraPos;
-                    float len = length(axis);
-                    axis /= len;
-                    vec3 toFrag = worldPos - cameraPos;
-                    float along = dot(toFrag, axis);
-                    float off = length(toFrag - axis * along);
-                    if (along < len - 0.35 && off < keepVisible[i].w) discard;
-                }
+                vec2 d = (gl_FragCoord.xy / screenSize - cutout.xy) * vec2(screenSize.x / screenSize.y, 1.0);
+                if (length(d) < cutout.z * 0.11) discard;
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                if (keepVisible[i].w <= 0.0) continue;
+                vec3 axis = keepVisible[i].xyz - cameraPos;
+                float len = length(axis);
+                axis /= len;
+                vec3 toFrag = worldPos - cameraPos;
+                float along = dot(toFrag, axis);
+                float off = length(toFrag - axis * along);
+                if (along < len - 0.35 && off < keepVisible[i].w) discard;
             }
         #endif
-
-            float diffuse = max(dot(normalize(worldNormal), toLight), 0.0);
-            float light = 0.45 + 0.55 * diffuse;
+            vec2 uv = faceUV;
             vec2 edge = halfSize - abs(uv);
             float edgeDistance = min(edge.x, edge.y);
+            bool top = face == 1;
             float surface = 1.0;
             if (pattern == 1)
             {
-                surface = brick(uv, halfSize);
+                surface = brick(uv);
             }
             else if (pattern == 2)
             {
-                vec2 q = uv * 9.0 + localNormal.xz * 3.1;
+                vec2 q = uv * 9.0 + vec2(float(face) * 3.1, 0.0);
                 float n = noise(q) * 0.6 + noise(q * 2.7) * 0.4;
                 surface = 0.55 + 0.75 * n;
                 if (abs(noise(q * 0.6) - 0.5) < 0.04) surface *= 0.55;
@@ -142,8 +129,7 @@ internal sealed unsafe class BoardShader : IDisposable
             else if (pattern == 3 && top)
             {
                 float r = length(uv);
-                float ring = fract(r / 0.16);
-                surface = ring < 0.5 ? 1.08 : 0.62;
+                surface = fract(r / 0.16) < 0.5 ? 1.08 : 0.62;
                 if (r < 0.07) surface = 1.1;
             }
             else if (pattern == 4 && top)
@@ -152,13 +138,11 @@ internal sealed unsafe class BoardShader : IDisposable
             }
             else if (pattern == 5 && top)
             {
-                float stripe = fract((uv.x + uv.y) / 0.2);
-                surface = stripe < 0.5 ? 1.0 : 0.7;
+                surface = fract((uv.x + uv.y) / 0.2) < 0.5 ? 1.0 : 0.7;
             }
             // A slight bevel: every box's edges a little darker, so neighbours read apart.
             float bevel = edgeDistance < 0.03 ? 0.8 : 1.0;
-            vec3 colour = colDiffuse.rgb * light * surface * bevel;
-
+            vec3 colour = colDiffuse.rgb * (light * surface * bevel);
             if (highlight > 0.0)
             {
                 // Brighter in the cell's own hue, with a light rim along the edges.
