@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly MeshLibrary meshes;
     private readonly BoardRenderer board;
     private readonly CharacterRenderer character;
+    private readonly ParticleRenderer particles;
     private readonly RenderRoles roles = new();
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
@@ -44,6 +45,7 @@ internal sealed class SceneRenderer : ISceneRenderer
         this.meshes = meshes;
         this.board = board;
         character = new CharacterRenderer(meshes);
+        particles = new ParticleRenderer(meshes);
     }
 
     public BoardRenderer Board => board;
@@ -116,6 +118,7 @@ internal sealed class SceneRenderer : ISceneRenderer
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
         }
+        particles.Draw(scene, camera, Raylib.GetFrameTime());
         Raylib.EndMode3D();
     }
 

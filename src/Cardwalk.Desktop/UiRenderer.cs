@@ -2,6 +2,7 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
 using Cardwalk.Desktop.Text;
 using Cardwalk.Desktop.Ui;
+using Cardwalk.Engine.Effects;
 using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.Services;
 using Raylib_cs;
@@ -19,6 +20,7 @@ internal sealed unsafe class UiRenderer
 {
     private readonly TextRenderer text;
     private readonly ImageRenderer images = new();
+    private readonly UiParticles particles = new();
     private int screenHeight;
     private Rect clip;
     private bool clipping;
@@ -31,6 +33,7 @@ internal sealed unsafe class UiRenderer
     public void Render(Scene scene)
     {
         screenHeight = Raylib.GetScreenHeight();
+        particles.BeginFrame(screenHeight, Raylib.GetFrameTime());
         images.BeginFrame(Raylib.GetScreenWidth(), screenHeight, DisplaySettings.ReducedMotion(SettingsStore.Current));
         var canvases = Canvas.AllEnabled(scene);
         // The list is topmost first.
@@ -64,6 +67,12 @@ internal sealed unsafe class UiRenderer
                     break;
                 case RectMask m when m.IsActiveAndEnabled:
                     mask = m;
+                    break;
+                case ParticleSystem system when system.IsActiveAndEnabled && obj.GetComponent<RectTransform>() is { } haloRect:
+                    particles.DrawHalo(system, haloRect);
+                    break;
+                case UIParticleRenderer burst when burst.IsActiveAndEnabled && obj.GetComponent<RectTransform>() is { } burstRect:
+                    particles.Draw(burst, burstRect);
                     break;
             }
         }

@@ -11,7 +11,8 @@ namespace Cardwalk.Desktop.World;
 /// character's colour, a pack on its back, arms, a head with eyes and a cap whose peak points
 /// where it faces, so its facing reads from the front, the back and above. The figure is posed
 /// from the animator and the motion (see <see cref="CharacterPoses"/>) and casts a soft shadow on
-/// the block under it, smaller and fainter the higher it is, so a jump's height reads.
+/// the block under it, smaller and fainter the higher it is, so a jump's height reads. Hurt, healed
+/// and dying show on it too (see <see cref="CharacterEffects"/>).
 /// </summary>
 internal sealed class CharacterRenderer
 {
@@ -25,6 +26,7 @@ internal sealed class CharacterRenderer
     private static readonly Raylib_cs.Color ShadowColour = new(0, 0, 0, 120);
 
     private readonly MeshLibrary meshes;
+    private readonly CharacterEffects effects;
     private PlayerController? tracked;
     private Vec3 lastPosition;
     private float stride;
@@ -35,6 +37,7 @@ internal sealed class CharacterRenderer
     public CharacterRenderer(MeshLibrary meshes)
     {
         this.meshes = meshes;
+        effects = new CharacterEffects(meshes);
     }
 
     /// <summary>The pose drawn last, for a look from outside.</summary>
@@ -45,6 +48,8 @@ internal sealed class CharacterRenderer
         var root = player.Transform;
         var feet = root.Position;
         Track(player, feet, deltaTime);
+        effects.Update(player, deltaTime);
+        bodyColour = effects.Tint(bodyColour);
 
         var animator = player.SceneObject.GetComponentInChildren<Animator>();
         var state = animator?.CurrentState(0) ?? string.Empty;
@@ -54,6 +59,7 @@ internal sealed class CharacterRenderer
         var facing = animator is not null ? animator.Transform.Rotation : root.Rotation;
 
         DrawShadow(feet);
+        effects.Draw(feet);
 
         // The whole figure: toppled about its feet, tilted into a turn, squashed or stretched.
         var body = facing * Quat.AngleAxis(pose.Topple, Vec3.right) * Quat.AngleAxis(-pose.Tilt, Vec3.forward);
