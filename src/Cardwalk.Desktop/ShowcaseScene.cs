@@ -27,6 +27,13 @@ public static class ShowcaseScene
     public static readonly Vec2 ProbeSize = new(1100f, 44f);
     public const float ProbeTop = 16f;
 
+    /// <summary>Where the middle of the button is drawn, in pixels from the top-left, in a window of that size at that interface scale.</summary>
+    public static (int X, int Y) ButtonCentre(int width, int height, float uiScale)
+    {
+        var s = height / ReferenceResolution.y * uiScale;
+        return ((int)MathF.Round(width - (ButtonInset.x + ButtonSize.x / 2f) * s), (int)MathF.Round(height - (ButtonInset.y + ButtonSize.y / 2f) * s));
+    }
+
     /// <summary>The button's rectangle in canvas units from the bottom-right corner.</summary>
     public static readonly Vec2 ButtonSize = new(200f, 64f);
     public static readonly Vec2 ButtonInset = new(40f, 40f);
@@ -143,6 +150,7 @@ public static class ShowcaseScene
         obj.AddComponent<RectTransform>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 1f;
+        obj.AddComponent<ShowcaseCanvasScale>();
         EventSystem.For(scene);
 
         var probe = Rect(obj, "Probe text", new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -ProbeTop), ProbeSize);
