@@ -37,6 +37,15 @@ public class CommandLineTests
             result.Options);
     }
 
+    [Fact]
+    public void TheRenderBenchmarkIsRead()
+    {
+        var result = CommandLine.Parse(new[] { "--bench-frames", "600", "--bench-board=40", "--bench-baseline", "--scene", "showcase" });
+
+        Assert.Null(result.Error);
+        Assert.Equal(new DesktopOptions { BenchFrames = 600, BenchBoard = 40, BenchBaseline = true, Scene = DesktopScene.Showcase }, result.Options);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -69,6 +78,12 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
     [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game', 'test' or 'showcase', not 'menu'")]
+    [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a whole number of frames from 1 to 1000000, not '0'")]
+    [InlineData(new[] { "--bench-frames", "10", "--bench-board", "1" }, "--bench-board needs a whole number of cells from 2 to 200, not '1'")]
+    [InlineData(new[] { "--bench-frames", "10", "--bench-board", "201" }, "--bench-board needs a whole number of cells from 2 to 200, not '201'")]
+    [InlineData(new[] { "--bench-baseline=yes" }, "--bench-baseline takes no value")]
+    [InlineData(new[] { "--bench-board", "40" }, "--bench-board and --bench-baseline need --bench-frames")]
+    [InlineData(new[] { "--bench-baseline" }, "--bench-board and --bench-baseline need --bench-frames")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);
