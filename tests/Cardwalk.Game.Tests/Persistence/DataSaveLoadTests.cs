@@ -92,7 +92,17 @@ public class DataSaveLoadTests
         { "UTF-8 with mark", new byte[] { 0xEF, 0xBB, 0xBF } },
         { "UTF-16 LE with mark", new byte[] { 0xFF, 0xFE } },
         { "UTF-16 BE with mark", new byte[] { 0xFE, 0xFF } },
+        { "UTF-32 LE with mark", new byte[] { 0xFF, 0xFE, 0x00, 0x00 } },
+        { "UTF-32 BE with mark", new byte[] { 0x00, 0x00, 0xFE, 0xFF } },
     };
+
+    /// <summary>The encoding a test file is written in, named as in the tables (without the mark, which the tables give).</summary>
+    private static Encoding EncodingNamed(string name) =>
+        name.StartsWith("UTF-16 LE") ? new UnicodeEncoding(bigEndian: false, byteOrderMark: false)
+        : name.StartsWith("UTF-16 BE") ? new UnicodeEncoding(bigEndian: true, byteOrderMark: false)
+        : name.StartsWith("UTF-32 LE") ? new UTF32Encoding(bigEndian: false, byteOrderMark: false)
+        : name.StartsWith("UTF-32 BE") ? new UTF32Encoding(bigEndian: true, byteOrderMark: false)
+        : new UTF8Encoding(false);
 
     [Theory]
     [MemberData(nameof(PlainEncodings))]
@@ -100,9 +110,7 @@ public class DataSaveLoadTests
     {
         using var sandbox = new SaveStoreSandbox();
         const string Json = "{ \"lastSaved\" : 133000000000000000 ,\n\t\"saveNumber\":41, \"data\": { \"title\": \"hand-made\", \"level\": 7, \"stars\": [1] } }";
-        var text = encoding.StartsWith("UTF-16 LE") ? Encoding.Unicode.GetBytes(Json)
-            : encoding.StartsWith("UTF-16 BE") ? Encoding.BigEndianUnicode.GetBytes(Json)
-            : Encoding.UTF8.GetBytes(Json);
+        var text = EncodingNamed(encoding).GetBytes(Json);
         File.WriteAllBytes(sandbox.PathOf(SaveName), mark.Concat(text).ToArray());
 
         var read = Read<Progress>();
@@ -360,15 +368,26 @@ public class DataSaveLoadTests
         Assert.Equal(0u, ReadWrapper<Progress>().saveNumber);
     }
 
-    [Fact]
-    public void Bytes_that_are_not_utf8_fail_the_read_instead_of_being_replaced()
+    [Theory]
+    [InlineData("UTF-8", "", "C328")]
+    [InlineData("UTF-16 LE", "FFFE", "00D8")]
+    [InlineData("UTF-16 LE", "FFFE", "00DC")]
+    [InlineData("UTF-16 BE", "FEFF", "D800")]
+    [InlineData("UTF-32 LE", "FFFE0000", "00D80000")]
+    [InlineData("UTF-32 LE", "FFFE0000", "00001100")]
+    [InlineData("UTF-32 BE", "0000FEFF", "0000D800")]
+    [InlineData("UTF-32 BE", "0000FEFF", "00110000")]
+    public void Bytes_that_are_not_valid_in_the_file_encoding_fail_the_read_instead_of_being_replaced(string encoding, string markHex, string damageHex)
     {
         using var sandbox = new SaveStoreSandbox();
-        var plain = Encoding.UTF8.GetBytes("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": \"ab\"}}");
-        var at = Array.IndexOf(plain, (byte)'a');
-        plain[at] = 0xC3;
-        plain[at + 1] = 0x28;
-        File.WriteAllBytes(sandbox.PathOf(SaveName), plain);
+        var code = EncodingNamed(encoding);
+        var plain = code.GetBytes("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": \"Zq\"}}").ToList();
+        // The title's first unit becomes a lone surrogate, a code point past U+10FFFF or a broken UTF-8 sequence.
+        var unit = code.GetBytes("Z");
+        var at = Enumerable.Range(0, plain.Count).First(i => plain.Skip(i).Take(unit.Length).SequenceEqual(unit));
+        plain.RemoveRange(at, unit.Length);
+        plain.InsertRange(at, Convert.FromHexString(damageHex));
+        File.WriteAllBytes(sandbox.PathOf(SaveName), Convert.FromHexString(markHex).Concat(plain).ToArray());
 
         Assert.Null(Read<Progress>());
         Assert.Contains(sandbox.Log.Errors, e => e.Contains("DecoderFallbackException"));
