@@ -24,10 +24,13 @@ public sealed class DesktopApp
         "the window could not be opened: no display found (on a machine without one, run under 'xvfb-run -a')";
 
     private readonly DesktopOptions options;
+    private readonly TextWriter output;
 
-    public DesktopApp(DesktopOptions options)
+    /// <param name="output">Where reports asked for on the command line (the render benchmark's) are written.</param>
+    public DesktopApp(DesktopOptions options, TextWriter? output = null)
     {
         this.options = options;
+        this.output = output ?? TextWriter.Null;
     }
 
     public void Run()
@@ -57,7 +60,7 @@ public sealed class DesktopApp
             using var fonts = new FontLibrary();
             if (options.BenchFrames is not null)
             {
-                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, Console.Out);
+                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, output);
                 return;
             }
             Loop(new SceneRenderer(meshes, board), fonts);

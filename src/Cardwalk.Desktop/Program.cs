@@ -44,7 +44,7 @@ public static class Program
         DataFolder.Current = folder;
         try
         {
-            new DesktopApp(options).Run();
+            new DesktopApp(options, stdout).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

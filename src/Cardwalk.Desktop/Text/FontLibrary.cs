@@ -1,4 +1,5 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Storage;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop.Text;
@@ -37,7 +38,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         try
         {
-            data = File.ReadAllBytes(path);
+            data = PhysicalFileSystem.Instance.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
