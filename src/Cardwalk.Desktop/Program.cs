@@ -58,16 +58,16 @@ public static class Program
                 Log.Warning(lockError);
             }
             DataFolder.Current = folder;
-            return RunGame(options, folder, stderr);
+            return RunGame(options, folder, stdout, stderr);
         }
     }
 
-    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
-            new DesktopApp(options).Run();
+            new DesktopApp(options, stdout).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

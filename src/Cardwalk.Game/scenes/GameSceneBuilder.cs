@@ -39,6 +39,7 @@ public static partial class GameSceneBuilder
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
         BuildEffects(scene, built);
+        BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
