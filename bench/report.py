@@ -191,7 +191,13 @@ w("")
 
 # The targets, read off the figures above.
 probe_rows = [r for r in (l.split("|") for l in probe.splitlines()) if len(r) > 6 and r[1].strip()[:1].isdigit()]
-allocating = [f"{r[2].strip()} at {r[1].strip()} cells ({r[4].strip()} of {r[3].strip()} frames, up to {r[5].strip()})" for r in probe_rows if r[4].strip() != "0"]
+allocating = []
+for doing in ["Idle", "Walking", "Dragging", "Jumping"]:
+    rows = [r for r in probe_rows if r[2].strip() == doing and r[4].strip() != "0"]
+    if rows:
+        frames = max(int(r[4]) for r in rows)
+        most = max(int(r[5].strip().split()[0]) for r in rows)
+        allocating.append(f"{doing.lower()}: up to {frames} of {rows[0][3].strip()} frames, at most {most} B in one")
 walk = mean(frame_a, Cells="10000", Doing="Walking")
 build = mean(build_a, Method="Build", Cells="10000")
 
