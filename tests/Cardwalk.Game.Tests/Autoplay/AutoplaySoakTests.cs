@@ -38,6 +38,8 @@ public class AutoplaySoakTests
 
         Assert.True(soak.Bot.CardsPlayed > stages, $"The bot played only {soak.Bot.CardsPlayed} cards.");
         Assert.True(soak.StagesWon > 0, "The bot never won a stage.");
+        // A stage of the second level means the first was finished and its reward taken.
+        Assert.Contains(soak.ObjectsAtStart.Keys, stage => !stage.StartsWith("0/", StringComparison.Ordinal));
         Assert.True(soak.SaveReads(), "The progress save does not read back.");
         // A first start finds no save yet; that one line is expected, nothing else.
         Assert.All(soak.Errors, e => Assert.Contains("saveData.sav", e));
