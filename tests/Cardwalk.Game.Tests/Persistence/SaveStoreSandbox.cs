@@ -1,5 +1,6 @@
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Tests.Storage;
 using MobileGameSystems;
 
 namespace Cardwalk.Game.Tests.Persistence;
@@ -14,6 +15,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     public const string DeviceId = "fixed-test-device";
     public const string SaveName = "saveData.sav";
 
+    private readonly TempFolder root = new();
     private readonly IDisposable folderScope;
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
@@ -21,7 +23,7 @@ internal sealed class SaveStoreSandbox : IDisposable
 
     public SaveStoreSandbox()
     {
-        RootPath = Path.Combine(Path.GetTempPath(), "cardwalk-save-tests-" + Guid.NewGuid().ToString("N"));
+        RootPath = root.FolderPath;
         FolderPath = Path.Combine(RootPath, "data");
         Assert.True(DataFolder.TryOpen(FolderPath, out var folder, out var error), error);
         folderScope = DataFolder.Use(folder);
@@ -86,15 +88,6 @@ internal sealed class SaveStoreSandbox : IDisposable
         clockScope.Dispose();
         deviceScope.Dispose();
         folderScope.Dispose();
-        try
-        {
-            Directory.Delete(RootPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        root.Dispose();
     }
 }
