@@ -76,7 +76,7 @@ public class SaveStoreBenchmark
         long length;
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            JsonSerializer.Serialize(stream, collection, Json.Pretty);
+            JsonSerializer.Serialize(stream, collection, SaveJson.Pretty);
             stream.Flush(flushToDisk: true);
             length = stream.Length;
         }
@@ -94,7 +94,7 @@ public class SaveStoreBenchmark
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public SavedData? PlainLoad() => JsonSerializer.Deserialize<SavedData>(File.ReadAllBytes(Path.Combine(folderPath, PlainName)), Json.Compact);
+    public SavedData? PlainLoad() => JsonSerializer.Deserialize<SavedData>(File.ReadAllBytes(Path.Combine(folderPath, PlainName)), SaveJson.Compact);
 
     [Benchmark]
     [BenchmarkCategory("Load")]

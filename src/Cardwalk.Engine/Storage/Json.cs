@@ -1,20 +1,47 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cardwalk.Engine.Storage;
 
 /// <summary>
-/// JSON of records by member name, the one way the game turns its data into text. Public fields are
-/// included, enumerations are written as numbers, names are kept exactly as declared, and NaN and the
-/// infinities are written as the strings "NaN", "Infinity" and "-Infinity" so that no float can make a
-/// save fail. Text is UTF-16 in memory and UTF-8 without a byte-order mark on disk.
+/// JSON of records by member name, the one way the game turns its data into text, and the one place
+/// its JSON options are configured. Public fields are included, enumerations are written as numbers,
+/// names are kept exactly as declared, and NaN and the infinities are written as the strings "NaN",
+/// "Infinity" and "-Infinity" so that no float can make a save fail. Text is UTF-16 in memory and
+/// UTF-8 without a byte-order mark on disk.
+/// <para>Records that are saved have metadata generated at build time (the engine's settings here,
+/// the game's saves through <see cref="Create"/>), so writing them never reflects over their types;
+/// other types fall back to reflection. Authored files are read with <see cref="Content"/> and
+/// hand-written configuration with <see cref="Configuration"/>.</para>
 /// </summary>
 public static class Json
 {
     public static readonly JsonSerializerOptions Compact = Create(pretty: false);
 
     public static readonly JsonSerializerOptions Pretty = Create(pretty: true);
+
+    /// <summary>
+    /// Authored content files: fields included, comments and trailing commas allowed, and a member the
+    /// type does not have is an error (a misspelt field would otherwise be dropped without a word).
+    /// </summary>
+    public static readonly JsonSerializerOptions Content = Freeze(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    });
+
+    /// <summary>Hand-written configuration: fields included, names compared without regard to case, comments and trailing commas allowed.</summary>
+    public static readonly JsonSerializerOptions Configuration = Freeze(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    });
 
     public static JsonSerializerOptions Options(bool pretty) => pretty ? Pretty : Compact;
 
@@ -67,14 +94,27 @@ public static class Json
         return true;
     }
 
-    private static JsonSerializerOptions Create(bool pretty)
+    /// <summary>
+    /// The record options, with <paramref name="generated"/> (a source-generated context of saved
+    /// records) asked first, then the engine's own generated records, then reflection.
+    /// </summary>
+    public static JsonSerializerOptions Create(bool pretty, IJsonTypeInfoResolver? generated = null)
     {
-        var options = new JsonSerializerOptions
+        IJsonTypeInfoResolver engine = EngineRecordsJson.Default;
+        var resolvers = generated is null
+            ? new[] { engine, new DefaultJsonTypeInfoResolver() }
+            : new[] { generated, engine, new DefaultJsonTypeInfoResolver() };
+        return Freeze(new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = pretty,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        };
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(resolvers),
+        });
+    }
+
+    private static JsonSerializerOptions Freeze(JsonSerializerOptions options)
+    {
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

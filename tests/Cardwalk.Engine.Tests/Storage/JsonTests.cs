@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Engine.Tests.Storage;
@@ -66,5 +69,20 @@ public class JsonTests
     public sealed class Node
     {
         public Node? next;
+    }
+
+    [Fact]
+    public void The_settings_file_is_written_from_generated_metadata_exactly_as_reflection_writes_it()
+    {
+        var file = new SettingsFile
+        {
+            ints = new() { ["volume"] = 7 },
+            floats = new() { ["scale"] = 1.5f, ["odd"] = float.NaN, ["far"] = float.NegativeInfinity },
+            strings = new() { ["name"] = "Café \"x\"", ["none"] = null },
+        };
+        var reflection = JsonSerializer.Serialize(file, new JsonSerializerOptions(Json.Pretty) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() });
+
+        Assert.Equal(reflection, Json.Serialize(file, pretty: true));
+        Assert.Same(EngineRecordsJson.Default, Json.Pretty.GetTypeInfo(typeof(SettingsFile)).OriginatingResolver);
     }
 }
