@@ -1,5 +1,3 @@
-using Cardwalk.Engine.Services;
-
 namespace Cardwalk.Engine.Content;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using Cardwalk.Engine.Diagnostics;
-using Cardwalk.Engine.Services;
 
 namespace Cardwalk.Engine.Rendering;
 

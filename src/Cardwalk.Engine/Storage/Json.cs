@@ -11,8 +11,8 @@ namespace Cardwalk.Engine.Storage;
 /// names are kept exactly as declared, and NaN and the infinities are written as the strings "NaN",
 /// "Infinity" and "-Infinity" so that no float can make a save fail. Text is UTF-16 in memory and
 /// UTF-8 without a byte-order mark on disk.
-/// <para>Records that are saved have metadata generated at build time (the engine's settings here,
-/// the game's saves through <see cref="Create"/>), so writing them never reflects over their types;
+/// <para>Records that are saved have metadata generated at build time (the settings file, the
+/// game's saves), given to <see cref="Create"/>, so writing them never reflects over their types;
 /// other types fall back to reflection. Authored files are read with <see cref="Content"/> and
 /// hand-written configuration with <see cref="Configuration"/>.</para>
 /// </summary>
@@ -48,11 +48,14 @@ public static class Json
     /// <summary>Serializes; throws only for types that cannot be serialized at all (a programming error).</summary>
     public static string Serialize<T>(T value, bool pretty = false) => JsonSerializer.Serialize(value, Options(pretty));
 
-    public static bool TrySerialize<T>(T value, bool pretty, out string text, out string error)
+    public static bool TrySerialize<T>(T value, bool pretty, out string text, out string error) =>
+        TrySerialize(value, Options(pretty), out text, out error);
+
+    public static bool TrySerialize<T>(T value, JsonSerializerOptions options, out string text, out string error)
     {
         try
         {
-            text = JsonSerializer.Serialize(value, Options(pretty));
+            text = JsonSerializer.Serialize(value, options);
             error = "";
             return true;
         }
@@ -68,7 +71,11 @@ public static class Json
     /// Parses <paramref name="text"/> as a <typeparamref name="T"/>. Never throws: empty text, text that is
     /// not JSON, JSON of the wrong shape and the JSON literal null all give false and the reason.
     /// </summary>
-    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, out string error)
+    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, out string error) =>
+        TryDeserialize(text, Compact, out value, out error);
+
+    /// <summary>As <see cref="TryDeserialize{T}(string?, out T?, out string)"/>, with the given options.</summary>
+    public static bool TryDeserialize<T>(string? text, JsonSerializerOptions options, [NotNullWhen(true)] out T? value, out string error)
     {
         value = default;
         if (string.IsNullOrWhiteSpace(text))
@@ -78,7 +85,7 @@ public static class Json
         }
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Compact);
+            value = JsonSerializer.Deserialize<T>(text, options);
         }
         catch (Exception e)
         {
@@ -96,20 +103,17 @@ public static class Json
 
     /// <summary>
     /// The record options, with <paramref name="generated"/> (a source-generated context of saved
-    /// records) asked first, then the engine's own generated records, then reflection.
+    /// records) asked first and reflection for the types it does not hold.
     /// </summary>
     public static JsonSerializerOptions Create(bool pretty, IJsonTypeInfoResolver? generated = null)
     {
-        IJsonTypeInfoResolver engine = EngineRecordsJson.Default;
-        var resolvers = generated is null
-            ? new[] { engine, new DefaultJsonTypeInfoResolver() }
-            : new[] { generated, engine, new DefaultJsonTypeInfoResolver() };
+        var reflection = new DefaultJsonTypeInfoResolver();
         return Freeze(new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = pretty,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(resolvers),
+            TypeInfoResolver = generated is null ? reflection : JsonTypeInfoResolver.Combine(generated, reflection),
         });
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
@@ -80,9 +79,10 @@ public class JsonTests
             floats = new() { ["scale"] = 1.5f, ["odd"] = float.NaN, ["far"] = float.NegativeInfinity },
             strings = new() { ["name"] = "Café \"x\"", ["none"] = null },
         };
-        var reflection = JsonSerializer.Serialize(file, new JsonSerializerOptions(Json.Pretty) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() });
+        var generated = Json.Create(pretty: true, SettingsRecordsJson.Default);
+        var generatedOnly = new JsonSerializerOptions(generated) { TypeInfoResolver = SettingsRecordsJson.Default };
 
-        Assert.Equal(reflection, Json.Serialize(file, pretty: true));
-        Assert.Same(EngineRecordsJson.Default, Json.Pretty.GetTypeInfo(typeof(SettingsFile)).OriginatingResolver);
+        Assert.Equal(Json.Serialize(file, pretty: true), JsonSerializer.Serialize(file, generatedOnly));
+        Assert.Same(SettingsRecordsJson.Default, generated.GetTypeInfo(typeof(SettingsFile)).OriginatingResolver);
     }
 }

@@ -1,6 +1,6 @@
 using Cardwalk.Engine;
 using Cardwalk.Engine.Input;
-using Cardwalk.Engine.Timing;
+using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Testing;
 

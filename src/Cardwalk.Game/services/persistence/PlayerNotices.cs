@@ -1,5 +1,3 @@
-using Cardwalk.Engine.Services;
-
 /// <summary>
 /// Plain-worded notes for the player about what happened to their files (progress that could not
 /// be read, a backup that was loaded, a folder where nothing can be saved). The store and the

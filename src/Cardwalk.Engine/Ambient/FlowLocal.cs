@@ -1,4 +1,4 @@
-namespace Cardwalk.Engine.Services;
+namespace Cardwalk.Engine;
 
 /// <summary>
 /// A run-wide ambient value that one logical flow (a test, an async chain) may replace for itself.
