@@ -9,11 +9,19 @@ namespace Cardwalk.Engine.LiveServices;
 /// </summary>
 public sealed class UdpTimeServerTransport : ITimeServerTransport
 {
+    private readonly int? portOverride;
+
+    /// <param name="portOverride">A port to use instead of the one asked (a test server that cannot bind 123).</param>
+    public UdpTimeServerTransport(int? portOverride = null)
+    {
+        this.portOverride = portOverride;
+    }
+
     public int Exchange(string host, int port, byte[] buffer, int receiveTimeoutMilliseconds)
     {
         var address = Resolve(host);
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Connect(new IPEndPoint(address, port));
+        socket.Connect(new IPEndPoint(address, portOverride ?? port));
         socket.ReceiveTimeout = Math.Max(1, receiveTimeoutMilliseconds);
         socket.Send(buffer);
         return socket.Receive(buffer);
