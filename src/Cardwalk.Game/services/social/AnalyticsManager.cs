@@ -3,7 +3,13 @@ using Cardwalk.Engine.LiveServices;
 /// <summary>
 /// Prepares the analytics service when the game starts and reports the completion of the last level.
 /// The service's check completes on a worker thread; its completion only stores the handle or logs.
+/// <para>
+/// It starts before the level manager so that it hears a level's completion before the level
+/// manager moves on to the next level: otherwise completing the level before the last one would
+/// already read as completing the last.
+/// </para>
 /// </summary>
+[StartupPriority(-1)]
 public class AnalyticsManager : SceneComponent
 {
     private static AnalyticsManager? instance;
