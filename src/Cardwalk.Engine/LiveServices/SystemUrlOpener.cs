@@ -23,7 +23,8 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
     }
 
-    internal static ProcessStartInfo StartInfo(Uri address, bool windows, bool macOS)
+    /// <summary>How the opener is started on the given system.</summary>
+    public static ProcessStartInfo StartInfo(Uri address, bool windows, bool macOS)
     {
         var start = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
         if (windows)

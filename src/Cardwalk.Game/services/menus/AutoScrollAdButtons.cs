@@ -27,6 +27,10 @@ public class AutoScrollAdButtons : SceneComponent
     private Vec3 nextAdPosition;
     private float advertWidth;
     private WaitSeconds? hold;
+    private TimedRoutine? resting;
+
+    // Until the strip is laid out it stands still: moving an empty content would offset every rest.
+    private bool laidOut;
 
     public float ScrollSpeed
     {
@@ -54,6 +58,7 @@ public class AutoScrollAdButtons : SceneComponent
 
     private void Setup()
     {
+        laidOut = true;
         if (ads.Length == 0 || adButtonPrefab is null || contentRectTransform is null)
         {
             return;
@@ -93,13 +98,13 @@ public class AutoScrollAdButtons : SceneComponent
         {
             advertWidth = size.x;
             waiting = true;
-            StartRoutine(Rest());
+            StartRest();
         }
     }
 
     protected override void Update()
     {
-        if (contentRectTransform is null || scrollRect is null)
+        if (!laidOut || contentRectTransform is null || scrollRect is null)
         {
             return;
         }
@@ -114,14 +119,14 @@ public class AutoScrollAdButtons : SceneComponent
             if (scroll == scrollType.stopAtEach)
             {
                 waiting = true;
-                StartRoutine(Rest());
+                StartRest();
                 return;
             }
         }
         if (scroll == scrollType.stopAtEach && contentRectTransform.AnchoredPosition.x <= nextAdPosition.x)
         {
             waiting = true;
-            StartRoutine(Rest());
+            StartRest();
         }
     }
 
@@ -131,6 +136,12 @@ public class AutoScrollAdButtons : SceneComponent
         var step = scale > 0f ? scrollSpeed / scale : scrollSpeed;
         var at = contentRectTransform.AnchoredPosition;
         contentRectTransform.AnchoredPosition = new Vec2(at.x - step, at.y);
+    }
+
+    private void StartRest()
+    {
+        resting?.Stop();
+        resting = StartRoutine(Rest());
     }
 
     private IEnumerator Rest()
