@@ -19,6 +19,7 @@ public static class CommandLine
           --height H          window height in pixels (default 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
           --debug             show the platform's log and the stack trace of a fatal error
+          --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -59,13 +60,13 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name == "--debug")
+            if (name is "--debug" or "--offline")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Fail("--debug takes no value");
+                    return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = options with { Debug = true };
+                options = name == "--debug" ? options with { Debug = true } : options with { Offline = true };
                 continue;
             }
 
@@ -127,7 +128,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--offline";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

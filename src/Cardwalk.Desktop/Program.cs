@@ -1,4 +1,5 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
@@ -39,6 +40,12 @@ public static class Program
             return options.DataDirectory is null ? ExitFatal : ExitUsage;
         }
         DataFolder.Current = folder;
+        // The real platform services; tests and tools keep the off-line ones.
+        if (!options.Offline)
+        {
+            TimeServer.Transport = new UdpTimeServerTransport();
+        }
+        UrlOpener.Current = new SystemUrlOpener();
         try
         {
             new DesktopApp(options).Run();

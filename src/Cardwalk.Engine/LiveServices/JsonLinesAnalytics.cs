@@ -16,7 +16,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string DefaultFileName = "analytics.jsonl";
 
-    private static readonly FlowLocal<IAnalyticsService> current = new(() => Open(DataFolder.Current));
+    private static readonly FolderService<IAnalyticsService> current = new(folder => Open(folder));
 
     private readonly string? path;
     private readonly object gate = new();
@@ -28,8 +28,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     public static IAnalyticsService Current
     {
-        get => current.Value;
-        set => current.Global = value;
+        get => current.Current;
+        set => current.Current = value;
     }
 
     public static IDisposable Use(IAnalyticsService service) => current.Use(service);

@@ -13,7 +13,7 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
 {
     public const string DefaultFileName = "leaderboard.json";
 
-    private static readonly FlowLocal<ILeaderboardService> current = new(() => Open(DataFolder.Current, SystemUserName()));
+    private static readonly FolderService<ILeaderboardService> current = new(folder => Open(folder, SystemUserName()));
 
     private readonly string? path;
     private Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
@@ -26,8 +26,8 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
 
     public static ILeaderboardService Current
     {
-        get => current.Value;
-        set => current.Global = value;
+        get => current.Current;
+        set => current.Current = value;
     }
 
     public static IDisposable Use(ILeaderboardService service) => current.Use(service);

@@ -14,7 +14,7 @@ public sealed class LocalNotificationStore : INotificationService
 {
     public const string DefaultFileName = "notifications.json";
 
-    private static readonly FlowLocal<INotificationService> current = new(() => Open(DataFolder.Current));
+    private static readonly FolderService<INotificationService> current = new(folder => Open(folder));
 
     private readonly string? path;
     private readonly List<Entry> entries = new();
@@ -27,8 +27,8 @@ public sealed class LocalNotificationStore : INotificationService
 
     public static INotificationService Current
     {
-        get => current.Value;
-        set => current.Global = value;
+        get => current.Current;
+        set => current.Current = value;
     }
 
     public static IDisposable Use(INotificationService service) => current.Use(service);

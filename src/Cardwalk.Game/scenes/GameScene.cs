@@ -45,4 +45,7 @@ public sealed class GameScene
 
     /// <summary>The mixer whose music and effects volumes the settings screen changes.</summary>
     public Cardwalk.Engine.Audio.AudioMixer Mixer { get; internal set; } = null!;
+
+    /// <summary>Quests, coins, the shop, the leaderboard, prompts, links and reminders.</summary>
+    public LiveOpsScene LiveOps { get; internal set; } = null!;
 }
