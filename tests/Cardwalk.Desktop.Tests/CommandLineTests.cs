@@ -19,7 +19,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "/tmp/cw data",
-            "--width=800", "--height", "450", "--scene", "test", "--debug",
+            "--width=800", "--height", "450", "--scene", "test", "--debug", "--offline",
         });
 
         Assert.Null(result.Error);
@@ -33,6 +33,7 @@ public class CommandLineTests
                 Height = 450,
                 Scene = DesktopScene.Test,
                 Debug = true,
+                Offline = true,
             },
             result.Options);
     }
@@ -68,6 +69,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
     [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {

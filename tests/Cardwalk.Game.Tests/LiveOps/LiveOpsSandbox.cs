@@ -24,6 +24,12 @@ internal sealed class LiveOpsSandbox : IDisposable
         Data = data;
         Assert.True(DataFolder.TryOpen(data.FolderPath, out var folder, out var error), error);
         Settings = SettingsStore.Open(folder);
+        // A player the data sandbox counts as having accepted the terms keeps that in the file.
+        const string accepted = MobileGameSystems.Menus.TOSMenu.AcceptedKey;
+        if (data.Settings.HasKey(accepted) && !Settings.HasKey(accepted))
+        {
+            Settings.SetString(accepted, data.Settings.GetString(accepted));
+        }
         Notifications = LocalNotificationStore.Open(folder);
         Leaderboard = LocalLeaderboardStore.Open(folder, userName);
         Analytics = JsonLinesAnalytics.Open(folder);

@@ -99,4 +99,89 @@ public class LiveOpsSceneTests
             Assert.Equal(2, live.CurrentQuests.Find("Play 10 cards")!.Progress);
         }
     }
+
+    [Fact]
+    public void Coins_buy_the_chosen_card_and_the_card_is_still_owned_after_a_restart()
+    {
+        using var data = new SaveStoreSandbox();
+        string bought;
+        int owned;
+        using (var run = new LiveOpsSandbox(data))
+        using (var p = Start(data))
+        {
+            var live = p.Built.LiveOps;
+            p.WaitUntilReady();
+            live.Coins.Add(1000);
+            p.Click(CentreOf(live.Buttons["Card shop"]));
+            Assert.True(live.ShopScreen.IsOpen);
+            p.Click(CentreOf(ButtonIn(live.ShopScreen.SceneObject, ">")));
+            var card = live.Shop.Selected!;
+            owned = card.cardsCollectedByUser;
+            var price = live.Shop.PriceOf(card);
+
+            p.Click(CentreOf(live.Buttons["Buy"]));
+
+            bought = card.name;
+            Assert.Equal(owned + 1, card.cardsCollectedByUser);
+            Assert.Equal(1000 - price, live.Coins.Count);
+            Assert.Contains(card, p.Built.Game.libaryOfCards.collectedCards);
+            live.Coins.Consume(live.Coins.Count);
+            Assert.False(live.Shop.Buy());
+            Assert.Equal(owned + 1, card.cardsCollectedByUser);
+            Assert.StartsWith("Not enough coins", live.Shop.messageText!.Text, StringComparison.Ordinal);
+        }
+
+        using (var run = new LiveOpsSandbox(data))
+        using (var again = Start(data))
+        {
+            again.WaitUntilReady();
+            Assert.Equal(owned + 1, again.Built.Content.AllCards.Single(c => c.name == bought).cardsCollectedByUser);
+        }
+    }
+
+    [Fact]
+    public void Each_start_schedules_the_reminder_a_day_on_and_the_rate_prompt_opens_on_a_start_three_days_after_the_first()
+    {
+        using var data = new SaveStoreSandbox();
+        using (var run = new LiveOpsSandbox(data))
+        using (var p = Start(data))
+        {
+            p.WaitUntilReady();
+            var reminder = Assert.Single(run.Notifications.All);
+            Assert.Equal(data.Clock.UtcNow.AddDays(1), reminder.Notification.FireTimeUtc);
+            Assert.False(p.Built.LiveOps.RateScreen.IsOpen);
+        }
+        data.Clock.Advance(TimeSpan.FromDays(3));
+
+        using (var run = new LiveOpsSandbox(data))
+        using (var p = Start(data))
+        {
+            p.WaitUntilReady();
+            Assert.Equal(data.Clock.UtcNow.AddDays(1), Assert.Single(run.Notifications.All).Notification.FireTimeUtc);
+            Assert.True(p.Built.LiveOps.RateScreen.IsOpen);
+            p.Click(CentreOf(p.Built.LiveOps.Buttons["Rate it"]));
+            Assert.Equal(new[] { WebAddresses.StorePage }, run.Opener.Opened);
+        }
+    }
+
+    [Fact]
+    public void A_completed_level_submits_the_score_and_only_the_last_level_writes_the_analytics_event()
+    {
+        using var data = new SaveStoreSandbox();
+        using var run = new LiveOpsSandbox(data, userName: "ada");
+        using var p = Start(data);
+        p.WaitUntilReady();
+        var levels = p.Built.Levels;
+        levels.allLevels[0].stagesInLevel[0].starCount = 3f;
+        levels.allLevels[0].stagesInLevel[1].starCount = 2f;
+
+        GameManager.RaiseLevelComplete();
+
+        Assert.Equal(500, p.Built.LiveOps.Score.LastSubmitted);
+        Assert.Equal(new[] { ("ada", 500L) }, run.Leaderboard.Entries(""));
+        Assert.False(File.Exists(run.Analytics.FilePath));
+        levels.currentLevel = levels.allLevels.Count - 1;
+        GameManager.RaiseLevelComplete();
+        Assert.Single(File.ReadAllLines(run.Analytics.FilePath!));
+    }
 }
