@@ -205,13 +205,13 @@ public static partial class GameSceneBuilder
         UiParts.Label(coinsWord, "coins", 16f, C.DimText, TextAlignment.Right);
 
         // The claim button shows once the quest is done; the claimed mark covers it afterwards.
-        var claim = UiParts.Rect(obj, "Claim", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 14f), new Vec2(144f, 40f));
+        var claim = UiParts.Rect(obj, "Claim", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
         var claimImage = UiParts.Image(claim, LiveButtonBright, catchesPointer: true);
         claim.SceneObject.AddComponent<Button>().TargetGraphic = claimImage;
         claim.SceneObject.AddComponent<QuestClaimButton>();
         UiParts.Label(UiParts.Fill(claim.SceneObject, "Text"), "Claim", 22f, C.Text);
         display.completedGameObject = claim.SceneObject;
-        var claimed = UiParts.Rect(obj, "Claimed", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 14f), new Vec2(144f, 40f));
+        var claimed = UiParts.Rect(obj, "Claimed", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
         UiParts.Image(claimed, new Color(0.15f, 0.17f, 0.22f), catchesPointer: true);
         UiParts.Label(UiParts.Fill(claimed.SceneObject, "Text"), "Claimed", 22f, C.DimText);
         display.claimedGameObject = claimed.SceneObject;
