@@ -18,7 +18,7 @@ public static class CommandLine
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
-          --debug             show the platform's log and the stack trace of a fatal error
+          --debug             development mode: the full log, saved text and stack traces
           --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
 

@@ -57,7 +57,7 @@ public sealed class DesktopApp
         }
     }
 
-    private static bool HasDisplay()
+    internal static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {

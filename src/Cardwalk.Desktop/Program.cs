@@ -11,7 +11,10 @@ public static class Program
     public const int ExitFatal = 1;
     public const int ExitUsage = 2;
 
+    // The entry point hands the process's own streams to the run; nothing else writes to the console.
+#pragma warning disable RS0030
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -29,25 +32,48 @@ public static class Program
             return ExitUsage;
         }
 
-        if (options.Debug)
-        {
-            Log.IsDevelopmentBuild = true;
-        }
+        // A player's run logs one line per failure; --debug is the development mode, whatever the build.
+        Log.IsDevelopmentBuild = options.Debug;
         Log.AddSink(new ConsoleLogSink());
+        if (options.ScreenshotPath is { } shot && !ScreenCapture.TryCheckTarget(shot, out var shotError))
+        {
+            stderr.WriteLine($"Cardwalk: {shotError}");
+            return ExitUsage;
+        }
         if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
         {
             stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
             return options.DataDirectory is null ? ExitFatal : ExitUsage;
         }
-        DataFolder.Current = folder;
-        // The real platform services; tests and tools keep the off-line ones.
-        if (!options.Offline)
+        // Before anything is written: a second game on the folder must leave it exactly as it is.
+        if (!InstanceLock.TryAcquire(folder, out var instance, out var lockError))
         {
-            TimeServer.Transport = new UdpTimeServerTransport();
+            stderr.WriteLine($"Cardwalk: {lockError}");
+            MessageWindow.TryShow(lockError, options);
+            return ExitFatal;
         }
-        UrlOpener.Current = new SystemUrlOpener();
+        using (instance)
+        {
+            if (!instance.IsHeld)
+            {
+                Log.Warning(lockError);
+            }
+            DataFolder.Current = folder;
+            // The real platform services; tests and tools keep the off-line ones.
+            if (!options.Offline)
+            {
+                TimeServer.Transport = new UdpTimeServerTransport();
+            }
+            UrlOpener.Current = new SystemUrlOpener();
+            return RunGame(options, folder, stderr);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stderr)
+    {
         try
         {
+            SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
             new DesktopApp(options).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;

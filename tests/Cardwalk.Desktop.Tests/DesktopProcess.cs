@@ -31,6 +31,23 @@ internal static class DesktopProcess
 
     public static Result Run(bool needsWindow, params string[] args)
     {
+        using var process = Start(needsWindow, args, out var commandLine);
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"Timed out after {Timeout.TotalSeconds} s.\n" + new Result(-1, stdout.Result, stderr.Result, commandLine).Describe());
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result, commandLine);
+    }
+
+    /// <summary>Starts the executable with its streams redirected and returns at once; the caller reads and ends it.</summary>
+    public static Process Start(bool needsWindow, string[] args, out string commandLine)
+    {
         var dotnet = DotnetHost();
         var psi = new ProcessStartInfo
         {
@@ -63,19 +80,8 @@ internal static class DesktopProcess
             psi.ArgumentList.Add(a);
         }
 
-        var commandLine = string.Join(' ', new[] { psi.FileName }.Concat(psi.ArgumentList).Select(Quote));
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {commandLine}");
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"Timed out after {Timeout.TotalSeconds} s.\n" + new Result(-1, stdout.Result, stderr.Result, commandLine).Describe());
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result, commandLine);
+        commandLine = string.Join(' ', new[] { psi.FileName }.Concat(psi.ArgumentList).Select(Quote));
+        return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {commandLine}");
     }
 
     private static string DotnetHost()

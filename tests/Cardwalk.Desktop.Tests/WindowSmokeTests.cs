@@ -4,6 +4,7 @@ namespace Cardwalk.Desktop.Tests;
 /// Runs the real executable and looks at what it drew. In one class so that two virtual screens
 /// are never being started at the same moment.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests : IDisposable
 {
     private const int Width = 800;

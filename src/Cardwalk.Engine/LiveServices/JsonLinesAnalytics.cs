@@ -63,7 +63,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             try
             {
-                File.AppendAllText(path, line + "\n", AtomicFile.Utf8);
+                AtomicFile.FileSystem.Append(path, AtomicFile.Utf8.GetBytes(line + "\n"));
             }
             catch (Exception e)
             {

@@ -40,6 +40,9 @@ public sealed class GameScene
 
     public StarterDeck StarterDeck { get; internal set; } = null!;
 
+    /// <summary>Tells the player what happened to their files.</summary>
+    public NoticeBanner Notices { get; internal set; } = null!;
+
     /// <summary>Plays the music and every sound of the scene.</summary>
     public Corvane.AudioManager Audio { get; internal set; } = null!;
 

@@ -18,6 +18,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
     private readonly IDisposable settingsScope;
+    private readonly IDisposable noticeScope;
 
     /// <param name="termsAccepted">Whether the player has accepted the terms already (so the terms panel stays out of the way).</param>
     public SaveStoreSandbox(bool termsAccepted = true)
@@ -36,6 +37,7 @@ internal sealed class SaveStoreSandbox : IDisposable
             Settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2024");
         }
         settingsScope = SettingsStore.Use(Settings);
+        noticeScope = PlayerNotices.Use(Notices);
         Log = Cardwalk.Engine.Diagnostics.Log.Capture();
     }
 
@@ -48,6 +50,9 @@ internal sealed class SaveStoreSandbox : IDisposable
     public SettingsStore Settings { get; }
 
     public LogCapture Log { get; }
+
+    /// <summary>What the player was told in this test.</summary>
+    public NoticeBoard Notices { get; } = new();
 
     public string PathOf(string fileName) => Path.Combine(FolderPath, fileName);
 
@@ -89,6 +94,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     {
         Log.Dispose();
         settingsScope.Dispose();
+        noticeScope.Dispose();
         clockScope.Dispose();
         deviceScope.Dispose();
         folderScope.Dispose();

@@ -11,6 +11,10 @@ public sealed class NetworkTimeStartup : SceneComponent
     public List<SceneObject> waitingObjects = new();
 
     private Task<TimeSpan>? exchange;
+    private bool announce;
+
+    /// <summary>Logged once the waiting objects have started (and made their start-up saves).</summary>
+    public const string RunningText = "The live services are running.";
 
     public bool IsSettled { get; private set; }
 
@@ -26,6 +30,12 @@ public sealed class NetworkTimeStartup : SceneComponent
         {
             Poll();
         }
+        else if (announce)
+        {
+            // A frame after the switch, when every waiting object has started.
+            announce = false;
+            Log.Info(RunningText);
+        }
     }
 
     private void Poll()
@@ -36,6 +46,7 @@ public sealed class NetworkTimeStartup : SceneComponent
         }
         ReceiveDateTime.CompleteInitialise(exchange.IsCompletedSuccessfully ? exchange.Result : TimeSpan.Zero);
         IsSettled = true;
+        announce = true;
         foreach (var obj in waitingObjects)
         {
             obj.SetActive(true);
