@@ -50,6 +50,7 @@ public static partial class GameSceneBuilder
         live.CurrentQuests = new SaveableQuestList { name = "Current quests", saveFileName = "quests.sav" };
         live.QuestManager = timed.AddComponent<QuestManager>();
         live.QuestManager.currentQuests = live.CurrentQuests;
+        timed.AddComponent<QuestProgressSaver>().manager = live.QuestManager;
         live.Selector = timed.AddComponent<CurrentQuestSelector>();
         live.Selector.currentQuests = live.CurrentQuests;
         live.Selector.availableQuests = live.Content.Pool;

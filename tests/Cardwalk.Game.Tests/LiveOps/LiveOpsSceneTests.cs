@@ -101,6 +101,29 @@ public class LiveOpsSceneTests
     }
 
     [Fact]
+    public void Progress_of_quests_not_yet_claimed_is_kept_after_a_restart()
+    {
+        using var data = new SaveStoreSandbox();
+        using (var run = new LiveOpsSandbox(data))
+        using (var p = Start(data))
+        {
+            p.WaitUntilReady();
+            p.PlayPlan(W1, W2);
+            Assert.Contains("stage win", p.Events);
+        }
+
+        using (var run = new LiveOpsSandbox(data))
+        using (var again = Start(data))
+        {
+            again.WaitUntilReady();
+            var quests = again.Built.LiveOps.CurrentQuests;
+            Assert.Equal(2, quests.Find("Play 10 cards")!.Progress);
+            Assert.True(quests.Find("Win a stage")!.Completed);
+            Assert.False(quests.Find("Win a stage")!.Claimed);
+        }
+    }
+
+    [Fact]
     public void Coins_buy_the_chosen_card_and_the_card_is_still_owned_after_a_restart()
     {
         using var data = new SaveStoreSandbox();
