@@ -164,6 +164,61 @@ public class NetworkTimeTests
     }
 
     [Fact]
+    public void A_start_up_exchange_that_hangs_settles_on_the_device_clock_at_the_time_out_and_its_late_answer_is_ignored()
+    {
+        using var run = new LiveOpsSandbox();
+        using var hanging = new HangingTransport(LoopbackTimeServer.Reply(NewYear2024));
+        using var transport = TimeServer.UseTransport(hanging);
+        var scene = new Cardwalk.Engine.Scenes.Scene("Start-up");
+        var waiting = scene.CreateObject("Timed");
+        waiting.SetActive(false);
+        var startup = scene.CreateObject("Startup").AddComponent<NetworkTimeStartup>();
+        startup.waitingObjects.Add(waiting);
+        scene.Load();
+
+        for (var i = 0; i < 29; i++)
+        {
+            scene.Step(0.1f);
+        }
+        Assert.False(startup.IsSettled);
+        Assert.False(waiting.ActiveSelf);
+        scene.Step(0.1f);
+        scene.Step(0.1f);
+
+        Assert.True(startup.IsSettled);
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal(DeviceTime, ReceiveDateTime.InitialiseTime);
+        hanging.Release();
+        scene.Step(0.1f);
+        Assert.Equal(DeviceTime, ReceiveDateTime.InitialiseTime);
+        Assert.Equal(DeviceTime, ReceiveDateTime.GetNetworkTime());
+        scene.Unload();
+    }
+
+    /// <summary>A lookup that hangs until released, then answers.</summary>
+    private sealed class HangingTransport : ITimeServerTransport, IDisposable
+    {
+        private readonly ManualResetEventSlim gate = new();
+        private readonly byte[] reply;
+
+        public HangingTransport(byte[] reply)
+        {
+            this.reply = reply;
+        }
+
+        public int Exchange(string host, int port, byte[] buffer, int receiveTimeoutMilliseconds)
+        {
+            gate.Wait();
+            reply.CopyTo(buffer, 0);
+            return reply.Length;
+        }
+
+        public void Release() => gate.Set();
+
+        public void Dispose() => gate.Set();
+    }
+
+    [Fact]
     public void The_local_times_follow_the_device_zone()
     {
         using var run = new LiveOpsSandbox();
