@@ -10,9 +10,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>The day of the current terms; a later day asks every player to accept again.</summary>
-    public const string TermsDate = "1/1/2024";
-
     private static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
     private static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
     private static readonly Color Festive = new(0.62f, 0.85f, 1f);
@@ -29,7 +26,7 @@ public static partial class GameSceneBuilder
     /// </summary>
     internal static LiveOpsScene BuildLiveOps(Scene scene, Scene templates, GameScene built)
     {
-        var live = new LiveOpsScene { Content = QuestContent.LoadOrEmpty() };
+        var live = new LiveOpsScene { Content = QuestContent.LoadOrEmpty(), Menu = MenuContent.LoadOrDefault() };
         live.Canvas = UiParts.Canvas(scene, "Live services", SceneLook.Layout.ReferenceResolution, sortOrder: 20);
         var root = live.Canvas.SceneObject;
         live.Controller = root.AddComponent<UIController>();
@@ -63,13 +60,13 @@ public static partial class GameSceneBuilder
         BuildRatePrompt(root, timed, live);
         live.Banner = BuildBanner(root);
         live.Reminder = timed.AddComponent<NotificationReminder>();
-        live.Reminder.title = "Cardwalk";
-        live.Reminder.description = "Your daily quests are waiting. Come back for new cards and coins!";
+        live.Reminder.title = live.Menu.ReminderTitle;
+        live.Reminder.description = live.Menu.ReminderText;
         live.Reminder.id = 1;
-        live.Reminder.delay = 1;
+        live.Reminder.delay = (uint)live.Menu.ReminderAfterDays;
         live.Reminder.delayType = NotificationReminder.DelayType.Days;
 
-        live.Terms = BuildTerms(root);
+        live.Terms = BuildTerms(root, live.Menu);
         return live;
     }
 
@@ -85,17 +82,20 @@ public static partial class GameSceneBuilder
         var obj = area.SceneObject;
 
         // The seasonal heading: a festive one inside its window, the everyday one otherwise.
-        var festive = UiParts.Rect(obj, "Winter festival", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
-        UiParts.Image(festive, new Color(0.16f, 0.3f, 0.5f));
-        UiParts.Label(UiParts.Fill(festive.SceneObject, "Text"), "* Winter Festival *", 20f, Festive);
         var everyday = UiParts.Rect(obj, "Daily heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
         UiParts.Label(UiParts.Fill(everyday.SceneObject, "Text"), "Daily quests", 22f, C.Won);
-        var window = new RecurringTimeInterval();
-        window.SetAnnualInterval(RecurringTimeInterval.Month.December, 20, RecurringTimeInterval.Month.January, 6);
         live.Season = timed.AddComponent<ActivateBetweenDates>();
         live.Season.defaultObject = everyday.SceneObject;
-        live.Season.EnableObjects.Add(new ActivateBetweenDates.ObjectIntervals { gameObject = festive.SceneObject, timeInterval = window });
-        festive.SceneObject.SetActive(false);
+        if (live.Menu.SeasonalHeading is { } season)
+        {
+            var festive = UiParts.Rect(obj, "Seasonal heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
+            UiParts.Image(festive, new Color(0.16f, 0.3f, 0.5f));
+            UiParts.Label(UiParts.Fill(festive.SceneObject, "Text"), season.Heading, 20f, Festive);
+            var window = new RecurringTimeInterval();
+            window.SetAnnualInterval(season.FromMonth, season.FromDay, season.ToMonth, season.ToDay);
+            live.Season.EnableObjects.Add(new ActivateBetweenDates.ObjectIntervals { gameObject = festive.SceneObject, timeInterval = window });
+            festive.SceneObject.SetActive(false);
+        }
 
         var coins = UiParts.Rect(obj, "Coins", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -50f), new Vec2(204f, 32f));
         live.CoinText = UiParts.Label(coins, "Coins: 0", 24f, C.StarFill);
@@ -115,11 +115,11 @@ public static partial class GameSceneBuilder
 
         var more = UiParts.Rect(obj, "More games", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 96f), new Vec2(204f, 22f));
         UiParts.Label(more, "More games", 16f, C.DimText);
-        live.Strip = BuildStrip(obj, templates);
+        live.Strip = BuildStrip(obj, templates, live.Menu);
     }
 
     /// <summary>The strip of cross-promotion buttons, one button visible at a time, resting on each.</summary>
-    private static AutoScrollAdButtons BuildStrip(SceneObject area, Scene templates)
+    private static AutoScrollAdButtons BuildStrip(SceneObject area, Scene templates, MenuContent menu)
     {
         var strip = UiParts.Rect(area, "Cross-promotion strip", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 14f), new Vec2(190f, 80f));
         // Anchored at the bottom: the strip's own rectangle grows round the viewport once laid out.
@@ -135,12 +135,12 @@ public static partial class GameSceneBuilder
         scroller.scroll = scrollType.stopAtEach;
         scroller.ScrollSpeed = 6f;
         scroller.holdOnAdvertTime = 4f;
-        scroller.ads = CrossPromotion.Ads();
-        scroller.adButtonPrefab = AdButtonTemplate(templates, new Vec2(190f, 80f));
+        scroller.ads = menu.Ads();
+        scroller.adButtonPrefab = AdButtonTemplate(templates, new Vec2(190f, 80f), menu);
         return scroller;
     }
 
-    private static AdButton AdButtonTemplate(Scene templates, Vec2 size)
+    private static AdButton AdButtonTemplate(Scene templates, Vec2 size, MenuContent menu)
     {
         var obj = templates.CreateObject("Ad button");
         obj.Layer = Layers.UI;
@@ -153,6 +153,7 @@ public static partial class GameSceneBuilder
         ad.image = image;
         var look = obj.AddComponent<AdPictureLook>();
         look.button = ad;
+        look.content = menu;
         look.caption = UiParts.Label(UiParts.Fill(obj, "Caption", 6f), "", 18f, C.Text);
         return ad;
     }
@@ -274,7 +275,7 @@ public static partial class GameSceneBuilder
         var text = UiParts.Rect(panel.SceneObject, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 10f), new Vec2(480f, 60f));
         UiParts.Label(text, "A rating helps other players find the game.", 22f, C.Text);
         var prompt = timed.AddComponent<RateMePopUp>();
-        prompt.daysPassedReminder = 3;
+        prompt.daysPassedReminder = live.Menu.RateMeAfterDays;
         prompt.androidStoreLink = WebAddresses.StorePage;
         prompt.activationEvent.AddListener(display.Open);
         var rate = LiveOpsButton(panel.SceneObject, "Rate it", UiParts.BottomCentre, new Vec2(-110f, 24f), new Vec2(190f, 44f), LiveButtonBright);
@@ -304,7 +305,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The terms panel over everything: it takes every click until the terms are accepted.</summary>
-    private static TOSMenu BuildTerms(SceneObject root)
+    private static TOSMenu BuildTerms(SceneObject root, MenuContent menuContent)
     {
         var panel = UiParts.Fill(root, "Terms panel");
         UiParts.Image(panel, new Color(0.03f, 0.04f, 0.08f, 0.96f), catchesPointer: true);
@@ -314,7 +315,7 @@ public static partial class GameSceneBuilder
         var text = UiParts.Rect(obj, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(820f, 150f));
         UiParts.Label(text, "Before you play, please read and accept our terms of service. The game keeps your progress, quests, coins and scores on this computer only; the privacy policy says what is kept and why.", 24f, C.Text);
         var menu = obj.AddComponent<TOSMenu>();
-        menu.tosDateString = TermsDate;
+        menu.tosDateString = menuContent.TermsDate;
         var policy = LiveOpsButton(obj, "Privacy policy", UiParts.Centre, new Vec2(-150f, -90f), new Vec2(240f, 50f), LiveButton);
         policy.OnClick.AddListener(menu.OpenPrivacyPolicy);
         var accept = LiveOpsButton(obj, "Accept", UiParts.Centre, new Vec2(150f, -90f), new Vec2(240f, 50f), LiveButtonBright);

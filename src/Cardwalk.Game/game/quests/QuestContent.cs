@@ -53,19 +53,13 @@ public sealed class QuestContent
     public static bool TryParse(string text, string file, out QuestContent content, List<string> errors)
     {
         content = new QuestContent();
-        JsonDocument doc;
-        try
+        if (!ContentFields.TryParseRoot(text, file, errors, out var doc))
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{file}: not JSON ({e.Message})");
             return false;
         }
         using (doc)
         {
-            var root = doc.RootElement;
+            var root = doc!.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 errors.Add($"{file}: the file must hold one object with \"quests\".");
@@ -74,11 +68,11 @@ public sealed class QuestContent
             var coins = new CurrencyPurchaseObject { name = "Coins" };
             if (root.TryGetProperty("currency", out var currency))
             {
-                coins.name = Text(currency, "name", file, "currency", errors) ?? "Coins";
-                coins.count = Int(currency, "startingBalance", file, "currency", errors, 0, min: 0);
+                coins.name = ContentFields.Text(currency, "name", file, "currency", errors) ?? "Coins";
+                coins.count = ContentFields.Int(currency, "startingBalance", file, "currency", errors, 0, min: 0);
             }
-            var maxQuests = Int(root, "maxQuests", file, "", errors, 3, min: 1);
-            var price = Int(root, "cardPricePerRarity", file, "", errors, 40, min: 0);
+            var maxQuests = ContentFields.Int(root, "maxQuests", file, "", errors, 3, min: 1);
+            var price = ContentFields.Int(root, "cardPricePerRarity", file, "", errors, 40, min: 0);
             var pool = new QuestList { name = "Available quests" };
             if (!root.TryGetProperty("quests", out var quests) || quests.ValueKind != JsonValueKind.Array)
             {
@@ -118,8 +112,8 @@ public sealed class QuestContent
             return null;
         }
         var before = errors.Count;
-        var name = Text(entry, "name", file, place, errors);
-        var kind = Text(entry, "kind", file, place, errors);
+        var name = ContentFields.Text(entry, "name", file, place, errors);
+        var kind = ContentFields.Text(entry, "kind", file, place, errors);
         Quest? quest = kind switch
         {
             null => null,
@@ -133,9 +127,9 @@ public sealed class QuestContent
         {
             errors.Add($"{file}: {place}: unknown kind \"{kind}\" (known: winStages, playCards, threeStars, burnCards).");
         }
-        var description = Text(entry, "description", file, place, errors);
-        var required = Int(entry, "requiredAmount", file, place, errors, 0, min: 1, required: true);
-        var reward = Int(entry, "rewardQuantity", file, place, errors, 0, min: 0, required: true);
+        var description = ContentFields.Text(entry, "description", file, place, errors);
+        var required = ContentFields.Int(entry, "requiredAmount", file, place, errors, 0, min: 1, required: true);
+        var reward = ContentFields.Int(entry, "rewardQuantity", file, place, errors, 0, min: 0, required: true);
         if (quest is null || errors.Count > before)
         {
             return null;
@@ -147,35 +141,4 @@ public sealed class QuestContent
         quest.reward = coins;
         return quest;
     }
-
-    private static string? Text(JsonElement obj, string key, string file, string place, List<string> errors)
-    {
-        if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
-            && !string.IsNullOrWhiteSpace(value.GetString()))
-        {
-            return value.GetString();
-        }
-        errors.Add($"{file}: {Where(place)}\"{key}\" must be a text that is not empty.");
-        return null;
-    }
-
-    private static int Int(JsonElement obj, string key, string file, string place, List<string> errors, int fallback, int min, bool required = false)
-    {
-        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(key, out var value))
-        {
-            if (required)
-            {
-                errors.Add($"{file}: {Where(place)}\"{key}\" is missing.");
-            }
-            return fallback;
-        }
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number) || number < min)
-        {
-            errors.Add($"{file}: {Where(place)}\"{key}\" must be a whole number of at least {min}.");
-            return fallback;
-        }
-        return number;
-    }
-
-    private static string Where(string place) => place.Length == 0 ? "" : place + ": ";
 }

@@ -4,12 +4,13 @@ using Cardwalk.Engine.UI;
 public sealed class AdPictureLook : SceneComponent
 {
     public AdButton? button;
+    public MenuContent? content;
     public TextLabel? caption;
 
     // The strip gives each copy its picture right after making it, before the copy's first frame.
     protected override void Start()
     {
-        if (button?.image is not { } image || CrossPromotion.Find(image.Sprite?.Name) is not { } picture)
+        if (button?.image is not { } image || content?.FindPicture(image.Sprite?.Name) is not { } picture)
         {
             return;
         }

@@ -25,6 +25,8 @@ public sealed class LiveOpsScene
 
     public QuestContent Content { get; internal set; } = null!;
 
+    public MenuContent Menu { get; internal set; } = null!;
+
     public CurrencyPurchaseObject Coins => Content.Coins;
 
     public SaveableQuestList CurrentQuests { get; internal set; } = null!;
