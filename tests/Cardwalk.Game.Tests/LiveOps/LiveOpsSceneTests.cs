@@ -142,8 +142,12 @@ public class LiveOpsSceneTests
             owned = card.cardsCollectedByUser;
             var price = live.Shop.PriceOf(card);
 
+            data.Log.Clear();
             p.Click(CentreOf(live.Buttons["Buy"]));
 
+            // The card is on disk before the coins are taken: a stop between the saves costs nothing.
+            var saves = data.Log.Infos.Where(m => m.StartsWith("Saved Local File: ", StringComparison.Ordinal)).Distinct().ToArray();
+            Assert.Equal(new[] { "Saved Local File: saveData.sav", "Saved Local File: currency_Coins.sav" }, saves);
             bought = card.name;
             Assert.Equal(owned + 1, card.cardsCollectedByUser);
             Assert.Equal(1000 - price, live.Coins.Count);

@@ -5,7 +5,7 @@ using MobileGameSystems.Purchasing;
 /// <summary>
 /// Sells collectable cards for coins: the player steps through the cards, sees the price (by
 /// rarity) and the copies owned, and buys one. The card joins the collection and the progress is
-/// saved at once, so coins and card are never out of step after a restart.
+/// saved at once, so a restart finds the card bought and the coins spent.
 /// </summary>
 public sealed class CardShop : SceneComponent
 {
@@ -49,17 +49,20 @@ public sealed class CardShop : SceneComponent
             return false;
         }
         var price = PriceOf(card);
-        if (!coins.Consume(price))
+        if (coins.Count < price)
         {
             Say($"Not enough coins: {card.label_Main} costs {price.ToString("N0", CultureInfo.InvariantCulture)}.");
             return false;
         }
+        // The card is saved before the coins are taken: a game stopped between the two saves keeps
+        // both rather than losing both.
         if (!game.libaryOfCards.collectedCards.Contains(card))
         {
             game.libaryOfCards.collectedCards.Add(card);
         }
         card.cardsCollectedByUser++;
         save?.Save();
+        coins.Consume(price);
         Say($"Bought {card.label_Main}.");
         Refresh();
         return true;
