@@ -65,16 +65,16 @@ public static class Program
                 TimeServer.Transport = new UdpTimeServerTransport();
             }
             UrlOpener.Current = new SystemUrlOpener();
-            return RunGame(options, folder, stderr);
+            return RunGame(options, folder, stdout, stderr);
         }
     }
 
-    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
-            new DesktopApp(options).Run();
+            new DesktopApp(options, stdout).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

@@ -27,6 +27,23 @@ internal static class DesktopProcess
         }
     }
 
+    /// <summary>The virtual screen's size: room for a full-HD window.</summary>
+    public const int ScreenWidth = 2560;
+    public const int ScreenHeight = 1440;
+
+    private static int screens;
+
+    /// <summary>
+    /// xvfb-run's arguments for a screen of the given size. Each call starts its search for a free
+    /// display number elsewhere, so virtual screens started at the same moment by tests running side
+    /// by side do not pick the same one.
+    /// </summary>
+    internal static IEnumerable<string> VirtualScreenArguments(int width, int height)
+    {
+        var first = 100 + (Environment.ProcessId % 64) * 8 + Interlocked.Increment(ref screens) % 8;
+        return new[] { "-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {width}x{height}x24" };
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static Result Run(bool needsWindow, params string[] args)
@@ -58,16 +75,20 @@ internal static class DesktopProcess
             WorkingDirectory = AppContext.BaseDirectory,
         };
 
-        if (needsWindow && !HasDisplay)
+        // A virtual screen of its own whenever one can be made: the window is fitted to the screen,
+        // so a test's window size must not depend on the display the suite happens to run under.
+        var xvfbRun = needsWindow ? FindOnPath("xvfb-run") : null;
+        if (needsWindow && xvfbRun is null && !HasDisplay)
         {
-            var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(
-                xvfbRun is not null,
-                "No DISPLAY is set and xvfb-run is not installed: the window test needs a virtual screen (apt-get install xvfb xauth).");
+            Assert.Fail("No DISPLAY is set and xvfb-run is not installed: the window test needs a virtual screen (apt-get install xvfb xauth).");
+        }
+        if (xvfbRun is not null)
+        {
             psi.FileName = xvfbRun;
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            foreach (var a in VirtualScreenArguments(ScreenWidth, ScreenHeight))
+            {
+                psi.ArgumentList.Add(a);
+            }
             psi.ArgumentList.Add(dotnet);
         }
         else
@@ -84,7 +105,7 @@ internal static class DesktopProcess
         return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {commandLine}");
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
@@ -99,7 +120,7 @@ internal static class DesktopProcess
         return FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
         {

@@ -51,4 +51,10 @@ public sealed class GameScene
 
     /// <summary>Quests, coins, the shop, the leaderboard, prompts, links and reminders.</summary>
     public LiveOpsScene LiveOps { get; internal set; } = null!;
+
+    /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
+    public GameSounds Sounds { get; internal set; } = null!;
+
+    /// <summary>Plays the sounds on the game's events and picks the music of the screen.</summary>
+    public GameSoundCues SoundCues { get; internal set; } = null!;
 }

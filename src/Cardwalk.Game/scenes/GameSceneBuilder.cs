@@ -38,6 +38,8 @@ public static partial class GameSceneBuilder
         BuildAudio(scene, built);
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
+        BuildEffects(scene, built);
+        BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
@@ -51,6 +53,7 @@ public static partial class GameSceneBuilder
         framing.floor = built.Hand.playCardPosition;
         framing.ceiling = built.PlayScreen.stageTitle?.RectTransform;
         framing.viewSide = SceneLook.Layout.BoardSide;
+        BindSounds(built, templates);
         return built;
     }
 
