@@ -92,8 +92,9 @@ public class WindowSmokeTests : IDisposable
 
         Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
         Assert.True(File.Exists(Path.Combine(folder, "data", "notifications.json")), "No reminder was scheduled in the data folder.");
-        // The panel covers the board: hardly any plain cell shows through.
-        var plain = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.PlainCell), 0.25f, 0.1f, 0.75f, 0.62f);
+        // The panel covers the board: hardly any lit plain cell shows through (bright shades only, so
+        // the smoothed grey edges of the panel's white text are not taken for a cell).
+        var plain = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.PlainCell, minBrightness: 0.75f), 0.25f, 0.1f, 0.75f, 0.62f);
         Assert.True(plain.Count < 100, $"Plain cells show over {plain.Count} pixels through the terms panel.");
         var title = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Won, minBrightness: 0.8f), 0.2f, 0.1f, 0.8f, 0.4f);
         Assert.True(title.Count > 200, $"The panel's title shows only {title.Count} pixels.");

@@ -101,6 +101,34 @@ public class LiveOpsSceneTests
     }
 
     [Fact]
+    public void The_autoplay_bot_accepts_the_terms_of_a_new_player_plays_on_and_opens_no_web_address_or_side_screen()
+    {
+        using var data = new SaveStoreSandbox(termsAccepted: false);
+        using var run = new LiveOpsSandbox(data);
+        using var p = Start(data);
+        var live = p.Built.LiveOps;
+        var bot = AutoPlayer.Attach(p.Built.Scene, seed: 1);
+        var ended = 0;
+        void End() => ended++;
+        void Won(float time) => ended++;
+        GameManager.OnStageLose += End;
+        GameManager.OnStageWin += Won;
+        try
+        {
+            Assert.True(p.Host.StepUntil(() => ended >= 3, 30 * 600), $"No three stage ends; the bot played {bot.CardsPlayed} cards.");
+        }
+        finally
+        {
+            GameManager.OnStageLose -= End;
+            GameManager.OnStageWin -= Won;
+        }
+
+        Assert.False(live.Terms.SceneObject.ActiveInHierarchy);
+        Assert.Empty(run.Opener.Opened);
+        Assert.False(live.ShopScreen.IsOpen || live.QuestScreen.IsOpen || live.LeaderboardScreen.IsOpen);
+    }
+
+    [Fact]
     public void Progress_of_quests_not_yet_claimed_is_kept_after_a_restart()
     {
         using var data = new SaveStoreSandbox();

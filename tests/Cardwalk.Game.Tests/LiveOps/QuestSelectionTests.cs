@@ -115,7 +115,7 @@ public class QuestSelectionTests
         run.Clock.Advance(TimeSpan.FromHours(12));
         run.Log.Clear();
 
-        using var next = new Selection(run, pool: 5, seed: 5).Start();
+        using var next = new Selection(run, pool: 5, seed: 7).Start();
 
         Assert.Contains("Selecting 1 new quests", run.Log.Infos);
         Assert.Equal(3, next.Current.Count);
@@ -124,6 +124,18 @@ public class QuestSelectionTests
         Assert.Contains(first[2], next.Names);
         Assert.Equal(3, next.Names.Distinct().Count());
         Assert.All(next.Current, q => Assert.False(q.Claimed));
+    }
+
+    [Fact]
+    public void Drawing_quests_takes_nothing_from_the_game_s_random_source_so_a_seed_replays_the_same_cards()
+    {
+        using var run = new LiveOpsSandbox();
+        var expected = new RandomSource(3).Range(0, 1_000_000);
+
+        using var s = new Selection(run, pool: 5, seed: 3).Start();
+
+        Assert.Equal(3, s.Current.Count);
+        Assert.Equal(expected, RandomSource.Shared.Range(0, 1_000_000));
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public class AutoScrollAdButtons : SceneComponent
     private bool waiting;
     private Vec3 nextAdPosition;
     private float advertWidth;
+    private RandomSource? random;
     private WaitSeconds? hold;
     private TimedRoutine? resting;
 
@@ -76,7 +77,8 @@ public class AutoScrollAdButtons : SceneComponent
             var pictures = ads[i].image;
             if (pictures.Length > 0)
             {
-                button.SetSprite(pictures[RandomSource.Shared.Range(0, pictures.Length)]);
+                random ??= MobileGameSystems.LiveOps.LiveOpsRandom.Derive(0x0AD5);
+                button.SetSprite(pictures[random.Range(0, pictures.Length)]);
             }
             button.URL = ads[i].androidURL;
             Bind(button);

@@ -21,6 +21,7 @@ public class CurrentQuestSelector : SceneComponent
     public bool allowDuplicateQuests;
     public bool DEBUG_GenerateQuests;
     internal LoadSettings loadOn = LoadSettings.SignIn;
+    private RandomSource? random;
 
     protected override void Start() => LoadCurrentQuests();
 
@@ -120,7 +121,8 @@ public class CurrentQuestSelector : SceneComponent
         Log.Info("Selecting " + n + " new quests");
         for (var drawn = 0; drawn < n && candidates.Count > 0; drawn++)
         {
-            var k = RandomSource.Shared.Range(0, candidates.Count);
+            random ??= LiveOpsRandom.Derive(0x0E57);
+            var k = random.Range(0, candidates.Count);
             var quest = availableQuests[candidates[k]].Copy();
             quest.Reset();
             quest.Initialise();
