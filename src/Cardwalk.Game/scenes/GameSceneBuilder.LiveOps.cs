@@ -267,8 +267,9 @@ public static partial class GameSceneBuilder
 
     private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)
     {
-        var panel = UiParts.Rect(root, "Rate screen", UiParts.Centre, UiParts.Centre, Vec2.zero, new Vec2(520f, 240f));
-        UiParts.Image(panel, new Color(0.08f, 0.1f, 0.16f, 0.97f), catchesPointer: true);
+        var panel = UiParts.Rect(root, "Rate screen", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(520f, 240f));
+        // Lighter than the background, so the prompt reads as a panel over the board.
+        UiParts.Image(panel, new Color(0.16f, 0.2f, 0.3f, 0.98f), catchesPointer: true);
         var display = panel.SceneObject.AddComponent<UIDisplay>();
         var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -24f), new Vec2(480f, 40f));
         UiParts.Label(title, "Enjoying Cardwalk?", 32f, C.Won);
