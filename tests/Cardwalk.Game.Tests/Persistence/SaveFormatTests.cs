@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using MobileGameSystems;
+using MobileGameSystems.Purchasing;
+using MobileGameSystems.Quests;
 using static Cardwalk.Game.Tests.Persistence.SaveStoreSandbox;
 
 namespace Cardwalk.Game.Tests.Persistence;
@@ -12,14 +14,29 @@ public class SaveFormatTests
     // Progress(level 2, stage 1) on the sandbox's device at its clock's moment.
     private static readonly string ReflectionWrittenSave = Path.Combine(AppContext.BaseDirectory, "Persistence", "Saves", "progress-reflection-written.sav");
 
-    private static DataSaveLoad.SaveDataWrapper<SavedData> Wrapper()
+    private static DataSaveLoad.SaveDataWrapper<T> Wrapped<T>(T record) =>
+        new(record) { saveNumber = 7, lastSaved = 133541154000000000, dataHash = "0123" };
+
+    private static SavedData Progress()
     {
         var record = new SavedData { currentLevel = 2, currentStage = 1 };
         record.collectedCards.Add(new SavedData.SavedCard { name = "Step", count = 3 });
         record.collectedCards.Add(new SavedData.SavedCard { name = "Café \"Jump\" ☕", count = 1 });
         record.deck.Add(new SavedData.SavedCard { name = "Step", count = 2 });
-        return new DataSaveLoad.SaveDataWrapper<SavedData>(record) { saveNumber = 7, lastSaved = 133541154000000000, dataHash = "0123" };
+        return record;
     }
+
+    // Every record the game saves.
+    public static TheoryData<object> Records => new()
+    {
+        Wrapped(Progress()),
+        Wrapped(new SaveableQuestList.SavedQuestsData
+        {
+            savedQuestData = { new Quest.SavedQuestData("Walk ten cells", 4, false, "7"), new Quest.SavedQuestData("Win", 1, true, "") },
+            lastQuestTime = 638_400_000_000_000_000,
+        }),
+        Wrapped(new CurrencyStore.SavedBalance { name = "Coins", data = "120" }),
+    };
 
     private static JsonSerializerOptions With(IJsonTypeInfoResolver resolver) => new(SaveJson.Pretty) { TypeInfoResolver = resolver };
 
@@ -40,17 +57,17 @@ public class SaveFormatTests
         Assert.Empty(sandbox.Log.Errors);
     }
 
-    [Fact]
-    public void The_save_records_are_written_from_generated_metadata_exactly_as_reflection_wrote_them()
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void The_save_records_are_written_from_generated_metadata_exactly_as_reflection_wrote_them(object wrapper)
     {
-        var wrapper = Wrapper();
-
-        var generatedOnly = JsonSerializer.Serialize(wrapper, With(SaveRecordsJson.Default));
-        var reflection = JsonSerializer.Serialize(wrapper, With(new DefaultJsonTypeInfoResolver()));
+        var type = wrapper.GetType();
+        var generatedOnly = JsonSerializer.Serialize(wrapper, type, With(SaveRecordsJson.Default));
+        var reflection = JsonSerializer.Serialize(wrapper, type, With(new DefaultJsonTypeInfoResolver()));
 
         Assert.Equal(reflection, generatedOnly);
-        Assert.Equal(reflection, JsonSerializer.Serialize(wrapper, SaveJson.Pretty));
-        Assert.Same(SaveRecordsJson.Default, SaveJson.Pretty.GetTypeInfo(wrapper.GetType()).OriginatingResolver);
-        Assert.Same(SaveRecordsJson.Default, SaveJson.Compact.GetTypeInfo(wrapper.GetType()).OriginatingResolver);
+        Assert.Equal(reflection, JsonSerializer.Serialize(wrapper, type, SaveJson.Pretty));
+        Assert.Same(SaveRecordsJson.Default, SaveJson.Pretty.GetTypeInfo(type).OriginatingResolver);
+        Assert.Same(SaveRecordsJson.Default, SaveJson.Compact.GetTypeInfo(type).OriginatingResolver);
     }
 }

@@ -17,7 +17,9 @@ public static class SaveJson
     public static readonly JsonSerializerOptions Pretty = Json.Create(pretty: true, SaveRecordsJson.Default);
 }
 
-/// <summary>The records the game saves, as the save file wraps them.</summary>
+/// <summary>The records the game saves, as the save file wraps them: progress, quests and each currency's balance.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<SavedData>))]
+[JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<Quests.SaveableQuestList.SavedQuestsData>))]
+[JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<Purchasing.CurrencyStore.SavedBalance>))]
 internal sealed partial class SaveRecordsJson : JsonSerializerContext;
