@@ -15,10 +15,13 @@ namespace Cardwalk.Engine;
 /// <para>
 /// The values kept this way: the file system, data folder and device identifier of storage; the
 /// settings store, device clock and shared random source; the resource registry; the runtime
-/// platform; the list of loaded scenes; the log capture and build kind; the sorting layers; and in
-/// the game, the player notice board and the count of save reads in progress.
+/// platform; the list of loaded scenes; the log capture and build kind; the sorting layers; the
+/// live services' stores, time server and link opener; and in the game, the player notice board
+/// and the count of save reads in progress. No other static state changes per flow: a new value
+/// of this kind is a <see cref="FlowLocal{T}"/> too, never an AsyncLocal or a thread-static of its own.
 /// </para>
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The one flow-local slot every other value goes through.")]
 public sealed class FlowLocal<T>
 {
     private readonly AsyncLocal<Slot?> flowValue = new();
