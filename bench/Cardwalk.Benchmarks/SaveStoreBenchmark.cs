@@ -14,6 +14,10 @@ namespace Cardwalk.Benchmarks;
 /// same work: System.Text.Json written to a temporary file, flushed to disk and moved over the old
 /// file, with and without first copying the old file to a backup the same way; and reading that file
 /// and parsing it. <see cref="CheckReplacedFile"/> is the part of a save that looks at the file it replaces.
+/// <para>
+/// On the disk the flushes decide the figures and vary from run to run; in memory (a tmpfs, where a
+/// flush costs next to nothing) what is left is the store's own work.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -28,10 +32,14 @@ public class SaveStoreBenchmark
     private SavedData? loaded;
     private bool saved;
 
+    [Params("disk", "memory")]
+    public string Folder { get; set; } = "disk";
+
     [GlobalSetup]
     public void Setup()
     {
-        folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-bench-" + Guid.NewGuid().ToString("N"));
+        var root = Folder == "memory" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        folderPath = Path.Combine(root, "cardwalk-bench-" + Guid.NewGuid().ToString("N"));
         if (!DataFolder.TryOpen(folderPath, out var folder, out var error))
         {
             throw new InvalidOperationException(error);
