@@ -68,7 +68,8 @@ public class DamagedSaveSceneTests
         }
         var note = Assert.Single(data.Notices.All);
         Assert.Contains(kept, note);
-        Assert.Contains(withBackup ? "the backup from" : "a new game was started", note);
+        Assert.Contains(withBackup ? "so the backup from" : "Your saved progress in saveData.sav could not be read (", note);
+        Assert.Contains(withBackup ? "was loaded" : "so it starts again from the beginning", note);
         Assert.Equal(note, p.Built.Notices.Showing);
         Assert.True(p.Built.Notices.display!.IsOpen);
 
