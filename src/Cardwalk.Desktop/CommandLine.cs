@@ -27,6 +27,7 @@ public static class CommandLine
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
           --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
           --debug             development mode: the full log, saved text and stack traces
+          --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -67,13 +68,18 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name is "--debug" or "--bench-baseline")
+            if (name is "--debug" or "--bench-baseline" or "--offline")
             {
                 if (inlineValue is not null)
                 {
                     return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = name == "--debug" ? options with { Debug = true } : options with { BenchBaseline = true };
+                options = name switch
+                {
+                    "--debug" => options with { Debug = true },
+                    "--offline" => options with { Offline = true },
+                    _ => options with { BenchBaseline = true },
+                };
                 continue;
             }
 
@@ -176,7 +182,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline";
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

@@ -47,6 +47,7 @@ public static partial class GameSceneBuilder
         built.Notices = BuildNotices(scene);
         built.Hand = BuildHand(scene, templates, built.Screen);
         built.PlayScreen = BuildDisplay(scene, templates, built);
+        built.LiveOps = BuildLiveOps(scene, templates, built);
 
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;

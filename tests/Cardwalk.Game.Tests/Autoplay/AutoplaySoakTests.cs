@@ -41,9 +41,9 @@ public class AutoplaySoakTests
         // A stage of the second level means the first was finished and its reward taken.
         Assert.Contains(soak.ObjectsAtStart.Keys, stage => !stage.StartsWith("0/", StringComparison.Ordinal));
         Assert.True(soak.SaveReads(), "The progress save does not read back.");
-        // A first start finds no save yet; that one line is expected, nothing else.
-        Assert.All(soak.Errors, e => Assert.Contains("saveData.sav", e));
-        Assert.True(soak.Errors.Count <= 1, string.Join("\n", soak.Errors));
+        // A first start finds no progress save and no quest save yet; those lines are expected, nothing else.
+        Assert.All(soak.Errors, e => Assert.Matches("^Failed to read file (saveData|quests)\\.sav$", e));
+        Assert.True(soak.Errors.Count <= 2, string.Join("\n", soak.Errors));
         foreach (var (stage, counts) in soak.ObjectsAtStart)
         {
             // What a stage start holds varies with what the last stage left behind for a moment
