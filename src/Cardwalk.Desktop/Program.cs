@@ -2,6 +2,7 @@ using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Desktop;
 
