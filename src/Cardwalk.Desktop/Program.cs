@@ -32,6 +32,23 @@ public static class Program
         {
             Log.IsDevelopmentBuild = true;
         }
+        if (options.ContentDirectory is not null)
+        {
+            ContentFolder.Current = options.ContentDirectory;
+        }
+        if (options.CheckContent)
+        {
+            return ContentCommands.Check(options.CheckContentDirectory ?? ContentFolder.Current, stdout, stderr);
+        }
+        if (!ContentCommands.LoadsClean(ContentFolder.Current, stderr))
+        {
+            return ExitUsage;
+        }
+        if (options.SolveStage is not null)
+        {
+            return ContentCommands.Solve(ContentFolder.Current, options.SolveStage, stdout, stderr);
+        }
+
         Log.AddSink(new ConsoleLogSink());
         if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
         {
