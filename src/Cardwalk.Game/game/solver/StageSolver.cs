@@ -1,0 +1,137 @@
+/// <summary>
+/// Finds the fastest way through a stage: a search over the cards the player holds, ordered by
+/// play time, in which each card is played by <see cref="CardSimulator"/> from where the last one
+/// left the character. Playing a card costs its stamina; discarding one gives a stamina point
+/// back while stamina is below its maximum, as in the hand. Cards are a multiset drawn in any
+/// order (the best luck of the draw); the hand's four slots do not limit which can come next.
+/// Deterministic: ties are broken by insertion order.
+/// </summary>
+public sealed class StageSolver
+{
+    private readonly CardSimulator simulator;
+    private readonly Dictionary<(int Cell, int Facing, int Health, int Card), CardOutcome> outcomes = new();
+
+    public StageSolver(SolverBoard board, SolverRules rules)
+    {
+        simulator = new CardSimulator(board, rules);
+    }
+
+    public static StageSolver For(StageLayout layout, SolverRules? rules = null) => new(SolverBoard.FromLayout(layout), rules ?? new SolverRules());
+
+    /// <summary>The most states looked at before the search gives up.</summary>
+    public int StateLimit { get; init; } = 400_000;
+
+    public CardSimulator Simulator => simulator;
+
+    public SolverResult Solve(StageLayout layout, IEnumerable<Card> cards)
+    {
+        if (!layout.TryFindStart(out var cell, out var direction))
+        {
+            return new SolverResult(false, 0f, new List<SolverStep>(), 0, false);
+        }
+        return Solve(new SimState(cell, Card.CoordinateDirection(direction), simulator.Rules.MaxHealth), cards);
+    }
+
+    public SolverResult Solve(SimState start, IEnumerable<Card> cards)
+    {
+        var kinds = new List<Card>();
+        var counts = new List<int>();
+        foreach (var card in cards)
+        {
+            var k = kinds.IndexOf(card);
+            if (k < 0)
+            {
+                kinds.Add(card);
+                counts.Add(1);
+            }
+            else
+            {
+                counts[k]++;
+            }
+        }
+        var nodes = new List<Node>();
+        var seen = new HashSet<string>();
+        var queue = new PriorityQueue<int, (float Time, int Order)>();
+        nodes.Add(new Node(start, simulator.Rules.MaxStamina, counts.ToArray(), 0f, -1, default, false));
+        queue.Enqueue(0, (0f, 0));
+        var order = 1;
+        var cut = false;
+        while (queue.TryDequeue(out var index, out var priority))
+        {
+            var node = nodes[index];
+            if (node.Won)
+            {
+                return new SolverResult(true, node.Time, Path(nodes, index), seen.Count, false);
+            }
+            if (!seen.Add(Key(node)))
+            {
+                continue;
+            }
+            if (seen.Count > StateLimit)
+            {
+                cut = true;
+                break;
+            }
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                if (node.Counts[k] == 0)
+                {
+                    continue;
+                }
+                var rest = (int[])node.Counts.Clone();
+                rest[k]--;
+                var cost = (int)kinds[k].rarity;
+                if (node.Stamina >= cost)
+                {
+                    var outcome = Outcome(node.State, k, kinds[k]);
+                    if (!outcome.Has(CardOutcome.Events.Died) && !outcome.Has(CardOutcome.Events.Unsettled))
+                    {
+                        var won = outcome.Has(CardOutcome.Events.Won);
+                        var time = node.Time + (won ? outcome.WinSeconds : outcome.SettleSeconds);
+                        nodes.Add(new Node(outcome.End, node.Stamina - cost, rest, time, index, new SolverStep(kinds[k], false), won));
+                        queue.Enqueue(nodes.Count - 1, (time, order++));
+                    }
+                }
+                if (node.Stamina < simulator.Rules.MaxStamina)
+                {
+                    nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[k], true), false));
+                    queue.Enqueue(nodes.Count - 1, (node.Time, order++));
+                }
+            }
+        }
+        return new SolverResult(false, 0f, new List<SolverStep>(), seen.Count, cut);
+    }
+
+    /// <summary>A card's outcome from a resting state; the same card from the same state always does the same.</summary>
+    private CardOutcome Outcome(SimState state, int kind, Card card)
+    {
+        var key = (simulator.Board.IndexOf(state.Cell), FacingIndex(state.Facing), state.Health, kind);
+        if (key.Item1 < 0 || !outcomes.TryGetValue(key, out var outcome))
+        {
+            outcome = simulator.Play(card, state);
+            if (key.Item1 >= 0)
+            {
+                outcomes[key] = outcome;
+            }
+        }
+        return outcome;
+    }
+
+    private static int FacingIndex(Vec3i f) => (f.x + 1) * 3 + (f.z + 1);
+
+    private static string Key(Node n) =>
+        $"{n.State.Cell.x},{n.State.Cell.y},{n.State.Cell.z},{FacingIndex(n.State.Facing)},{n.State.Health},{n.Stamina}:{string.Join(",", n.Counts)}";
+
+    private static List<SolverStep> Path(List<Node> nodes, int index)
+    {
+        var steps = new List<SolverStep>();
+        for (var i = index; nodes[i].Parent >= 0; i = nodes[i].Parent)
+        {
+            steps.Add(nodes[i].Step);
+        }
+        steps.Reverse();
+        return steps;
+    }
+
+    private readonly record struct Node(SimState State, int Stamina, int[] Counts, float Time, int Parent, SolverStep Step, bool Won);
+}
