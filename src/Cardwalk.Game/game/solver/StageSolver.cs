@@ -2,7 +2,8 @@
 /// Finds the fastest way through a stage: a search over the cards the player holds, ordered by
 /// play time, in which each card is played by <see cref="CardSimulator"/> from where the last one
 /// left the character. Playing a card costs its stamina; discarding one gives a stamina point
-/// back while stamina is below its maximum, as in the hand. Cards are a multiset drawn in any
+/// back while stamina is below its maximum, as in the hand; the solver discards a copy of the card
+/// held in most copies, which keeps the search small and rarely costs the best answer. Cards are a multiset drawn in any
 /// order (the best luck of the draw); the hand's four slots do not limit which can come next.
 /// Deterministic: ties are broken by insertion order.
 /// </summary>
@@ -50,7 +51,8 @@ public sealed class StageSolver
             }
         }
         var nodes = new List<Node>();
-        var seen = new HashSet<string>();
+        var seen = new Dictionary<(Vec3i Cell, int Facing, int Health), List<(int Stamina, int[] Counts)>>();
+        var statesSeen = 0;
         var queue = new PriorityQueue<int, (float Time, int Order)>();
         nodes.Add(new Node(start, simulator.Rules.MaxStamina, counts.ToArray(), 0f, -1, default, false));
         queue.Enqueue(0, (0f, 0));
@@ -61,45 +63,60 @@ public sealed class StageSolver
             var node = nodes[index];
             if (node.Won)
             {
-                return new SolverResult(true, node.Time, Path(nodes, index), seen.Count, false);
+                return new SolverResult(true, node.Time, Path(nodes, index), statesSeen, false);
             }
-            if (!seen.Add(Key(node)))
+            if (!IsNew(seen, node))
             {
                 continue;
             }
-            if (seen.Count > StateLimit)
+            if (++statesSeen > StateLimit)
             {
                 cut = true;
                 break;
             }
             for (var k = 0; k < kinds.Count; k++)
             {
-                if (node.Counts[k] == 0)
+                var cost = (int)kinds[k].rarity;
+                if (node.Counts[k] == 0 || node.Stamina < cost)
+                {
+                    continue;
+                }
+                var outcome = Outcome(node.State, k, kinds[k]);
+                if (outcome.Has(CardOutcome.Events.Died) || outcome.Has(CardOutcome.Events.Unsettled))
                 {
                     continue;
                 }
                 var rest = (int[])node.Counts.Clone();
                 rest[k]--;
-                var cost = (int)kinds[k].rarity;
-                if (node.Stamina >= cost)
-                {
-                    var outcome = Outcome(node.State, k, kinds[k]);
-                    if (!outcome.Has(CardOutcome.Events.Died) && !outcome.Has(CardOutcome.Events.Unsettled))
-                    {
-                        var won = outcome.Has(CardOutcome.Events.Won);
-                        var time = node.Time + (won ? outcome.WinSeconds : outcome.SettleSeconds);
-                        nodes.Add(new Node(outcome.End, node.Stamina - cost, rest, time, index, new SolverStep(kinds[k], false), won));
-                        queue.Enqueue(nodes.Count - 1, (time, order++));
-                    }
-                }
-                if (node.Stamina < simulator.Rules.MaxStamina)
-                {
-                    nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[k], true), false));
-                    queue.Enqueue(nodes.Count - 1, (node.Time, order++));
-                }
+                var won = outcome.Has(CardOutcome.Events.Won);
+                var time = node.Time + (won ? outcome.WinSeconds : outcome.SettleSeconds);
+                nodes.Add(new Node(outcome.End, node.Stamina - cost, rest, time, index, new SolverStep(kinds[k], false), won));
+                queue.Enqueue(nodes.Count - 1, (time, order++));
+            }
+            // A discard wins a stamina point back. Which card goes matters little: the one held in most copies.
+            var spare = Spare(node.Counts);
+            if (spare >= 0 && node.Stamina < simulator.Rules.MaxStamina)
+            {
+                var rest = (int[])node.Counts.Clone();
+                rest[spare]--;
+                nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[spare], true), false));
+                queue.Enqueue(nodes.Count - 1, (node.Time, order++));
             }
         }
-        return new SolverResult(false, 0f, new List<SolverStep>(), seen.Count, cut);
+        return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut);
+    }
+
+    private static int Spare(int[] counts)
+    {
+        var best = -1;
+        for (var i = 0; i < counts.Length; i++)
+        {
+            if (counts[i] > 0 && (best < 0 || counts[i] > counts[best]))
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 
     /// <summary>A card's outcome from a resting state; the same card from the same state always does the same.</summary>
@@ -119,8 +136,40 @@ public sealed class StageSolver
 
     private static int FacingIndex(Vec3i f) => (f.x + 1) * 3 + (f.z + 1);
 
-    private static string Key(Node n) =>
-        $"{n.State.Cell.x},{n.State.Cell.y},{n.State.Cell.z},{FacingIndex(n.State.Facing)},{n.State.Health},{n.Stamina}:{string.Join(",", n.Counts)}";
+    /// <summary>
+    /// False when a state reached no later (nodes come out in time order) stood on the same cell,
+    /// facing and health with at least as much stamina and every card count: this one can do
+    /// nothing that one could not do sooner.
+    /// </summary>
+    private static bool IsNew(Dictionary<(Vec3i, int, int), List<(int Stamina, int[] Counts)>> seen, Node node)
+    {
+        var key = (node.State.Cell, FacingIndex(node.State.Facing), node.State.Health);
+        if (!seen.TryGetValue(key, out var front))
+        {
+            seen[key] = front = new List<(int, int[])>();
+        }
+        foreach (var (stamina, counts) in front)
+        {
+            if (stamina >= node.Stamina && Covers(counts, node.Counts))
+            {
+                return false;
+            }
+        }
+        front.Add((node.Stamina, node.Counts));
+        return true;
+    }
+
+    private static bool Covers(int[] a, int[] b)
+    {
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i] < b[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private static List<SolverStep> Path(List<Node> nodes, int index)
     {
