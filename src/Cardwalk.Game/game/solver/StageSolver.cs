@@ -2,8 +2,9 @@
 /// Finds the fastest way through a stage: a search over the cards the player holds, ordered by
 /// play time, in which each card is played by <see cref="CardSimulator"/> from where the last one
 /// left the character. Playing a card costs its stamina; discarding one gives a stamina point
-/// back while stamina is below its maximum, as in the hand; the solver discards a copy of the card
-/// held in most copies, which keeps the search small and rarely costs the best answer. Cards are a multiset drawn in any
+/// back while stamina is below its maximum, as in the hand (the most-held card, or the most-held one
+/// that does not move the character, is the one given up). A state is dropped when one reached no
+/// later had as much stamina and every card it has, which keeps the search small. Cards are a multiset drawn in any
 /// order (the best luck of the draw); the hand's four slots do not limit which can come next.
 /// Deterministic: ties are broken by insertion order.
 /// </summary>
@@ -93,31 +94,44 @@ public sealed class StageSolver
                 nodes.Add(new Node(outcome.End, node.Stamina - cost, rest, time, index, new SolverStep(kinds[k], false), won));
                 queue.Enqueue(nodes.Count - 1, (time, order++));
             }
-            // A discard wins a stamina point back. Which card goes matters little: the one held in most copies.
-            var spare = Spare(node.Counts);
-            if (spare >= 0 && node.Stamina < simulator.Rules.MaxStamina)
+            // A discard wins a stamina point back while stamina is short of its maximum. Trying every
+            // card would multiply the search; two kinds are tried: the card held in most copies, and
+            // the most-held card that does not move the character (a turn or a heal), often the spare one.
+            if (node.Stamina < simulator.Rules.MaxStamina)
             {
-                var rest = (int[])node.Counts.Clone();
-                rest[spare]--;
-                nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[spare], true), false));
-                queue.Enqueue(nodes.Count - 1, (node.Time, order++));
+                var most = MostHeld(node.Counts, kinds, stillOnly: false);
+                var still = MostHeld(node.Counts, kinds, stillOnly: true);
+                foreach (var k in most == still ? new[] { most } : new[] { most, still })
+                {
+                    if (k < 0)
+                    {
+                        continue;
+                    }
+                    var rest = (int[])node.Counts.Clone();
+                    rest[k]--;
+                    nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[k], true), false));
+                    queue.Enqueue(nodes.Count - 1, (node.Time, order++));
+                }
             }
         }
         return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut);
     }
 
-    private static int Spare(int[] counts)
+    private static int MostHeld(int[] counts, List<Card> kinds, bool stillOnly)
     {
         var best = -1;
         for (var i = 0; i < counts.Length; i++)
         {
-            if (counts[i] > 0 && (best < 0 || counts[i] > counts[best]))
+            if (counts[i] > 0 && (!stillOnly || !Moves(kinds[i])) && (best < 0 || counts[i] > counts[best]))
             {
                 best = i;
             }
         }
         return best;
     }
+
+    private static bool Moves(Card card) =>
+        card.characterEffect.Exists(e => e is Move or Jump) || card.mapEffect.Exists(m => m?.effect is Move or Jump);
 
     /// <summary>A card's outcome from a resting state; the same card from the same state always does the same.</summary>
     private CardOutcome Outcome(SimState state, int kind, Card card)
