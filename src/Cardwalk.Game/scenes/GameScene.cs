@@ -33,6 +33,9 @@ public sealed class GameScene
 
     public PlayScreen PlayScreen { get; internal set; } = null!;
 
+    /// <summary>The ghost and the warning that show a dragged card's outcome.</summary>
+    public OutcomePreview Preview { get; internal set; } = null!;
+
     public IntVariable Health { get; internal set; } = null!;
 
     /// <summary>Keeps the collection, the deck and the level progress in the data folder.</summary>

@@ -42,6 +42,7 @@ public static partial class GameSceneBuilder
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
         EventSystem.For(scene);
+        built.Preview = BuildOutcomePreview(scene, built.Screen);
         built.Hand = BuildHand(scene, templates, built.Screen);
         built.Hand.playerMaxStamina = content.StartingStamina;
         built.PlayScreen = BuildDisplay(scene, templates, built);
