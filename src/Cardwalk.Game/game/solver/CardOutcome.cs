@@ -9,7 +9,7 @@ public struct CardOutcome
         Died = 2,
         /// <summary>The character dropped after a move or jump ended over nothing.</summary>
         Fell = 4,
-        /// <summary>A wall or an implassable cell sent a move back, or a jump dropped onto what it met.</summary>
+        /// <summary>A wall or an implassable cell sent a move back, or a wall dropped a jump onto the cell below it.</summary>
         Bounced = 8,
         Trapped = 16,
         /// <summary>The card goes on moving while an earlier move still runs; the game's result cannot be foretold.</summary>

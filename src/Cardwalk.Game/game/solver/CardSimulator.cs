@@ -208,6 +208,8 @@ public sealed class CardSimulator
         var progress = 0f;
         var hitWall = false;
         var frames = 0;
+        // The way back is behind the walk as it began, however often the block is seen on the way back.
+        var world = Vec3i.Round((goal - start).Normalized);
         while (progress < 1f && frames < 10000)
         {
             frames++;
@@ -228,7 +230,6 @@ public sealed class CardSimulator
                 progress = 0f;
                 hitWall = true;
                 what |= CardOutcome.Events.Bounced;
-                var world = Vec3i.Round((goal - start).Normalized);
                 var behind = board.IndexOf(c - world);
                 if (behind >= 0)
                 {
@@ -291,8 +292,8 @@ public sealed class CardSimulator
                 goal = StandingOn(board.CoordinateOf(currentCell));
                 duration = rules.ReturnMovement.duration;
                 curve = rules.ReturnMovement.curve?.Curve;
+                // Landing on a cell the jump meets is where it ends, not a bounce.
                 fall = true;
-                what |= CardOutcome.Events.Bounced;
             }
             var above = board.IndexOf(c + Vec3i.up);
             if (above >= 0 && !board.Has(above, SolverBoard.CellFlags.PassThrough))
