@@ -6,6 +6,8 @@ namespace Cardwalk.Desktop;
 public static class CommandLine
 {
     public const int MaxWindowSize = 16384;
+    public const int MaxBenchFrames = 1_000_000;
+    public const int MaxBenchBoard = 200;
 
     public const string Usage =
         """
@@ -15,15 +17,21 @@ public static class CommandLine
           --frames N          quit after N frames (N > 0)
           --screenshot FILE   save the last frame as a PNG image to FILE
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
-          --width W           window width in pixels (default 1280)
-          --height H          window height in pixels (default 720)
-          --scene NAME        the scene to show: game (default) or test (a fixed test picture)
+          --width W           window width in pixels, at least 640 (default: as last left, else 1280)
+          --height H          window height in pixels, at least 360 (default: as last left, else 720)
+          --scene NAME        the scene to show: game (default), test (a fixed test picture) or
+                              showcase (every kind of cell, text and a button)
+          --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
+          --bench-frames N    play N frames of a fixed board as fast as possible and print the
+                              frame-time percentiles and garbage collections (the render benchmark)
+          --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
+          --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
           --content DIR       read the game's content from DIR instead of the folder beside the game
           --check-content [DIR]  check the content folder (DIR or the one in use), list every
                               problem as file:line: reason and exit: 0 clean, 2 problems
           --solve STAGE       print the best card sequence and times for STAGE (level-stage,
                               for example 2-3, a stage's name, or all) and exit
-          --debug             show the platform's log and the stack trace of a fatal error
+          --debug             development mode: the full log, saved text and stack traces
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -83,13 +91,33 @@ public static class CommandLine
                 continue;
             }
 
-            if (name == "--debug")
+            if (name is "--debug" or "--bench-baseline")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Fail("--debug takes no value");
+                    return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = options with { Debug = true };
+                options = name == "--debug" ? options with { Debug = true } : options with { BenchBaseline = true };
+                continue;
+            }
+
+            if (name == "--autoplay")
+            {
+                var seedText = inlineValue;
+                if (seedText is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    seedText = args[++i];
+                }
+                if (seedText is null)
+                {
+                    options = options with { Autoplay = DesktopOptions.DefaultAutoplaySeed };
+                    continue;
+                }
+                if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return CommandLineResult.Fail($"--autoplay takes a whole number from 0 to {int.MaxValue} as its seed, not '{seedText}'");
+                }
+                options = options with { Autoplay = seed };
                 continue;
             }
 
@@ -116,13 +144,29 @@ public static class CommandLine
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--bench-frames":
+                    if (!TryPositive(value, MaxBenchFrames, out var benchFrames))
+                    {
+                        return CommandLineResult.Fail($"--bench-frames needs a whole number of frames from 1 to {MaxBenchFrames}, not '{value}'");
+                    }
+                    options = options with { BenchFrames = benchFrames };
+                    break;
+                case "--bench-board":
+                    if (!TryPositive(value, MaxBenchBoard, out var board) || board < 2)
+                    {
+                        return CommandLineResult.Fail($"--bench-board needs a whole number of cells from 2 to {MaxBenchBoard}, not '{value}'");
+                    }
+                    options = options with { BenchBoard = board };
+                    break;
                 case "--width":
                 case "--height":
-                    if (!TryPositive(value, MaxWindowSize, out var size))
+                    var min = name == "--width" ? WindowPlacement.MinWidth : WindowPlacement.MinHeight;
+                    if (!TryPositive(value, MaxWindowSize, out var size) || size < min)
                     {
-                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from 1 to {MaxWindowSize}, not '{value}'");
+                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from {min} to {MaxWindowSize}, not '{value}'");
                     }
                     options = name == "--width" ? options with { Width = size } : options with { Height = size };
+                    options = options with { WindowSizeGiven = true };
                     break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(value))
@@ -134,7 +178,7 @@ public static class CommandLine
                 case "--scene":
                     if (!TryScene(value, out var scene))
                     {
-                        return CommandLineResult.Fail($"--scene needs 'game' or 'test', not '{value}'");
+                        return CommandLineResult.Fail($"--scene needs 'game', 'test' or 'showcase', not '{value}'");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -161,11 +205,16 @@ public static class CommandLine
                     break;
             }
         }
+        if ((options.BenchBaseline || options.BenchBoard is not null) && options.BenchFrames is null)
+        {
+            return CommandLineResult.Fail("--bench-board and --bench-baseline need --bench-frames");
+        }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug"
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline"
             or "--content" or "--check-content" or "--solve";
 
     private static bool TryScene(string text, out DesktopScene scene)
@@ -177,6 +226,9 @@ public static class CommandLine
                 return true;
             case "test":
                 scene = DesktopScene.Test;
+                return true;
+            case "showcase":
+                scene = DesktopScene.Showcase;
                 return true;
             default:
                 scene = DesktopScene.Game;

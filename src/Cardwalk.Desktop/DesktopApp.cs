@@ -4,6 +4,9 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Bench;
+using Cardwalk.Desktop.Text;
+using Cardwalk.Desktop.World;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -15,16 +18,20 @@ namespace Cardwalk.Desktop;
 public sealed class DesktopApp
 {
     public const string WindowTitle = "Cardwalk";
+
     public const int TargetFps = 60;
 
     private const string NoWindowMessage =
         "the window could not be opened: no display found (on a machine without one, run under 'xvfb-run -a')";
 
     private readonly DesktopOptions options;
+    private readonly TextWriter output;
 
-    public DesktopApp(DesktopOptions options)
+    /// <param name="output">Where reports asked for on the command line (the render benchmark's) are written.</param>
+    public DesktopApp(DesktopOptions options, TextWriter? output = null)
     {
         this.options = options;
+        this.output = output ?? TextWriter.Null;
     }
 
     public void Run()
@@ -35,9 +42,10 @@ public sealed class DesktopApp
             // Raylib crashes inside window creation when there is no display to connect to.
             throw new InvalidOperationException(NoWindowMessage);
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        // The sounds are made while the window opens.
+        GameSoundClips.Prepare();
+        var window = WindowController.Open(options, WindowTitle, SettingsStore.Current);
+        if (window is null)
         {
             // Closing a window that never opened crashes inside Raylib, so there is nothing to clean up.
             throw new InvalidOperationException("the window could not be opened (the log above says why)");
@@ -46,18 +54,28 @@ public sealed class DesktopApp
         {
             // Escape belongs to the game's menus, not to quitting.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps);
+            using var quit = new QuitSignals();
+            using var sound = SoundDevice.Open(options.Debug);
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
-            Loop(meshes);
+            using var boardShader = new BoardShader();
+            using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
+            using var fonts = new FontLibrary();
+            if (options.BenchFrames is not null)
+            {
+                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, output);
+                return;
+            }
+            Loop(new SceneRenderer(meshes, board), fonts, window, quit);
         }
         finally
         {
+            window.Close();
             Raylib.CloseWindow();
         }
     }
 
-    private static bool HasDisplay()
+    internal static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -71,8 +89,8 @@ public sealed class DesktopApp
     private static void FitCanvases(Scene scene)
     {
         var canvases = Canvas.AllEnabled(scene);
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = WindowSpace.Width;
+        var height = WindowSpace.Height;
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
@@ -85,18 +103,28 @@ public sealed class DesktopApp
         {
             return TestScene.Build();
         }
+        if (options.Scene == DesktopScene.Showcase)
+        {
+            return ShowcaseScene.Build();
+        }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
         return GameSceneBuilder.Build().Scene;
     }
 
-    private void Loop(MeshLibrary meshes)
+    private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit)
     {
         var scene = BuildScene();
-        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
+        scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
+        if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
+        {
+            // The bot takes the pointer over and plays through the same input path.
+            AutoPlayer.Attach(scene, seed);
+            Log.Info($"Autoplay with seed {seed}.");
+        }
         // The game scene shows its own display; the name label belongs to the bare test picture.
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
@@ -104,7 +132,7 @@ public sealed class DesktopApp
         var frame = 0L;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || quit.Requested;
             if (closing && options.ScreenshotPath is null)
             {
                 break;
@@ -112,7 +140,9 @@ public sealed class DesktopApp
             // When the window closes, one more frame is drawn so the screenshot shows the end state.
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
+            window.Update();
             Raylib.BeginDrawing();
+            WindowSpace.Sample();
             pointer.Sample();
             FitCanvases(scene);
             host.Tick();
@@ -132,5 +162,7 @@ public sealed class DesktopApp
                 break;
             }
         }
+        // The scene's components hear that it ends (and may save) before the window goes.
+        scene.Unload();
     }
 }

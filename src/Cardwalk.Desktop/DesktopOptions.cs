@@ -8,6 +8,9 @@ public enum DesktopScene
 
     /// <summary>The fixed picture that shows the backend draws right and forward the right way round.</summary>
     Test,
+
+    /// <summary>Every kind of cell, a wall hiding an end block, a line of text and a button.</summary>
+    Showcase,
 }
 
 /// <summary>What the command line asked for.</summary>
@@ -15,6 +18,7 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int DefaultAutoplaySeed = 1;
 
     /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
     public int? Frames { get; init; }
@@ -29,6 +33,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The command line set the window's width or height, so the remembered size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
     /// <summary>The content folder chosen on the command line instead of the one beside the executable.</summary>
@@ -42,6 +49,17 @@ public sealed record DesktopOptions
 
     /// <summary>Only print the solver's answer for this stage (or "all") and exit.</summary>
     public string? SolveStage { get; init; }
+
+    /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
+    public int? Autoplay { get; init; }
+    /// <summary>Frames the render benchmark measures; none runs the game.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>The benchmark's square board size; none takes the largest stage the game ships.</summary>
+    public int? BenchBoard { get; init; }
+
+    /// <summary>The benchmark draws with a bare Raylib loop instead of the game's renderers.</summary>
+    public bool BenchBaseline { get; init; }
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }

@@ -10,7 +10,10 @@ public static class Program
     public const int ExitFatal = 1;
     public const int ExitUsage = 2;
 
+    // The entry point hands the process's own streams to the run; nothing else writes to the console.
+#pragma warning disable RS0030
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -28,10 +31,8 @@ public static class Program
             return ExitUsage;
         }
 
-        if (options.Debug)
-        {
-            Log.IsDevelopmentBuild = true;
-        }
+        // A player's run logs one line per failure; --debug is the development mode, whatever the build.
+        Log.IsDevelopmentBuild = options.Debug;
         if (options.ContentDirectory is not null)
         {
             ContentFolder.Current = options.ContentDirectory;
@@ -50,15 +51,40 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
+        if (options.ScreenshotPath is { } shot && !ScreenCapture.TryCheckTarget(shot, out var shotError))
+        {
+            stderr.WriteLine($"Cardwalk: {shotError}");
+            return ExitUsage;
+        }
         if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
         {
             stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
             return options.DataDirectory is null ? ExitFatal : ExitUsage;
         }
-        DataFolder.Current = folder;
+        // Before anything is written: a second game on the folder must leave it exactly as it is.
+        if (!InstanceLock.TryAcquire(folder, out var instance, out var lockError))
+        {
+            stderr.WriteLine($"Cardwalk: {lockError}");
+            MessageWindow.TryShow(lockError, options);
+            return ExitFatal;
+        }
+        using (instance)
+        {
+            if (!instance.IsHeld)
+            {
+                Log.Warning(lockError);
+            }
+            DataFolder.Current = folder;
+            return RunGame(options, folder, stdout, stderr);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stdout, TextWriter stderr)
+    {
         try
         {
-            new DesktopApp(options).Run();
+            SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
+            new DesktopApp(options, stdout).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

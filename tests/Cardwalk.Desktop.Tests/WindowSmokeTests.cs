@@ -4,6 +4,7 @@ namespace Cardwalk.Desktop.Tests;
 /// Runs the real executable and looks at what it drew. In one class so that two virtual screens
 /// are never being started at the same moment.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests : IDisposable
 {
     private const int Width = 800;
@@ -62,8 +63,9 @@ public class WindowSmokeTests : IDisposable
         Assert.True(stamina.Count > 300, $"The stamina bar covers only {stamina.Count} pixels.");
         var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
         var timerText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
-        Assert.True(staminaText.Count > 100, $"The stamina label shows only {staminaText.Count} text pixels.");
-        Assert.True(timerText.Count > 100, $"The timer shows only {timerText.Count} text pixels.");
+        // Smoothed glyphs have fewer pixels at full brightness than a blocky bitmap font.
+        Assert.True(staminaText.Count > 50, $"The stamina label shows only {staminaText.Count} text pixels.");
+        Assert.True(timerText.Count > 50, $"The timer shows only {timerText.Count} text pixels.");
     }
 
     [Fact]
@@ -105,6 +107,15 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("unknown option '--no-such-flag'", run.StdErr);
         Assert.Contains("Usage: Cardwalk", run.StdErr);
         Assert.Equal(string.Empty, run.StdOut);
+    }
+
+    [Fact]
+    public void A_window_below_the_minimum_size_is_refused_with_code_two()
+    {
+        var run = DesktopProcess.Run(needsWindow: false, "--width", "50", "--height", "40");
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("--width needs a whole number of pixels from 640 to 16384, not '50'", run.StdErr);
     }
 
     [Fact]

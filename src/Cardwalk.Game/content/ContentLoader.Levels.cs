@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Storage;
 using System.Globalization;
 
 public sealed partial class ContentLoader
@@ -31,7 +32,7 @@ public sealed partial class ContentLoader
                 continue;
             }
             var relative = $"{LevelFolder}/{item.Text}.json";
-            if (!File.Exists(Path.Combine(folder, LevelFolder, item.Text + ".json")))
+            if (!PhysicalFileSystem.Instance.FileExists(Path.Combine(folder, LevelFolder, item.Text + ".json")))
             {
                 file.Problem(item.Line, $"there is no level file {relative}");
                 continue;

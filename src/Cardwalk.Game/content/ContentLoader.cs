@@ -1,3 +1,5 @@
+using System.Text;
+using Cardwalk.Engine.Storage;
 /// <summary>
 /// Reads a content folder into <see cref="GameContent"/> and lists every problem it finds, each as
 /// file, line and reason. The folder holds effects.json, cards.json, decks.json, library.json,
@@ -66,7 +68,8 @@ public sealed partial class ContentLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // Read through the engine's file system; a byte-order mark is not part of the text.
+            text = Encoding.UTF8.GetString(PhysicalFileSystem.Instance.ReadAllBytes(path)).TrimStart('\uFEFF');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

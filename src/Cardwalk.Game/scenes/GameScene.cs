@@ -43,9 +43,18 @@ public sealed class GameScene
 
     public StarterDeck StarterDeck { get; internal set; } = null!;
 
+    /// <summary>Tells the player what happened to their files.</summary>
+    public NoticeBanner Notices { get; internal set; } = null!;
+
     /// <summary>Plays the music and every sound of the scene.</summary>
     public Corvane.AudioManager Audio { get; internal set; } = null!;
 
     /// <summary>The mixer whose music and effects volumes the settings screen changes.</summary>
     public Cardwalk.Engine.Audio.AudioMixer Mixer { get; internal set; } = null!;
+
+    /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
+    public GameSounds Sounds { get; internal set; } = null!;
+
+    /// <summary>Plays the sounds on the game's events and picks the music of the screen.</summary>
+    public GameSoundCues SoundCues { get; internal set; } = null!;
 }

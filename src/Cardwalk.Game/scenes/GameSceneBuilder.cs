@@ -38,10 +38,13 @@ public static partial class GameSceneBuilder
         BuildAudio(scene, built);
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
+        BuildEffects(scene, built);
+        BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
         EventSystem.For(scene);
+        built.Notices = BuildNotices(scene);
         built.Preview = BuildOutcomePreview(scene, built.Screen);
         built.Hand = BuildHand(scene, templates, built.Screen);
         built.Hand.playerMaxStamina = content.StartingStamina;
@@ -51,6 +54,7 @@ public static partial class GameSceneBuilder
         framing.floor = built.Hand.playCardPosition;
         framing.ceiling = built.PlayScreen.stageTitle?.RectTransform;
         framing.viewSide = SceneLook.Layout.BoardSide;
+        BindSounds(built, templates);
         return built;
     }
 
