@@ -1,5 +1,5 @@
-using Cardwalk.Engine.Storage;
 using System.Globalization;
+using Cardwalk.Engine.Storage;
 
 public sealed partial class ContentLoader
 {

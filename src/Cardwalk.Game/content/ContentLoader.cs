@@ -1,5 +1,6 @@
 using System.Text;
 using Cardwalk.Engine.Storage;
+
 /// <summary>
 /// Reads a content folder into <see cref="GameContent"/> and lists every problem it finds, each as
 /// file, line and reason. The folder holds effects.json, cards.json, decks.json, library.json,
