@@ -28,6 +28,8 @@ public static partial class GameSceneBuilder
 
         var line = UiParts.Rect(screen.SceneObject, "Outcome warning", UiParts.BottomCentre, UiParts.Centre, new Vec2(0f, L.PlayLineY + 52f), new Vec2(900f, 34f));
         preview.warning = UiParts.Label(line, "", 28f, SceneLook.Colors.Lost);
+        preview.warningColor = SceneLook.Colors.Lost;
+        preview.winColor = SceneLook.Colors.Won;
         preview.Hide();
         return preview;
     }

@@ -23,6 +23,10 @@ public sealed class OutcomePreview : SceneComponent
     /// <summary>The line of warning; inactive when the move ends well.</summary>
     public TextLabel? warning;
 
+    /// <summary>The line's colour for a warning, and for a card that wins the stage.</summary>
+    public Color warningColor = Color.red;
+    public Color winColor = Color.yellow;
+
     /// <summary>Seconds per simulated frame.</summary>
     public float frameSeconds = 1f / 60f;
 
@@ -69,6 +73,7 @@ public sealed class OutcomePreview : SceneComponent
         if (warning is not null)
         {
             warning.Text = WarningText;
+            warning.Color = Outcome.Has(CardOutcome.Events.Won) ? winColor : warningColor;
             warning.SceneObject.SetActive(WarningText.Length > 0);
         }
     }
