@@ -32,6 +32,7 @@ public static class CommandLine
           --solve STAGE       print the best card sequence and times for STAGE (level-stage,
                               for example 2-3, a stage's name, or all) and exit
           --debug             development mode: the full log, saved text and stack traces
+          --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -91,13 +92,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (name is "--debug" or "--bench-baseline")
+            if (name is "--debug" or "--bench-baseline" or "--offline")
             {
                 if (inlineValue is not null)
                 {
                     return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = name == "--debug" ? options with { Debug = true } : options with { BenchBaseline = true };
+                options = name switch
+                {
+                    "--debug" => options with { Debug = true },
+                    "--offline" => options with { Offline = true },
+                    _ => options with { BenchBaseline = true },
+                };
                 continue;
             }
 

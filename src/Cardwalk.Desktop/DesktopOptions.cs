@@ -63,4 +63,7 @@ public sealed record DesktopOptions
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>No network: the network time falls back to the device clock at once.</summary>
+    public bool Offline { get; init; }
 }

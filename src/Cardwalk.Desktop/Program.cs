@@ -1,4 +1,5 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
@@ -75,6 +76,12 @@ public static class Program
                 Log.Warning(lockError);
             }
             DataFolder.Current = folder;
+            // The real platform services; tests and tools keep the off-line ones.
+            if (!options.Offline)
+            {
+                TimeServer.Transport = new UdpTimeServerTransport();
+            }
+            UrlOpener.Current = new SystemUrlOpener();
             return RunGame(options, folder, stdout, stderr);
         }
     }

@@ -52,6 +52,9 @@ public sealed class GameScene
     /// <summary>The mixer whose music and effects volumes the settings screen changes.</summary>
     public Cardwalk.Engine.Audio.AudioMixer Mixer { get; internal set; } = null!;
 
+    /// <summary>Quests, coins, the shop, the leaderboard, prompts, links and reminders.</summary>
+    public LiveOpsScene LiveOps { get; internal set; } = null!;
+
     /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
     public GameSounds Sounds { get; internal set; } = null!;
 

@@ -49,6 +49,7 @@ public static partial class GameSceneBuilder
         built.Hand = BuildHand(scene, templates, built.Screen);
         built.Hand.playerMaxStamina = content.StartingStamina;
         built.PlayScreen = BuildDisplay(scene, templates, built);
+        built.LiveOps = BuildLiveOps(scene, templates, built);
 
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;
