@@ -220,7 +220,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline"
             or "--content" or "--check-content" or "--solve";
 
     private static bool TryScene(string text, out DesktopScene scene)
