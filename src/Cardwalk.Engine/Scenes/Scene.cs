@@ -27,6 +27,7 @@ public sealed partial class Scene
         Time = new FrameTime();
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenEngine(Time);
+        Systems = new SceneSystems(this);
     }
 
     public string Name { get; }
@@ -34,6 +35,9 @@ public sealed partial class Scene
     public FrameTime Time { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>The systems this scene owns (physics, audio, input, UI events, indexes), made on first use.</summary>
+    public SceneSystems Systems { get; }
 
     public bool IsLoaded { get; private set; }
 
@@ -96,8 +100,8 @@ public sealed partial class Scene
     }
 
     /// <summary>
-    /// Destroys every object of the scene at once (disable and destroy calls run) and leaves the
-    /// loaded scenes. Stepping the scene again loads it again, empty.
+    /// Destroys every object of the scene at once (disable and destroy calls run), disposes its
+    /// systems and leaves the loaded scenes. Stepping the scene again loads it again, empty.
     /// </summary>
     public void Unload()
     {
@@ -108,6 +112,7 @@ public sealed partial class Scene
         destroyObjects.Clear();
         destroyComponents.Clear();
         CompactLists();
+        Systems.Release();
         if (!IsLoaded)
         {
             return;

@@ -24,6 +24,8 @@ public class BannedApiTests
         { "Cardwalk.Game", "T:System.Console" },
         { "Cardwalk.Game", "T:System.IO.File" },
         { "Cardwalk.Desktop", "T:System.IO.File" },
+        { "Cardwalk.Engine", "T:System.Threading.AsyncLocal`1" },
+        { "Cardwalk.Game", "T:System.ThreadStaticAttribute" },
     };
 
     [Theory]

@@ -1,4 +1,4 @@
-namespace Cardwalk.Engine.UI;
+namespace Cardwalk.Engine.Rendering;
 
 /// <summary>
 /// What the UI needs of a camera that draws a canvas into the world: the ray through a screen point

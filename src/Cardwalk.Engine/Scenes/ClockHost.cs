@@ -1,6 +1,6 @@
-using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Timing;
 
-namespace Cardwalk.Engine.Timing;
+namespace Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// Runs a scene from a real clock: each <see cref="Tick"/> steps one frame with the time since the

@@ -1,7 +1,6 @@
 using System.Collections;
-using Cardwalk.Engine.Scenes;
 
-namespace Cardwalk.Engine.Routines;
+namespace Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// A routine running across frames on behalf of a component; the handle stops it. It also stops

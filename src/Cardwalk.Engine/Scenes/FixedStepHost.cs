@@ -1,6 +1,4 @@
-using Cardwalk.Engine.Scenes;
-
-namespace Cardwalk.Engine.Timing;
+namespace Cardwalk.Engine.Scenes;
 
 /// <summary>Steps a scene with a fixed frame time: the deterministic driver of tests and benchmarks.</summary>
 public sealed class FixedStepHost

@@ -1,9 +1,9 @@
 using System.Collections;
 using Cardwalk.Engine.Diagnostics;
-using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Routines;
 using Cardwalk.Engine.Timing;
 
-namespace Cardwalk.Engine.Routines;
+namespace Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// Runs a scene's routines. A routine's first step runs inside <see cref="Start"/>; later steps run

@@ -2,6 +2,8 @@ using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Game.Tests.Support;
+using Cardwalk.Testing;
 
 namespace Cardwalk.Engine.Tests.UI;
 
@@ -9,19 +11,17 @@ namespace Cardwalk.Engine.Tests.UI;
 /// A loaded scene with one screen-space canvas of 1000 × 500 canvas units shown at scale 1, an
 /// event system and a hand-driven pointer. Rectangles are placed by their lower-left corner.
 /// </summary>
-internal sealed class UiScene
+public sealed class UiScene
 {
+    private readonly UiRig rig;
+
     public UiScene()
     {
         Scene = new Scene("ui");
         Host = new FixedStepHost(Scene, 0.1f);
-        Canvas = Scene.CreateObject("canvas").AddComponent<Canvas>();
-        Canvas.SceneObject.AddComponent<RectTransform>();
-        Canvas.ReferenceResolution = new Vec2(1000f, 500f);
-        Canvas.ScreenSize = new Vec2(1000f, 500f);
+        rig = new UiRig(Scene);
         Input = InputSystem.For(Scene);
-        Input.Source = Pointer;
-        Events = EventSystem.For(Scene);
+        Gestures = new ScriptedPointer(Host, rig.Pointer);
         Host.Load();
     }
 
@@ -29,13 +29,16 @@ internal sealed class UiScene
 
     public FixedStepHost Host { get; }
 
-    public Canvas Canvas { get; }
+    public Canvas Canvas => rig.Canvas;
 
     public InputSystem Input { get; }
 
-    public EventSystem Events { get; }
+    public EventSystem Events => rig.Events;
 
-    public ManualPointerSource Pointer { get; } = new();
+    public ManualPointerSource Pointer => rig.Pointer;
+
+    /// <summary>The pointer played with a frame after each press, move and release.</summary>
+    public ScriptedPointer Gestures { get; }
 
     /// <summary>Everything the recorders heard, in order, as "name:Event".</summary>
     public List<string> Heard { get; } = new();
@@ -43,21 +46,8 @@ internal sealed class UiScene
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>A rectangle with its lower-left corner at (x, y) of its parent (the canvas by default) and an image.</summary>
-    public RectTransform Box(string name, float x, float y, float width, float height, SceneObject? parent = null, bool image = true)
-    {
-        var obj = Scene.CreateObject(name, parent ?? Canvas.SceneObject);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = Vec2.zero;
-        rect.AnchorMax = Vec2.zero;
-        rect.Pivot = Vec2.zero;
-        rect.AnchoredPosition = new Vec2(x, y);
-        rect.SizeDelta = new Vec2(width, height);
-        if (image)
-        {
-            obj.AddComponent<Image>();
-        }
-        return rect;
-    }
+    public RectTransform Box(string name, float x, float y, float width, float height, SceneObject? parent = null, bool image = true) =>
+        rig.Box(name, x, y, width, height, parent, image);
 
     /// <summary>Records pointer, click, hover, scroll and selection notifications on the rectangle's object.</summary>
     public void Record(RectTransform rect) => rect.SceneObject.AddComponent<Recorder>().Log = Heard;
@@ -65,25 +55,13 @@ internal sealed class UiScene
     /// <summary>Records begin-drag, drag and end-drag on the rectangle's object.</summary>
     public void RecordDrags(RectTransform rect) => rect.SceneObject.AddComponent<DragRecorder>().Log = Heard;
 
-    public void Press(float x, float y)
-    {
-        Pointer.Press(new Vec2(x, y));
-        Step();
-    }
+    public void Press(float x, float y) => Gestures.Press(new Vec2(x, y));
 
-    public void MoveTo(float x, float y)
-    {
-        Pointer.MoveTo(new Vec2(x, y));
-        Step();
-    }
+    public void MoveTo(float x, float y) => Gestures.MoveTo(new Vec2(x, y));
 
-    public void Release()
-    {
-        Pointer.Release();
-        Step();
-    }
+    public void Release() => Gestures.Release();
 
-    internal sealed class Recorder : SceneComponent,
+    public sealed class Recorder : SceneComponent,
         IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler,
         IScrollHandler, ISelectHandler, IDeselectHandler
     {
@@ -108,7 +86,7 @@ internal sealed class UiScene
         private void Add(string what, PointerEventData e) => Log.Add($"{Name}:{what}{e.Position}");
     }
 
-    internal sealed class DragRecorder : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+    public sealed class DragRecorder : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Log { get; set; } = new();
 

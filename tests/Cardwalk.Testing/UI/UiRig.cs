@@ -1,5 +1,6 @@
 using Cardwalk.Engine;
 using Cardwalk.Engine.Input;
+using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
 
 namespace Cardwalk.Game.Tests.Support;
