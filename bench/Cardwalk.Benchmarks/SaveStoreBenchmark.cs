@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 
 namespace Cardwalk.Benchmarks;

@@ -1,7 +1,6 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Routines;
 using Cardwalk.Engine.Timing;
-using Cardwalk.Engine.Tweening;
 
 namespace Cardwalk.Engine.Scenes;
 
@@ -28,15 +27,12 @@ public sealed partial class Scene
         Name = name;
         Time = new FrameTime();
         Routines = new RoutineScheduler(Time);
-        Tweens = new TweenEngine(Time);
         Systems = new SceneSystems(this);
     }
 
     public string Name { get; }
 
     public FrameTime Time { get; }
-
-    public TweenEngine Tweens { get; }
 
     /// <summary>The systems this scene owns (physics, audio, input, UI events, indexes), made on first use.</summary>
     public SceneSystems Systems { get; }
@@ -45,6 +41,12 @@ public sealed partial class Scene
 
     /// <summary>Draws the scene during the frame's render phase; the desktop sets it, tests usually do not.</summary>
     public ISceneRenderer? Renderer { get; set; }
+
+    /// <summary>Steps the scene's tweens after routines and before late update; set by its tween engine when one exists.</summary>
+    public Action? TweenStep { get; set; }
+
+    /// <summary>Hears each component as it is destroyed, before its OnDestroy, so what it owns ends with it.</summary>
+    public Action<SceneComponent>? ComponentDestroying { get; set; }
 
     /// <summary>Steps the physics model after end-of-frame waits; set by the physics world when one exists.</summary>
     public Action? PhysicsStep { get; set; }
@@ -135,7 +137,7 @@ public sealed partial class Scene
         RunStarts();
         RunList(updateList, LifecycleCall.Update);
         Routines.ResumeFrame();
-        Tweens.Step();
+        TweenStep?.Invoke();
         RunList(lateUpdateList, LifecycleCall.LateUpdate);
         Renderer?.Render(this);
         Routines.ResumeEndOfFrame();
@@ -495,7 +497,7 @@ public sealed partial class Scene
         }
         DisableComponent(c);
         Routines.StopOwnedBy(c);
-        Tweens.KillOwnedBy(c);
+        ComponentDestroying?.Invoke(c);
         var wasAwake = c.IsAwake;
         c.IsDestroyed = true;
         c.IsMarkedForDestroy = true;

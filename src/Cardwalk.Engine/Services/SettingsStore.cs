@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.Services;
 

@@ -5,7 +5,7 @@ using Corvane;
 /// <summary>A built game scene and the parts of it that its drivers (the window, tests) reach for.</summary>
 public sealed class GameScene
 {
-    internal GameScene(Scene scene, StarterContent content)
+    internal GameScene(Scene scene, GameContent content)
     {
         Scene = scene;
         Content = content;
@@ -13,7 +13,7 @@ public sealed class GameScene
 
     public Scene Scene { get; }
 
-    public StarterContent Content { get; }
+    public GameContent Content { get; }
 
     public GameManager Game { get; internal set; } = null!;
 
@@ -32,6 +32,9 @@ public sealed class GameScene
     public Canvas Overlay { get; internal set; } = null!;
 
     public PlayScreen PlayScreen { get; internal set; } = null!;
+
+    /// <summary>The ghost and the warning that show a dragged card's outcome.</summary>
+    public OutcomePreview Preview { get; internal set; } = null!;
 
     public IntVariable Health { get; internal set; } = null!;
 

@@ -9,7 +9,7 @@ namespace Cardwalk.Engine.Tests.BuildRules;
 /// </summary>
 public class BannedApiTests
 {
-    private static readonly string Root = FindRoot();
+    private static readonly string Root = RepositoryRoot.Path;
 
     public static TheoryData<string, string> Bans => new()
     {
@@ -42,17 +42,5 @@ public class BannedApiTests
             .Select(line => line.Split(';')[0].Trim())
             .ToHashSet(StringComparer.Ordinal);
         Assert.Contains(symbol, banned);
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Cardwalk.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("The repository root (Cardwalk.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

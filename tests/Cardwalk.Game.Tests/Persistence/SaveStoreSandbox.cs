@@ -1,6 +1,7 @@
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 using Cardwalk.Engine.Tests.Storage;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 
 namespace Cardwalk.Game.Tests.Persistence;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 

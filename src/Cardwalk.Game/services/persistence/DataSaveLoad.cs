@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 

@@ -1,4 +1,4 @@
-namespace Cardwalk.Engine.Services;
+namespace Cardwalk.Engine.Timing;
 
 /// <summary>The clock the game reads: the system clock unless a flow or the host installs another.</summary>
 public static class DeviceClock

@@ -1,4 +1,4 @@
-namespace Cardwalk.Engine.Services;
+namespace Cardwalk.Engine.Timing;
 
 /// <summary>The device's wall clock, replaced in tests by <see cref="ManualDeviceClock"/>.</summary>
 public interface IDeviceClock

@@ -1,5 +1,5 @@
 #pragma warning disable RS0030 // This is the one place of the engine that may reach the system service behind it.
-namespace Cardwalk.Engine.Services;
+namespace Cardwalk.Engine.Timing;
 
 /// <summary>The operating system's clock and time zone.</summary>
 public sealed class SystemDeviceClock : IDeviceClock

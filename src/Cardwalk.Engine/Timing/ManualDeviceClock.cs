@@ -1,4 +1,4 @@
-namespace Cardwalk.Engine.Services;
+namespace Cardwalk.Engine.Timing;
 
 /// <summary>
 /// A clock that moves only when told, in a time zone of the test's choosing (UTC unless given), so
