@@ -49,11 +49,14 @@ public class AutoplaySoakTests
             // What a stage start holds varies with what the last stage left behind for a moment
             // (a death's burst still playing out, a win's screen); a leak lifts every later start,
             // so the later starts' median may not exceed the most any earlier start held.
-            if (counts.Count >= 4)
+            // The first starts of a stage are its warm-up: screens and effects met for the first
+            // time (a first loss, a first reward) are made then and kept.
+            var settled = counts.Skip(2).ToList();
+            if (settled.Count >= 4)
             {
-                var half = counts.Count / 2;
-                var later = counts.Skip(half).Order().ToList();
-                Assert.True(later[later.Count / 2] <= counts.Take(half).Max(), $"Stage {stage} starts with {string.Join(", ", counts)} objects.");
+                var half = settled.Count / 2;
+                var later = settled.Skip(half).Order().ToList();
+                Assert.True(later[later.Count / 2] <= settled.Take(half).Max(), $"Stage {stage} starts with {string.Join(", ", counts)} objects.");
             }
         }
         if (stages >= 200)
