@@ -60,13 +60,14 @@ public sealed class DesktopApp
             using var meshes = new MeshLibrary(shader);
             using var boardShader = new BoardShader();
             using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
+            using var shapes = new ShapeBatches(meshes);
             using var fonts = new FontLibrary();
             if (options.BenchFrames is not null)
             {
-                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, output);
+                RenderBench.Run(options, new SceneRenderer(meshes, board, shapes), fonts, output);
                 return;
             }
-            Loop(new SceneRenderer(meshes, board), fonts, window, quit);
+            Loop(new SceneRenderer(meshes, board, shapes), fonts, window, quit);
         }
         finally
         {

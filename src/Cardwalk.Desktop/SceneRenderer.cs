@@ -35,15 +35,17 @@ internal sealed class SceneRenderer : ISceneRenderer
 
     private readonly MeshLibrary meshes;
     private readonly BoardRenderer board;
+    private readonly ShapeBatches shapes;
     private readonly CharacterRenderer character;
     private readonly ParticleRenderer particles;
     private readonly RenderRoles roles = new();
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
-    public SceneRenderer(MeshLibrary meshes, BoardRenderer board)
+    public SceneRenderer(MeshLibrary meshes, BoardRenderer board, ShapeBatches shapes)
     {
         this.meshes = meshes;
         this.board = board;
+        this.shapes = shapes;
         character = new CharacterRenderer(meshes);
         particles = new ParticleRenderer(meshes);
     }
@@ -72,6 +74,7 @@ internal sealed class SceneRenderer : ISceneRenderer
         var view = ToRaylib(camera);
         Raylib.BeginMode3D(view);
         board.BeginFrame();
+        shapes.BeginFrame();
         PlayerController? player = null;
         var bodyColour = MissingMaterialColor;
         var keepCount = 0;
@@ -114,6 +117,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             keepVisible[i] = default;
         }
         board.Draw(new System.Numerics.Vector2(width, height), view.Position, keepVisible);
+        shapes.Draw();
         if (player is not null)
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
@@ -130,13 +134,17 @@ internal sealed class SceneRenderer : ISceneRenderer
 
     private void Draw(MeshRenderer renderer)
     {
+        var colour = renderer.Material?.Color ?? MissingMaterialColor;
+        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
+        if (!highlighted && shapes.TryAdd(renderer, RaylibSpace.Colour(colour)))
+        {
+            return;
+        }
         var transform = renderer.Transform;
         RaylibSpace.AxisAngle(transform.Rotation, out var axis, out var degrees);
         var scale = Vec3.Scale(transform.LossyScale, renderer.Size);
-        var colour = renderer.Material?.Color ?? MissingMaterialColor;
         var model = meshes.Get(renderer.Mesh);
         var position = RaylibSpace.Point(transform.Position);
-        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
         if (highlighted)
         {
             colour = Highlighted(colour);

@@ -119,7 +119,8 @@ internal sealed unsafe class BoardRenderer : IDisposable
         return float.IsFinite(size) && size > 0f ? new Vector3(at.x, at.y, size) : Vector3.Zero;
     }
 
-    private static Matrix4x4 Transform(MeshRenderer renderer)
+    /// <summary>A renderer's box in Raylib's space: its size, turn and place.</summary>
+    internal static Matrix4x4 Transform(MeshRenderer renderer)
     {
         var transform = renderer.Transform;
         RaylibSpace.AxisAngle(transform.Rotation, out var axis, out var degrees);
