@@ -39,7 +39,8 @@ internal sealed unsafe class BoardShader : IDisposable
         {
             mat3 m = mat3(instanceTransform);
             vec3 boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
-            vec3 worldNormal = normalize(transpose(inverse(m)) * vertexNormal);
+            // A turned and scaled box: its normals turn with it and scale by the inverse sizes.
+            vec3 worldNormal = normalize(m * (vertexNormal / (boxSize * boxSize)));
             light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
             vec3 n = abs(vertexNormal);
             vec3 p = vertexPosition * boxSize;

@@ -28,7 +28,10 @@ internal sealed unsafe class ShapeBatches : IDisposable
         const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
         void main()
         {
-            vec3 worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Turned and scaled along its own axes: normals turn with it and scale by the inverse sizes.
+            mat3 m = mat3(instanceTransform);
+            vec3 size = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 worldNormal = normalize(m * (vertexNormal / size));
             light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
