@@ -59,7 +59,7 @@ public sealed class DesktopApp
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
             using var boardShader = new BoardShader();
-            using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
+            using var board = new BoardRenderer(boardShader);
             using var shapes = new ShapeBatches(meshes);
             using var fonts = new FontLibrary();
             if (options.BenchFrames is not null)

@@ -28,8 +28,6 @@ internal sealed unsafe class MeshLibrary : IDisposable
     }
 
     /// <summary>The model of a shape; an unknown kind draws as a cube.</summary>
-    public Mesh CubeMesh => models[(int)MeshKind.Cube].Meshes[0];
-
     public Model Get(MeshKind kind) => (uint)kind < (uint)models.Length ? models[(int)kind] : models[(int)MeshKind.Cube];
 
     /// <summary>

@@ -9,7 +9,9 @@ namespace Cardwalk.Desktop.World;
 
 /// <summary>
 /// Draws the board's cell boxes in batches: every box of one material, kind and highlight state
-/// goes out in one instanced draw call, so a larger board adds transforms, not calls. A faint
+/// is merged into one mesh drawn in one call (see <see cref="CellMesh"/>), built again only when
+/// a box of it moves, so a larger board adds vertices, not calls, and a standing board costs one
+/// comparison of its transforms per batch. A faint
 /// outline marks each place next to the ground where a cell is missing, so a gap reads as a gap.
 /// The batches keep their arrays from frame to frame; a steady board allocates nothing.
 /// </summary>
@@ -22,7 +24,6 @@ internal sealed unsafe class BoardRenderer : IDisposable
     private static readonly Raylib_cs.Color GapColour = new(200, 210, 235, 70);
 
     private readonly BoardShader shader;
-    private readonly Mesh cube;
     private RlMaterial material;
     private readonly Dictionary<BatchKey, CellBatch> batches = new();
     private readonly List<CellBatch> order = new();
@@ -33,10 +34,9 @@ internal sealed unsafe class BoardRenderer : IDisposable
     private long boardSignature;
     private long frameSignature;
 
-    public BoardRenderer(BoardShader shader, Mesh cube)
+    public BoardRenderer(BoardShader shader)
     {
         this.shader = shader;
-        this.cube = cube;
         material = Raylib.LoadMaterialDefault();
     }
 
@@ -93,10 +93,8 @@ internal sealed unsafe class BoardRenderer : IDisposable
             shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, Cutout(source));
             material.Shader = shader.For(batch.Key.Kind);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(cube, material, transforms, batch.Count);
-            }
+            batch.Mesh.Update(batch.Transforms, batch.Count);
+            Raylib.DrawMesh(batch.Mesh.Mesh, material, Matrix4x4.Identity);
             cells += batch.Count;
             calls++;
         }
@@ -196,6 +194,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
         {
             if (order[i].Count == 0)
             {
+                order[i].Mesh.Dispose();
                 batches.Remove(order[i].Key);
                 order.RemoveAt(i);
             }
@@ -207,6 +206,10 @@ internal sealed unsafe class BoardRenderer : IDisposable
         // The shader belongs to its owner; unloading the material must not unload it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
+        for (var i = 0; i < order.Count; i++)
+        {
+            order[i].Mesh.Dispose();
+        }
     }
 
     private readonly record struct BatchKey(Engine.Rendering.Material? Material, CellKind Kind, bool Highlighted);
@@ -219,6 +222,8 @@ internal sealed unsafe class BoardRenderer : IDisposable
         }
 
         public BatchKey Key { get; }
+
+        public CellMesh Mesh { get; } = new();
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 

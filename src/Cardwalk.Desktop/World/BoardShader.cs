@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// The shader the board's cells are drawn with, many boxes of one kind per draw call. Each kind
+/// The shader the board's cells are drawn with, many boxes of one kind merged in one mesh per draw call. Each kind
 /// carries a surface pattern besides its colour, so the kinds read apart also without colour:
 /// brick courses on walls, a rough mottled surface on rock, rings on the end block, a framed top
 /// on the start block. A highlighted cell keeps its own colour, brightened, with a light rim along
@@ -20,14 +20,16 @@ internal sealed unsafe class BoardShader : IDisposable
     /// <summary>The hole's radius, as a fraction of the window height, at a cutout size of 1.</summary>
     public const float HoleRadiusPerSize = 0.11f;
 
-    // What is the same across a face (its light, its 2-D frame) is worked out per vertex, so a
-    // pixel only draws its pattern.
+    // The boxes come merged in world space; each vertex carries its face's frame (see CellMesh),
+    // and what is the same across a face (its light, its frame) is passed on flat, so a pixel
+    // only draws its pattern.
     private const string VertexCode =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         out vec3 worldPos;
         out vec2 faceUV;
@@ -37,19 +39,12 @@ internal sealed unsafe class BoardShader : IDisposable
         const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
         void main()
         {
-            mat3 m = mat3(instanceTransform);
-            vec3 boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
-            // A turned and scaled box: its normals turn with it and scale by the inverse sizes.
-            vec3 worldNormal = normalize(m * (vertexNormal / (boxSize * boxSize)));
-            light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
-            vec3 n = abs(vertexNormal);
-            vec3 p = vertexPosition * boxSize;
-            if (n.y > 0.5) { faceUV = p.xz; halfSize = boxSize.xz * 0.5; face = vertexNormal.y > 0.0 ? 1 : 2; }
-            else if (n.x > 0.5) { faceUV = vec2(p.z, p.y); halfSize = vec2(boxSize.z, boxSize.y) * 0.5; face = 0; }
-            else { faceUV = p.xy; halfSize = boxSize.xy * 0.5; face = 0; }
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPos = world.xyz;
-            gl_Position = mvp * world;
+            light = 0.45 + 0.55 * max(dot(vertexNormal, toLight), 0.0);
+            faceUV = vertexTexCoord;
+            halfSize = vertexTangent.xy;
+            face = int(vertexTangent.z + 0.5);
+            worldPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -227,8 +222,6 @@ internal sealed unsafe class BoardShader : IDisposable
             {
                 return;
             }
-            // Raylib sends the per-instance transforms to the attribute it knows as the model matrix.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
             highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
             cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
