@@ -1,5 +1,6 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Input;
+using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
@@ -86,15 +87,20 @@ public sealed class DesktopApp
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Every canvas lays itself out for the window's present size.</summary>
+    /// <summary>Every canvas lays itself out for the window's present size and the player's interface scale.</summary>
     private static void FitCanvases(Scene scene)
     {
         var canvases = Canvas.AllEnabled(scene);
         var width = WindowSpace.Width;
         var height = WindowSpace.Height;
+        var scale = DisplaySettings.UiScale(SettingsStore.Current);
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
+            if (canvases[i].IsScreenSpace)
+            {
+                canvases[i].InterfaceScale = scale;
+            }
         }
     }
 
