@@ -26,6 +26,7 @@ public static class CommandLine
                               frame-time percentiles and garbage collections (the render benchmark)
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
           --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
+          --bench-compare     the benchmark measures both in turns in one run and prints their ratio
           --debug             development mode: the full log, saved text and stack traces
           -h, --help          show this help and exit
 
@@ -67,13 +68,18 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name is "--debug" or "--bench-baseline")
+            if (name is "--debug" or "--bench-baseline" or "--bench-compare")
             {
                 if (inlineValue is not null)
                 {
                     return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = name == "--debug" ? options with { Debug = true } : options with { BenchBaseline = true };
+                options = name switch
+                {
+                    "--debug" => options with { Debug = true },
+                    "--bench-baseline" => options with { BenchBaseline = true },
+                    _ => options with { BenchCompare = true },
+                };
                 continue;
             }
 
@@ -167,16 +173,20 @@ public static class CommandLine
                     break;
             }
         }
-        if ((options.BenchBaseline || options.BenchBoard is not null) && options.BenchFrames is null)
+        if ((options.BenchBaseline || options.BenchCompare || options.BenchBoard is not null) && options.BenchFrames is null)
         {
-            return CommandLineResult.Fail("--bench-board and --bench-baseline need --bench-frames");
+            return CommandLineResult.Fail("--bench-board, --bench-baseline and --bench-compare need --bench-frames");
+        }
+        if (options.BenchBaseline && options.BenchCompare)
+        {
+            return CommandLineResult.Fail("--bench-compare already runs the baseline; give one of --bench-baseline and --bench-compare");
         }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline";
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {
