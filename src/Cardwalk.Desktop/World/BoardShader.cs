@@ -58,7 +58,7 @@ internal sealed unsafe class BoardShader : IDisposable
         flat in float light;
         flat in int face;
         uniform vec4 colDiffuse;
-        uniform int pattern;
+        const int pattern = PATTERN;
         uniform float highlight;
         uniform vec4 cutout;
         uniform vec2 screenSize;
@@ -152,17 +152,26 @@ internal sealed unsafe class BoardShader : IDisposable
         }
         """;
 
-    private readonly Program solid;
+    private const int PatternCount = 6;
+
+    private readonly Program[] solid = new Program[PatternCount];
     private readonly Program holes;
     private readonly Vector4[] keep = new Vector4[MaxKeepVisible];
 
     public BoardShader()
     {
-        // Only walls cut holes: a shader that may discard a pixel keeps the driver from skipping
-        // hidden pixels early, so the other cells are drawn by a shader without it.
-        solid = new Program(FragmentCode);
-        holes = new Program(FragmentCode.Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
-        IsReady = solid.IsReady && holes.IsReady;
+        // One program per pattern, so a pixel runs only its own kind's code. Only walls cut holes:
+        // a shader that may discard a pixel keeps the driver from skipping hidden pixels early, so
+        // the other cells are drawn by programs without it.
+        IsReady = true;
+        for (var i = 0; i < PatternCount; i++)
+        {
+            solid[i] = new Program(WithPattern(FragmentCode, i));
+            IsReady &= solid[i].IsReady;
+        }
+        holes = new Program(WithPattern(FragmentCode, CellKinds.Pattern(CellKind.Wall))
+            .Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
+        IsReady &= holes.IsReady;
         if (!IsReady)
         {
             Log.Warning("The board shader could not be compiled; cells are drawn one by one in flat colours.");
@@ -173,7 +182,12 @@ internal sealed unsafe class BoardShader : IDisposable
     public bool IsReady { get; }
 
     /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
-    public Shader For(CellKind kind) => kind == CellKind.Wall ? holes.Shader : solid.Shader;
+    public Shader For(CellKind kind) => ProgramFor(kind).Shader;
+
+    private Program ProgramFor(CellKind kind) => kind == CellKind.Wall ? holes : solid[CellKinds.Pattern(kind)];
+
+    private static string WithPattern(string code, int pattern) =>
+        code.Replace("PATTERN", pattern.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>What stays the same for every batch of a frame.</summary>
     public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
@@ -186,7 +200,10 @@ internal sealed unsafe class BoardShader : IDisposable
         {
             keep[i] = i < keepVisible.Length ? keepVisible[i] : Vector4.Zero;
         }
-        solid.SetFrame(screenSize, cameraPosition, keep);
+        for (var i = 0; i < solid.Length; i++)
+        {
+            solid[i].SetFrame(screenSize, cameraPosition, keep);
+        }
         holes.SetFrame(screenSize, cameraPosition, keep);
     }
 
@@ -195,19 +212,21 @@ internal sealed unsafe class BoardShader : IDisposable
     {
         if (IsReady)
         {
-            (kind == CellKind.Wall ? holes : solid).SetBatch(CellKinds.Pattern(kind), highlighted, cutout);
+            ProgramFor(kind).SetBatch(highlighted, cutout);
         }
     }
 
     public void Dispose()
     {
-        solid.Dispose();
+        for (var i = 0; i < solid.Length; i++)
+        {
+            solid[i]?.Dispose();
+        }
         holes.Dispose();
     }
 
     private sealed class Program : IDisposable
     {
-        private readonly int patternLoc;
         private readonly int highlightLoc;
         private readonly int cutoutLoc;
         private readonly int screenSizeLoc;
@@ -222,7 +241,6 @@ internal sealed unsafe class BoardShader : IDisposable
             {
                 return;
             }
-            patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
             highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
             cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
             screenSizeLoc = Raylib.GetShaderLocation(Shader, "screenSize");
@@ -244,9 +262,8 @@ internal sealed unsafe class BoardShader : IDisposable
             }
         }
 
-        public void SetBatch(int pattern, bool highlighted, Vector3 cutout)
+        public void SetBatch(bool highlighted, Vector3 cutout)
         {
-            Raylib.SetShaderValue(Shader, patternLoc, pattern, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
         }
