@@ -141,11 +141,12 @@ internal sealed unsafe class BoardShader : IDisposable
             vec3 colour = colDiffuse.rgb * (light * surface * bevel);
             if (highlight > 0.0)
             {
-                // Brighter in the cell's own hue, with a light rim along the edges.
-                colour = colour * (1.0 + 0.45 * highlight) + colDiffuse.rgb * 0.18 * highlight;
-                if (edgeDistance < 0.06)
+                // Brighter in the cell's own hue, with a cyan rim along the edges that shows
+                // also on the palest cells.
+                colour = colour * (1.0 + 0.3 * highlight) + colDiffuse.rgb * 0.1 * highlight;
+                if (edgeDistance < 0.07)
                 {
-                    colour = mix(colour, vec3(1.0, 1.0, 0.92), 0.85 * highlight);
+                    colour = mix(colour, vec3(0.45, 0.95, 1.0), 0.9 * highlight);
                 }
             }
             finalColor = vec4(min(colour, vec3(1.0)), colDiffuse.a);
