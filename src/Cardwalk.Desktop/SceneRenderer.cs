@@ -39,6 +39,10 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly CharacterRenderer character;
     private readonly ParticleRenderer particles;
     private readonly RenderRoles roles = new();
+
+    // See-through shapes (the outcome preview's ghost) are drawn after everything solid, so what is
+    // behind or inside them shows through; the list keeps its room from frame to frame.
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
     public SceneRenderer(MeshLibrary meshes, BoardRenderer board, ShapeBatches shapes)
@@ -104,7 +108,14 @@ internal sealed class SceneRenderer : ISceneRenderer
                     }
                     break;
                 default:
-                    Draw(mesh);
+                    if ((mesh.Material?.Color.a ?? 1f) < 1f)
+                    {
+                        seeThrough.Add(mesh);
+                    }
+                    else
+                    {
+                        Draw(mesh);
+                    }
                     break;
             }
         }
@@ -122,6 +133,19 @@ internal sealed class SceneRenderer : ISceneRenderer
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
         }
+        if (seeThrough.Count > 0)
+        {
+            // Blended over the solid picture without hiding one another or what lies behind them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < seeThrough.Count; i++)
+            {
+                Draw(seeThrough[i], batched: false);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            seeThrough.Clear();
+        }
         particles.Draw(scene, camera, Raylib.GetFrameTime());
         Raylib.EndMode3D();
     }
@@ -132,11 +156,11 @@ internal sealed class SceneRenderer : ISceneRenderer
         return new System.Numerics.Vector4(p.X, p.Y, p.Z, KeepVisibleRadius);
     }
 
-    private void Draw(MeshRenderer renderer)
+    private void Draw(MeshRenderer renderer, bool batched = true)
     {
         var colour = renderer.Material?.Color ?? MissingMaterialColor;
         var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
-        if (!highlighted && shapes.TryAdd(renderer, RaylibSpace.Colour(colour)))
+        if (batched && !highlighted && shapes.TryAdd(renderer, RaylibSpace.Colour(colour)))
         {
             return;
         }

@@ -19,7 +19,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "/tmp/cw data",
-            "--width=800", "--height", "450", "--scene", "test", "--debug",
+            "--width=800", "--height", "450", "--scene", "test", "--debug", "--offline",
         });
 
         Assert.Null(result.Error);
@@ -34,6 +34,7 @@ public class CommandLineTests
                 WindowSizeGiven = true,
                 Scene = DesktopScene.Test,
                 Debug = true,
+                Offline = true,
             },
             result.Options);
     }
@@ -95,6 +96,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
     [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game', 'test' or 'showcase', not 'menu'")]
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a whole number of frames from 1 to 1000000, not '0'")]
     [InlineData(new[] { "--bench-frames", "10", "--bench-board", "1" }, "--bench-board needs a whole number of cells from 2 to 200, not '1'")]

@@ -6,20 +6,11 @@ namespace Cardwalk.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class DataFolderGuardTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-guard-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public DataFolderGuardTests()
-    {
-        Directory.CreateDirectory(folder);
-    }
+    private string folder => temp.FolderPath;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_second_game_on_the_same_folder_exits_with_code_one_and_writes_nothing()
@@ -35,17 +26,18 @@ public class DataFolderGuardTests : IDisposable
         var firstLog = new List<string>();
         try
         {
-            // The save is read in the first frame, with the lock long taken.
+            // The save is read in the first frame, with the lock long taken; the folder is compared
+            // once the first game's live services have made their start-up saves.
             string? line;
             while ((line = first.StandardError.ReadLine()) is not null)
             {
                 firstLog.Add(line);
-                if (line.Contains("saveData.sav", StringComparison.Ordinal))
+                if (line.Contains("The live services are running.", StringComparison.Ordinal))
                 {
                     break;
                 }
             }
-            Assert.True(line is not null, $"The first game ended before it read its save.\n{firstCommand}\n{string.Join('\n', firstLog)}");
+            Assert.True(line is not null, $"The first game ended before its live services ran.\n{firstCommand}\n{string.Join('\n', firstLog)}");
             var before = Snapshot(data);
 
             var second = DesktopProcess.Run(needsWindow: false, "--data-dir", data, "--frames", "2");

@@ -28,7 +28,7 @@ internal sealed class BenchBoard : IDisposable
             throw new InvalidOperationException(error);
         }
         data = DataFolder.Use(folder);
-        var content = new StarterContent();
+        var content = GameContent.Load(ContentFolder.Default);
         content.Levels.Insert(0, new LevelLayout { name = "Bench", stages = { Layout(cells) } });
         Built = GameSceneBuilder.Build(content);
         Scene = Built.Scene;
@@ -71,7 +71,7 @@ internal sealed class BenchBoard : IDisposable
             }
             rows.Add(new string(row));
         }
-        return new StageLayout { name = $"Bench {side}x{side}", maxTime = 600f, rows = rows };
+        return new StageLayout { name = $"Bench {side}x{side}", maxTime = 600f, layers = { rows } };
     }
 
     public void Run(int frames)

@@ -2,7 +2,7 @@ namespace Cardwalk.Engine.Storage;
 
 /// <summary>
 /// The file operations the storage code is built from, one per <see cref="FileStep"/>, so tests can
-/// fail any step (see <see cref="FaultInjectingFileSystem"/>). Operations throw on failure;
+/// fail any step (the shared test rigs hold a file system that does). Operations throw on failure;
 /// <see cref="AtomicFile"/> turns that into false and a reason.
 /// </summary>
 public interface IFileSystem
@@ -26,6 +26,9 @@ public interface IFileSystem
 
     /// <summary><see cref="FileStep.Delete"/>: nothing happens when the file does not exist.</summary>
     void Delete(string path);
+
+    /// <summary><see cref="FileStep.Write"/>: adds the bytes at the end of the file, creating it when missing (logs, not saves).</summary>
+    void Append(string path, ReadOnlySpan<byte> bytes);
 
     /// <summary><see cref="FileStep.Read"/>.</summary>
     byte[] ReadAllBytes(string path);

@@ -5,7 +5,7 @@ using Corvane;
 /// <summary>A built game scene and the parts of it that its drivers (the window, tests) reach for.</summary>
 public sealed class GameScene
 {
-    internal GameScene(Scene scene, StarterContent content)
+    internal GameScene(Scene scene, GameContent content)
     {
         Scene = scene;
         Content = content;
@@ -13,7 +13,7 @@ public sealed class GameScene
 
     public Scene Scene { get; }
 
-    public StarterContent Content { get; }
+    public GameContent Content { get; }
 
     public GameManager Game { get; internal set; } = null!;
 
@@ -33,6 +33,9 @@ public sealed class GameScene
 
     public PlayScreen PlayScreen { get; internal set; } = null!;
 
+    /// <summary>The ghost and the warning that show a dragged card's outcome.</summary>
+    public OutcomePreview Preview { get; internal set; } = null!;
+
     public IntVariable Health { get; internal set; } = null!;
 
     /// <summary>Keeps the collection, the deck and the level progress in the data folder.</summary>
@@ -48,6 +51,9 @@ public sealed class GameScene
 
     /// <summary>The mixer whose music and effects volumes the settings screen changes.</summary>
     public Cardwalk.Engine.Audio.AudioMixer Mixer { get; internal set; } = null!;
+
+    /// <summary>Quests, coins, the shop, the leaderboard, prompts, links and reminders.</summary>
+    public LiveOpsScene LiveOps { get; internal set; } = null!;
 
     /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
     public GameSounds Sounds { get; internal set; } = null!;

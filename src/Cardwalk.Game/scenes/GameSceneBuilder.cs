@@ -12,9 +12,9 @@ using Cardwalk.Engine.UI;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    public static GameScene Build(StarterContent? content = null)
+    public static GameScene Build(GameContent? content = null)
     {
-        content ??= new StarterContent();
+        content ??= GameContent.Load();
         var templates = new Scene("Game templates");
         var scene = new Scene("Game");
         var built = new GameScene(scene, content);
@@ -45,8 +45,11 @@ public static partial class GameSceneBuilder
         built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
         EventSystem.For(scene);
         built.Notices = BuildNotices(scene);
+        built.Preview = BuildOutcomePreview(scene, built.Screen);
         built.Hand = BuildHand(scene, templates, built.Screen);
+        built.Hand.playerMaxStamina = content.StartingStamina;
         built.PlayScreen = BuildDisplay(scene, templates, built);
+        built.LiveOps = BuildLiveOps(scene, templates, built);
 
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;
@@ -56,7 +59,7 @@ public static partial class GameSceneBuilder
         return built;
     }
 
-    private static LevelManager BuildLevels(Scene scene, Scene templates, StarterContent content)
+    private static LevelManager BuildLevels(Scene scene, Scene templates, GameContent content)
     {
         var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
         levels.levelParent = scene.CreateObject("Board").Transform;
@@ -70,6 +73,8 @@ public static partial class GameSceneBuilder
                 {
                     name = stageLayout.name,
                     maxTime = stageLayout.maxTime,
+                    starGoals = (float[])stageLayout.starGoals.Clone(),
+                    rewards = stageLayout.rewards.ToArray(),
                     stagePrefab = stageBuilder.Build(stageLayout),
                 });
             }

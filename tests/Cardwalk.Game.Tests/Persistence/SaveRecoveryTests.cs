@@ -35,6 +35,23 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_save_reads_the_file_it_replaces_once_and_writes_the_backup_before_the_file()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        var files = new FaultInjectingFileSystem();
+        using (AtomicFile.UseFileSystem(files))
+        {
+            Assert.True(Save(Sample(2)));
+        }
+
+        FileStep[] write = [FileStep.Open, FileStep.Write, FileStep.Flush, FileStep.Replace];
+        Assert.Equal([FileStep.Read, .. write, .. write], files.Attempts);
+        Assert.Equal(1u, ReadWrapper<Progress>().saveNumber);
+        Assert.Equal(0u, ReadWrapper<Progress>(Backup).saveNumber);
+    }
+
+    [Fact]
     public void A_missing_save_is_read_from_its_backup_and_the_player_is_told()
     {
         using var sandbox = new SaveStoreSandbox();
@@ -203,7 +220,8 @@ public class SaveRecoveryTests
     {
         using var sandbox = new SaveStoreSandbox();
         var idFile = sandbox.PathOf(DeviceIdentifier.FileName);
-        File.WriteAllText(idFile, "abcdefgh12345678");
+        // Not hex: the id made in its place (random hex) can never give the same key by chance.
+        File.WriteAllText(idFile, "zzcdefgh12345678");
         string Resolve() => DeviceIdentifier.Resolve(new NoMachineId(), DataFolder.Current);
         using (DeviceIdentifier.Use(Resolve()))
         {
@@ -212,7 +230,7 @@ public class SaveRecoveryTests
         var saved = File.ReadAllBytes(sandbox.PathOf(SaveName));
 
         // A changed character after the first eight leaves the key, and so the save, as they were.
-        File.WriteAllText(idFile, "abcdefgh12345679\n");
+        File.WriteAllText(idFile, "zzcdefgh12345679\n");
         using (DeviceIdentifier.Use(Resolve()))
         {
             Assert.Equal(1, Read<Progress>()!.level);

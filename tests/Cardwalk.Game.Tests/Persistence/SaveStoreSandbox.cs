@@ -1,5 +1,7 @@
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Tests.Storage;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 
 namespace Cardwalk.Game.Tests.Persistence;
@@ -14,20 +16,30 @@ internal sealed class SaveStoreSandbox : IDisposable
     public const string DeviceId = "fixed-test-device";
     public const string SaveName = "saveData.sav";
 
+    private readonly TempFolder root = new();
     private readonly IDisposable folderScope;
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
+    private readonly IDisposable settingsScope;
     private readonly IDisposable noticeScope;
 
-    public SaveStoreSandbox()
+    /// <param name="termsAccepted">Whether the player has accepted the terms already (so the terms panel stays out of the way).</param>
+    public SaveStoreSandbox(bool termsAccepted = true)
     {
-        RootPath = Path.Combine(Path.GetTempPath(), "cardwalk-save-tests-" + Guid.NewGuid().ToString("N"));
+        RootPath = root.FolderPath;
         FolderPath = Path.Combine(RootPath, "data");
         Assert.True(DataFolder.TryOpen(FolderPath, out var folder, out var error), error);
         folderScope = DataFolder.Use(folder);
         deviceScope = DeviceIdentifier.Use(DeviceId);
         Clock = new ManualDeviceClock(new DateTime(2024, 3, 5, 12, 30, 0, DateTimeKind.Utc));
         clockScope = DeviceClock.Use(Clock);
+        // Settings of this sandbox only, in memory: a test never sees another test's choices.
+        Settings = SettingsStore.InMemory();
+        if (termsAccepted)
+        {
+            Settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2024");
+        }
+        settingsScope = SettingsStore.Use(Settings);
         noticeScope = PlayerNotices.Use(Notices);
         Log = Cardwalk.Engine.Diagnostics.Log.Capture();
     }
@@ -37,6 +49,8 @@ internal sealed class SaveStoreSandbox : IDisposable
     public string FolderPath { get; }
 
     public ManualDeviceClock Clock { get; }
+
+    public SettingsStore Settings { get; }
 
     public LogCapture Log { get; }
 
@@ -82,19 +96,11 @@ internal sealed class SaveStoreSandbox : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        settingsScope.Dispose();
         noticeScope.Dispose();
         clockScope.Dispose();
         deviceScope.Dispose();
         folderScope.Dispose();
-        try
-        {
-            Directory.Delete(RootPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        root.Dispose();
     }
 }

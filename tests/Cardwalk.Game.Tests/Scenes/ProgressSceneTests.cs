@@ -111,7 +111,7 @@ public class ProgressSceneTests
         Assert.False(choice.IsChoosing);
         Assert.True(GameManager.IsPlaying);
         p.WaitUntilReady();
-        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 3", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 4", p.Built.PlayScreen.stageTitle!.Text);
         // Saved at once: quitting now keeps the chosen card.
         var saved = SaveStoreSandbox.Read<SavedData>()!;
         Assert.Equal(card.cardsCollectedByUser, saved.collectedCards.Single(c => c.name == card.name).count);

@@ -2,6 +2,7 @@ using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Game.Tests.Persistence;
+using Cardwalk.Testing;
 
 namespace Cardwalk.Game.Tests.Scenes;
 
@@ -33,6 +34,7 @@ internal sealed class ScenePlayer : IDisposable
         Built.Levels.allLevels[level].currentStage = stage;
         InputSystem.For(Built.Scene).Source = Pointer;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
+        Gestures = new ScriptedPointer(Host, Pointer);
         GameManager.OnStageWin += RecordWin;
         GameManager.OnStageLose += RecordLose;
         GameManager.OnLevelComplete += RecordLevel;
@@ -45,6 +47,7 @@ internal sealed class ScenePlayer : IDisposable
     public GameScene Built { get; }
     public FixedStepHost Host { get; }
     public ManualPointerSource Pointer { get; } = new();
+    public ScriptedPointer Gestures { get; }
     public List<string> Events { get; } = new();
 
     public DeckManager Hand => Built.Hand;
@@ -65,38 +68,14 @@ internal sealed class ScenePlayer : IDisposable
     }
 
     /// <summary>Presses on the card, drags it over a few frames to <paramref name="to"/> and lets go there.</summary>
-    public void Drag(InstancedCard card, Vec2 to, int frames = 8)
-    {
-        var from = ScreenOf(card);
-        Pointer.Press(from);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Pointer.MoveTo(Vec2.Lerp(from, to, (float)i / frames));
-            Host.Step();
-        }
-        // The card trails the pointer and follows it only while it moves: wiggle in place until it has caught up.
-        for (var i = 0; i < 8; i++)
-        {
-            Pointer.MoveTo(to + new Vec2((i & 1) == 0 ? 0.5f : 0f, 0f));
-            Host.Step();
-        }
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Drag(InstancedCard card, Vec2 to, int frames = 8) => Gestures.Drag(ScreenOf(card), to, frames, settleFrames: 8);
 
     public void Play(InstancedCard card) => Drag(card, AbovePlayLine);
 
     public void Discard(InstancedCard card) => Drag(card, Hand.DiscardPoint);
 
     /// <summary>Clicks at a screen point: press and release without moving.</summary>
-    public void Click(Vec2 at)
-    {
-        Pointer.Press(at);
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Click(Vec2 at) => Gestures.Click(at);
 
     /// <summary>
     /// Plays the cards named in <paramref name="plan"/> in order. A card the hand lacks is waited for

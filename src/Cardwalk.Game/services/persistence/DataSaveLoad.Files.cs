@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 
@@ -109,6 +110,26 @@ public static partial class DataSaveLoad
         return null;
     }
 
+    /// <summary>
+    /// Keeps a copy of the file a read of <paramref name="filename"/> just used (the file, or its backup
+    /// when the file is missing) as <c>name.corrupt-</c> and the UTC time, for a caller that found parts
+    /// of the record that make no sense and will save it changed. Returns where it went, or null (logged).
+    /// </summary>
+    public static string? KeepCopyOfRead(string filename)
+    {
+        if (!TryGetFilePath(filename, out var path, out _))
+        {
+            return null;
+        }
+        var source = BoundedFileReader.Exists(path) ? path : BackupPathOf(path);
+        if (AtomicFile.TryCopyAside(source, DeviceClock.UtcNow, out var aside, out var error))
+        {
+            return aside;
+        }
+        Log.Warning(LogPrefix + error);
+        return null;
+    }
+
     private static string KeptText(string path, string? aside) => aside is null
         ? $"The unreadable file was left at {path} and will not be overwritten."
         : $"The unreadable file was kept as {aside}.";
@@ -131,13 +152,13 @@ public static partial class DataSaveLoad
     private static string SerializeWithHash<T>(SaveDataWrapper<T> wrapper)
     {
         wrapper.dataHash = null;
-        var unsigned = JsonSerializer.Serialize(wrapper, Json.Pretty);
+        var unsigned = JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
         using (var document = JsonDocument.Parse(unsigned))
         {
             wrapper.dataHash = SaveFileIntegrity.Compute(document.RootElement);
         }
         // Serializing is deterministic, so the members before the hash come out exactly as they were hashed.
-        return JsonSerializer.Serialize(wrapper, Json.Pretty);
+        return JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
     }
 
     private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure)
@@ -159,7 +180,7 @@ public static partial class DataSaveLoad
                 reason = "its content does not match the check saved with it: the file was changed after it was saved";
                 return false;
             }
-            wrapper = root.Deserialize<SaveDataWrapper<T>>(Json.Compact);
+            wrapper = root.Deserialize<SaveDataWrapper<T>>(SaveJson.Compact);
         }
         catch (JsonException e)
         {
