@@ -90,13 +90,35 @@ internal sealed unsafe class BoardRenderer : IDisposable
             }
             var source = batch.Key.Material;
             var colour = source?.Color ?? SceneRenderer.MissingMaterialColor;
-            shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, Cutout(source));
-            material.Shader = shader.For(batch.Key.Kind);
+            var cutout = Cutout(source);
+            shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, cutout);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-            batch.Mesh.Update(batch.Transforms, batch.Count);
-            Raylib.DrawMesh(batch.Mesh.Mesh, material, Matrix4x4.Identity);
+            if (batch.Key.Kind == CellKind.Wall && cutout.Z <= 0f)
+            {
+                // A hole costs every pixel of the wall (and keeps the driver from skipping hidden
+                // ones), so only walls that can stand in front of a point kept in sight get it.
+                batch.SplitWalls(cameraPosition, keepVisible);
+                if (batch.Solid.Count > 0)
+                {
+                    material.Shader = shader.SolidWall;
+                    batch.Solid.Mesh.Update(batch.Solid.Transforms, batch.Solid.Count);
+                    Raylib.DrawMesh(batch.Solid.Mesh.Mesh, material, Matrix4x4.Identity);
+                    calls++;
+                }
+            }
+            else
+            {
+                batch.Holed.Count = 0;
+                batch.Holed.AddRange(batch.Transforms, batch.Count);
+            }
+            if (batch.Holed.Count > 0)
+            {
+                material.Shader = shader.For(batch.Key.Kind);
+                batch.Holed.Mesh.Update(batch.Holed.Transforms, batch.Holed.Count);
+                Raylib.DrawMesh(batch.Holed.Mesh.Mesh, material, Matrix4x4.Identity);
+                calls++;
+            }
             cells += batch.Count;
-            calls++;
         }
         LastCellCount = cells;
         LastBatchCount = calls;
@@ -194,7 +216,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
         {
             if (order[i].Count == 0)
             {
-                order[i].Mesh.Dispose();
+                order[i].Dispose();
                 batches.Remove(order[i].Key);
                 order.RemoveAt(i);
             }
@@ -208,21 +230,15 @@ internal sealed unsafe class BoardRenderer : IDisposable
         Raylib.UnloadMaterial(material);
         for (var i = 0; i < order.Count; i++)
         {
-            order[i].Mesh.Dispose();
+            order[i].Dispose();
         }
     }
 
     private readonly record struct BatchKey(Engine.Rendering.Material? Material, CellKind Kind, bool Highlighted);
 
-    private sealed class CellBatch
+    /// <summary>Boxes gathered in a frame, and the merged meshes they are drawn from.</summary>
+    private class Boxes
     {
-        public CellBatch(BatchKey key)
-        {
-            Key = key;
-        }
-
-        public BatchKey Key { get; }
-
         public CellMesh Mesh { get; } = new();
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
@@ -238,6 +254,78 @@ internal sealed unsafe class BoardRenderer : IDisposable
                 Transforms = grown;
             }
             Transforms[Count++] = m;
+        }
+
+        public void AddRange(Matrix4x4[] from, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Add(from[i]);
+            }
+        }
+    }
+
+    private sealed class CellBatch : Boxes, IDisposable
+    {
+        /// <summary>The wall boxes of a frame past which a keep point may lie, seen from the camera.</summary>
+        private const float HideMargin = 0.9f;
+
+        public CellBatch(BatchKey key)
+        {
+            Key = key;
+        }
+
+        public BatchKey Key { get; }
+
+        /// <summary>The boxes drawn with the batch's own program (for walls: with holes).</summary>
+        public Boxes Holed { get; } = new();
+
+        /// <summary>Walls that can hide nothing this frame.</summary>
+        public Boxes Solid { get; } = new();
+
+        public void SplitWalls(Vector3 camera, ReadOnlySpan<Vector4> keep)
+        {
+            Holed.Count = 0;
+            Solid.Count = 0;
+            for (var i = 0; i < Count; i++)
+            {
+                var m = Transforms[i];
+                var centre = Raymath.Vector3Transform(Vector3.Zero, m);
+                (MayHide(centre, camera, keep) ? Holed : Solid).Add(m);
+            }
+        }
+
+        private static bool MayHide(Vector3 centre, Vector3 camera, ReadOnlySpan<Vector4> keep)
+        {
+            for (var k = 0; k < keep.Length; k++)
+            {
+                if (keep[k].W <= 0f)
+                {
+                    continue;
+                }
+                var target = new Vector3(keep[k].X, keep[k].Y, keep[k].Z);
+                var axis = target - camera;
+                var length = axis.Length();
+                if (length <= 0f)
+                {
+                    continue;
+                }
+                axis /= length;
+                var along = Math.Clamp(Vector3.Dot(centre - camera, axis), 0f, length);
+                var off = Vector3.Distance(centre, camera + axis * along);
+                if (off < keep[k].W + HideMargin)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public void Dispose()
+        {
+            Mesh.Dispose();
+            Holed.Mesh.Dispose();
+            Solid.Mesh.Dispose();
         }
     }
 }

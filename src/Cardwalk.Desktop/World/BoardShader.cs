@@ -185,6 +185,9 @@ internal sealed unsafe class BoardShader : IDisposable
     /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
     public Shader For(CellKind kind) => ProgramFor(kind).Shader;
 
+    /// <summary>The program of a wall that can hide nothing: its bricks without the hole test.</summary>
+    public Shader SolidWall => solid[CellKinds.Pattern(CellKind.Wall)].Shader;
+
     private Program ProgramFor(CellKind kind) => kind == CellKind.Wall ? holes : solid[CellKinds.Pattern(kind)];
 
     private static string WithPattern(string code, int pattern) =>
@@ -213,6 +216,10 @@ internal sealed unsafe class BoardShader : IDisposable
     {
         if (IsReady)
         {
+            if (kind == CellKind.Wall)
+            {
+                solid[CellKinds.Pattern(kind)].SetBatch(highlighted, cutout);
+            }
             ProgramFor(kind).SetBatch(highlighted, cutout);
         }
     }
