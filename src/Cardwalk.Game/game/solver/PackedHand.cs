@@ -1,7 +1,6 @@
 /// <summary>
 /// The stamina and card counts of a search state packed into a few 64-bit words: one field per
-/// value, each a guard bit above enough bits for the largest value. Two packed hands are compared
-/// for "at least as much of everything" a word at a time, without unpacking them.
+/// value, with enough bits for the largest value, so a search state's hand is a value a few words long.
 /// </summary>
 internal sealed class PackedHand
 {
@@ -10,7 +9,6 @@ internal sealed class PackedHand
 
     private readonly int width;
     private readonly ulong mask;
-    private readonly ulong[] guards;
     private readonly int[] wordOf;
     private readonly int[] shiftOf;
 
@@ -19,23 +17,21 @@ internal sealed class PackedHand
     public PackedHand(int kinds, int largest)
     {
         var bits = 1;
-        while (bits < 62 && (1L << bits) <= largest)
+        while (bits < 63 && (1L << bits) <= largest)
         {
             bits++;
         }
-        width = bits + 1;
+        width = bits;
         mask = (1UL << bits) - 1;
         var perWord = 64 / width;
         var fields = kinds + 1;
         Words = (fields + perWord - 1) / perWord;
-        guards = new ulong[Words];
         wordOf = new int[fields];
         shiftOf = new int[fields];
         for (var f = 0; f < fields; f++)
         {
             wordOf[f] = f / perWord;
             shiftOf[f] = f % perWord * width;
-            guards[wordOf[f]] |= 1UL << (shiftOf[f] + bits);
         }
     }
 
@@ -55,22 +51,5 @@ internal sealed class PackedHand
     {
         var w = wordOf[field];
         hand[w] = (hand[w] & ~(mask << shiftOf[field])) | (((ulong)value & mask) << shiftOf[field]);
-    }
-
-    /// <summary>
-    /// True when <paramref name="a"/> holds at least as much as <paramref name="b"/> in every field. With
-    /// each field's guard bit set in a, subtracting b never borrows across fields, and the guard of a
-    /// field survives exactly where a's value is not below b's.
-    /// </summary>
-    public bool Covers(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b)
-    {
-        for (var w = 0; w < a.Length; w++)
-        {
-            if ((((a[w] | guards[w]) - b[w]) & guards[w]) != guards[w])
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }
