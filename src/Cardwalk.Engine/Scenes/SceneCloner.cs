@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Cardwalk.Engine.Routines;
 using System.Runtime.CompilerServices;
 
 namespace Cardwalk.Engine.Scenes;
@@ -107,7 +108,7 @@ internal static class SceneCloner
         var value = field.GetValue(original);
         if (IsRunTimeState(value))
         {
-            // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
+            // Maps, sets, running iterators and routine slots belong to the instance: the fresh one keeps its own.
             return;
         }
         field.SetValue(clone, CopyValue(value, field.FieldType, state));
@@ -183,7 +184,7 @@ internal static class SceneCloner
     }
 
     private static bool IsRunTimeState(object? value) =>
-        value is (IEnumerable or IEnumerator) and not (string or Array) && !IsList(value.GetType());
+        value is IRoutineSlot || (value is (IEnumerable or IEnumerator) and not (string or Array) && !IsList(value.GetType()));
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 

@@ -97,6 +97,7 @@ public class PlayScreen : SceneComponent
             staminaTexts[i] = string.Create(CultureInfo.InvariantCulture, $"Stamina {i} / {max}");
         }
         ShowStamina(DeckManager.Instance?.PlayerStamina ?? 0);
+        healthText?.Reserve(48);
         ShowHealth(health?.Value ?? 0);
         // The first stage starts a frame later, once every manager has had its first frame.
         StartRoutine(StartFirstStage());
@@ -301,6 +302,13 @@ public class PlayScreen : SceneComponent
         if (healthText is not null)
         {
             var max = GameManager.Instance?.Player?.maxHealth.Value ?? value;
+            // Written into the label's own buffer: a hit or a heal makes no garbage.
+            Span<char> shown = stackalloc char[48];
+            if (shown.TryWrite(CultureInfo.InvariantCulture, $"Health {value} / {max}", out var written))
+            {
+                healthText.SetText(shown[..written]);
+                return;
+            }
             healthText.Text = string.Create(CultureInfo.InvariantCulture, $"Health {value} / {max}");
         }
     }
