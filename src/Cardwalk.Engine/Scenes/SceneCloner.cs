@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Cardwalk.Engine.Routines;
 using System.Runtime.CompilerServices;
 
 namespace Cardwalk.Engine.Scenes;

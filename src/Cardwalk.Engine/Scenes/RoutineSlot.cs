@@ -1,6 +1,6 @@
-using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Routines;
 
-namespace Cardwalk.Engine.Routines;
+namespace Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// One kind of routine a component starts again and again, kept with its body and handle so that a
