@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text;
 using Cardwalk.Engine.Storage;
 using MobileGameSystems;
@@ -106,6 +107,18 @@ public class SaveRecoveryTests
         Assert.Equal(1, Read<Progress>()!.level);
         Assert.Equal(changed, DataSaveLoad.EncryptDecrypt(File.ReadAllText(sandbox.PathOf(Aside))));
         Assert.Contains(sandbox.Log.Entries, e => e.Message.Contains("does not match the check saved with it"));
+    }
+
+    [Fact]
+    public void A_saved_file_is_laid_out_exactly_as_the_serializer_writes_the_wrapper_with_its_hash()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        Assert.True(Save(Sample(2)));
+
+        var wrapper = ReadWrapper<Progress>();
+        Assert.Equal(JsonSerializer.Serialize(wrapper, SaveJson.Pretty), sandbox.PlainText());
+        Assert.Equal(64, wrapper.dataHash!.Length);
     }
 
     [Fact]

@@ -179,17 +179,31 @@ public static partial class DataSaveLoad
         return AtomicFile.TryWriteAllBytesKeepingBackup(path, bytes, backup, good, out failure);
     }
 
-    /// <summary>The pretty-printed wrapper with its integrity hash as the last member.</summary>
+    /// <summary>
+    /// The pretty-printed wrapper with its integrity hash as the last member: serialized once without
+    /// the hash, which is then written in after the last member as the serializer would write it.
+    /// </summary>
     private static string SerializeWithHash<T>(SaveDataWrapper<T> wrapper)
     {
         wrapper.dataHash = null;
-        var unsigned = JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
+        var unsigned = JsonSerializer.SerializeToUtf8Bytes(wrapper, SaveJson.Pretty);
+        string? hash;
         using (var document = JsonDocument.Parse(unsigned))
         {
-            wrapper.dataHash = SaveFileIntegrity.Compute(document.RootElement);
+            hash = SaveFileIntegrity.Compute(document.RootElement);
         }
-        // Serializing is deterministic, so the members before the hash come out exactly as they were hashed.
-        return JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
+        var text = StrictUtf8.GetString(unsigned);
+        if (hash is null)
+        {
+            return text;
+        }
+        wrapper.dataHash = hash;
+        var options = SaveJson.Pretty;
+        var end = text.LastIndexOf('}');
+        var lastMember = text.AsSpan(0, end).TrimEnd();
+        var indent = new string(options.IndentCharacter, options.IndentSize);
+        var member = $",{options.NewLine}{indent}\"{SaveFileIntegrity.MemberName}\": \"{hash}\"{options.NewLine}}}";
+        return string.Concat(lastMember, member);
     }
 
     private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure)
