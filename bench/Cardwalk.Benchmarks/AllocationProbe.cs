@@ -7,7 +7,10 @@ namespace Cardwalk.Benchmarks;
 /// benchmark: the benchmark's mean hides a frame that allocates once a second or once per move,
 /// this names it. Run with <c>dotnet run -c Release -- --probe-allocations</c>. Each board is
 /// probed in a process of its own, as the benchmark runs each case: boards built and torn down
-/// before it in the same process would leave their garbage in its counts.
+/// before it in the same process would leave their garbage in its counts. The child processes
+/// compile every method fully optimised at once: the counts are those of the steady state a running
+/// game reaches, not of the first unoptimised compilations (code compiled quickly on first use may
+/// box a value the optimised code does not, and on a busy machine it is replaced later).
 /// </summary>
 internal static class AllocationProbe
 {
@@ -21,6 +24,7 @@ internal static class AllocationProbe
         foreach (var cells in Boards)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+            start.Environment["DOTNET_TieredCompilation"] = "0";
             // Under `dotnet run` the process is the app host; under `dotnet Cardwalk.Benchmarks.dll` it is dotnet.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
             {
