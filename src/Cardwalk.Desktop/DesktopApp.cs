@@ -79,24 +79,26 @@ public sealed class DesktopApp
         }
     }
 
-    private Scene BuildScene()
+    private (Scene Scene, GameScene? Game) BuildScene()
     {
         if (options.Scene == DesktopScene.Test)
         {
-            return TestScene.Build();
+            return (TestScene.Build(), null);
         }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
-        return GameSceneBuilder.Build().Scene;
+        var game = GameSceneBuilder.Build();
+        return (game.Scene, game);
     }
 
     private void Loop(MeshLibrary meshes)
     {
-        var scene = BuildScene();
+        var (scene, game) = BuildScene();
         scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
+        InputSystem.For(scene).Keys = new RaylibKeyboardSource();
         // The game scene shows its own display; the name label belongs to the bare test picture.
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
@@ -104,7 +106,8 @@ public sealed class DesktopApp
         var frame = 0L;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
+            // The game's own Quit closes the window as the window's close button does.
+            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true };
             if (closing && options.ScreenshotPath is null)
             {
                 break;

@@ -21,6 +21,8 @@ public sealed class InputSystem : SceneComponent
     private readonly PrimaryPointerTracker tracker = new();
     private readonly List<InputAction> active = new();
     private IPointerSource source = IdlePointerSource.Instance;
+    private IKeySource keys = IdleKeySource.Instance;
+    private readonly Keyboard keyboard = new();
     private PointerSample sample;
     private long sampledFrame = -1;
     private bool updating;
@@ -43,6 +45,23 @@ public sealed class InputSystem : SceneComponent
     {
         get => source;
         set => source = value ?? IdlePointerSource.Instance;
+    }
+
+    /// <summary>The keyboard read each frame; one on which no key is down until the backend or a test sets one.</summary>
+    public IKeySource Keys
+    {
+        get => keys;
+        set => keys = value ?? IdleKeySource.Instance;
+    }
+
+    /// <summary>The keyboard of the current frame.</summary>
+    public Keyboard Keyboard
+    {
+        get
+        {
+            EnsureSampled();
+            return keyboard;
+        }
     }
 
     /// <summary>The primary pointer of the current frame.</summary>
@@ -130,6 +149,7 @@ public sealed class InputSystem : SceneComponent
         }
         sampledFrame = frame;
         sample = tracker.Sample(source);
+        keyboard.Sample(keys);
     }
 
     internal void Register(InputAction action)

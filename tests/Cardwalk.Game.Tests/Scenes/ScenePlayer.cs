@@ -1,4 +1,6 @@
 using Cardwalk.Engine.Input;
+using Cardwalk.Engine.UI;
+using Corvane.UI;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Game.Tests.Persistence;
@@ -18,9 +20,10 @@ internal sealed class ScenePlayer : IDisposable
 
     private static readonly Vec2 AbovePlayLine = new(640f, 480f);
     private readonly IDisposable useRandom;
+    private readonly IDisposable useSettings;
     private readonly SaveStoreSandbox? ownData;
 
-    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null)
+    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true)
     {
         if (data is null)
         {
@@ -28,16 +31,58 @@ internal sealed class ScenePlayer : IDisposable
         }
         Data = data;
         useRandom = RandomSource.Use(new RandomSource(seed));
+        useSettings = SettingsStore.Use(SettingsStore.Open(data.PathOf(SettingsStore.DefaultFileName)));
         Built = GameSceneBuilder.Build();
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
         InputSystem.For(Built.Scene).Source = Pointer;
+        InputSystem.For(Built.Scene).Keys = Keys;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
         GameManager.OnStageWin += RecordWin;
         GameManager.OnStageLose += RecordLose;
         GameManager.OnLevelComplete += RecordLevel;
         InstancedCard.OnCardPlayed += RecordPlayed;
         InstancedCard.OnCardDiscarded += RecordDiscarded;
+        // The first frame loads the scene and reads the saves; the menu opens with it.
+        Host.Step(2);
+        WaitForScreen(Built.MainMenuDisplay);
+        if (startStage)
+        {
+            Click(Built.MainMenuDisplay, "Continue");
+        }
+    }
+
+    public ManualKeySource Keys { get; } = new();
+
+    /// <summary>A stage-end screen is up: won, lost or the level's reward.</summary>
+    public bool StageEnded =>
+        Built.StageWonDisplay.IsOpen || Built.StageFailedDisplay.IsOpen || Built.LevelRewardDisplay.IsOpen;
+
+    /// <summary>Steps until <paramref name="screen"/> is open with its opening tween done, so its buttons stand where they are drawn.</summary>
+    public void WaitForScreen(UIDisplay screen, int maxFrames = 120) =>
+        Assert.True(Host.StepUntil(() => screen.CurrentDisplayState == DisplayState.Open && screen.SceneObject.ActiveInHierarchy, maxFrames),
+            $"The screen '{screen.Name}' never opened; on top: '{Built.TopScreen?.Name}'. Events: {string.Join(", ", Events)}");
+
+    /// <summary>The button of a screen whose label reads <paramref name="label"/>.</summary>
+    public Button ButtonOn(UIDisplay screen, string label) =>
+        screen.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.GetComponentInChildren<TextLabel>()?.Text == label);
+
+    /// <summary>Waits for the screen and clicks the button labelled <paramref name="label"/> on it with the pointer.</summary>
+    public void Click(UIDisplay screen, string label)
+    {
+        WaitForScreen(screen);
+        Click(ButtonOn(screen, label));
+    }
+
+    public void Click(Button button) => Click(button.GetComponent<RectTransform>()!.WorldRect.Center);
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Press(Key key)
+    {
+        Keys.Press(key);
+        Host.Step();
+        Keys.Release(key);
+        Host.Step();
     }
 
     public SaveStoreSandbox Data { get; }
@@ -56,7 +101,7 @@ internal sealed class ScenePlayer : IDisposable
         && Hand.CurrentHandSize > 0 && Hand.CurrentHand.All(c => c.Moveable);
 
     public void WaitUntilReady(int maxFrames = 300) =>
-        Assert.True(Host.StepUntil(() => Ready || Built.PlayScreen.IsWaitingToContinue, maxFrames), $"The stage never settled. Events: {string.Join(", ", Events)}");
+        Assert.True(Host.StepUntil(() => Ready || StageEnded, maxFrames), $"The stage never settled. Events: {string.Join(", ", Events)}");
 
     public Vec2 ScreenOf(InstancedCard card)
     {
@@ -75,12 +120,8 @@ internal sealed class ScenePlayer : IDisposable
             Pointer.MoveTo(Vec2.Lerp(from, to, (float)i / frames));
             Host.Step();
         }
-        // The card trails the pointer and follows it only while it moves: wiggle in place until it has caught up.
-        for (var i = 0; i < 8; i++)
-        {
-            Pointer.MoveTo(to + new Vec2((i & 1) == 0 ? 0.5f : 0f, 0f));
-            Host.Step();
-        }
+        // The card trails the pointer: held still, it settles under it.
+        Host.Step(8);
         Pointer.Release();
         Host.Step();
     }
@@ -146,6 +187,7 @@ internal sealed class ScenePlayer : IDisposable
         InstancedCard.OnCardDiscarded -= RecordDiscarded;
         GameManager.SetPlaying(false);
         Built.Scene.Unload();
+        useSettings.Dispose();
         useRandom.Dispose();
         ownData?.Dispose();
     }
