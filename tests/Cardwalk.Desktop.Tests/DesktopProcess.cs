@@ -78,6 +78,8 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result, commandLine);
     }
 
+    public static string DotnetHostPath => DotnetHost();
+
     private static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

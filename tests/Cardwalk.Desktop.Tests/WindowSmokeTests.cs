@@ -22,10 +22,25 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void WindowShowsTheGameBoardTheCharacterAndAHandOfCards()
     {
+        if (!VirtualScreen.Available)
+        {
+            // A machine without xvfb or xdotool cannot move a real mouse; CI installs both.
+            return;
+        }
         // A folder that does not exist yet: the screenshot must land exactly where it was asked for.
         var shot = Path.Combine(folder, "nested", "shot.png");
 
-        var image = RunAndCapture(shot, "--frames", "90");
+        // The game opens at the main menu; the real mouse presses Continue (left, a little above
+        // the middle) and the first stage is played until the last frame.
+        using var screen = VirtualScreen.Start(1280, 1024);
+        screen.Run("--frames", "400", "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
+        screen.WaitForLine("is running in a");
+        screen.Click(144, 169);
+        screen.WaitForLine("Stage start position");
+        Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + screen.Output);
+        var image = PngPixels.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
 
         Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
         var distinct = image.Pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
