@@ -10,7 +10,10 @@ public static class Program
     public const int ExitFatal = 1;
     public const int ExitUsage = 2;
 
+    // The entry point hands the process's own streams to the run; nothing else writes to the console.
+#pragma warning disable RS0030
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {

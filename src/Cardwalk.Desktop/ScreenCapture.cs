@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Storage;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -40,7 +41,11 @@ internal static unsafe class ScreenCapture
             {
                 Directory.CreateDirectory(folder);
             }
-            File.WriteAllBytes(fullPath, bytes);
+            // Written like a save: a half-written picture never replaces an older one.
+            if (!AtomicFile.TryWriteAllBytes(fullPath, bytes, out var error))
+            {
+                throw new IOException($"could not save the screenshot to {fullPath}: {error}");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Storage;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Cardwalk.Engine.Diagnostics;
@@ -97,14 +98,14 @@ public sealed class ResourceRegistry
         where T : DataAsset
     {
         var path = ResolvePath(name);
-        if (path is null || !File.Exists(path))
+        if (path is null || !PhysicalFileSystem.Instance.FileExists(path))
         {
             return null;
         }
         T? asset;
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             asset = JsonSerializer.Deserialize<T>(stream, jsonOptions);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // This is the one place of the engine that may reach the system service behind it.
 namespace Cardwalk.Engine.Services;
 
 /// <summary>
