@@ -103,11 +103,13 @@ public sealed class DesktopApp
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
+        // A terminal's Ctrl+C or a TERM signal ends the game as closing the window does.
+        using var stopSignal = new StopSignal();
         var frame = 0L;
         while (true)
         {
             // The game's own Quit closes the window as the window's close button does.
-            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true };
+            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true } || stopSignal.Requested;
             if (closing && options.ScreenshotPath is null)
             {
                 break;

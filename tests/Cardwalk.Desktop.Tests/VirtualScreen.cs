@@ -126,6 +126,38 @@ internal sealed class VirtualScreen : IDisposable
         XDoTool(args.ToArray());
     }
 
+    /// <summary>The lines logged so far.</summary>
+    public List<string> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return new List<string>(lines);
+            }
+        }
+    }
+
+    /// <summary>Waits until the game has logged more than <paramref name="count"/> lines, or <paramref name="seconds"/> have passed.</summary>
+    public void WaitForMoreLines(int count, double seconds)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        lock (lines)
+        {
+            while (lines.Count <= count && DateTime.UtcNow < deadline && game is { HasExited: false })
+            {
+                Monitor.Wait(lines, 100);
+            }
+        }
+    }
+
+    /// <summary>Asks the game to stop as a terminal's TERM signal does: it draws its last frame and ends.</summary>
+    public void Stop()
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-TERM {game!.Id}") { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
     public int WaitForExit()
     {
         Assert.True(game!.WaitForExit(DesktopProcess.Timeout), "The game did not end in time.\n" + Output);

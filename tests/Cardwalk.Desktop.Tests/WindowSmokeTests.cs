@@ -82,6 +82,87 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void TheRealMouseWinsTheFirstStageAndTheStageWonScreenShowsItsStars()
+    {
+        if (!VirtualScreen.Available)
+        {
+            return;
+        }
+        var shot = Path.Combine(folder, "won.png");
+        using var screen = VirtualScreen.Start(1280, 1024);
+        screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
+        screen.WaitForLine("is running in a");
+        screen.Click(144, 169);
+        screen.WaitForLine("Stage start position");
+
+        // The first stage is three cells straight ahead. Cards are read from what the game logs it
+        // dealt; forward cards are dragged above the play line, any other card onto the discard spot.
+        var scale = Height / 720f;
+        int SlotX(int slot) => (int)(Width / 2f + (slot - 1.5f) * 168f * scale);
+        var handY = (int)(Height - 116f * scale);
+        var left = 3;
+        for (var tries = 0; tries < 30 && !screen.Output.Contains("Stage Win"); tries++)
+        {
+            var hand = Hand(screen.Lines);
+            var slot = Array.FindIndex(hand, c => Steps(c) > 0 && Steps(c) <= left);
+            var before = screen.Lines.Count;
+            if (slot >= 0)
+            {
+                screen.Drag(SlotX(slot), handY, Width / 2, (int)(Height * 0.3f));
+                screen.WaitForMoreLines(before, 3);
+                if (Hand(screen.Lines)[slot] != hand[slot] || screen.Lines.Skip(before).Any(l => l.Contains($"into slot {slot + 1}")))
+                {
+                    left -= Steps(hand[slot]);
+                }
+            }
+            else
+            {
+                var spare = Array.FindIndex(hand, c => Steps(c) == 0);
+                screen.Drag(SlotX(Math.Max(spare, 0)), handY, (int)(Width / 2f - 490f * scale), handY);
+                screen.WaitForMoreLines(before, 3);
+            }
+        }
+        screen.WaitForLine("The stage-won screen shows");
+        screen.WaitForMoreLines(screen.Lines.Count, 1);
+        screen.Stop();
+        Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);
+
+        var image = PngPixels.Load(shot);
+        // The three star icons sit in a row above the middle; the won ones are lit.
+        var stars = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StarFill), 0.35f, 0.15f, 0.65f, 0.45f);
+        Assert.True(stars.Count > 300, $"The stage-won stars cover only {stars.Count} pixels.\n{screen.Output}");
+        // The hand is gone under the screen: no light card faces along the bottom.
+        var faces = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0.15f, 0.75f, 0.85f, 1f);
+        Assert.True(faces.Count < 200, $"Card faces still show at the bottom ({faces.Count} pixels).");
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex DealtLine = new(@"Dealt '(.+)' into slot (\d)\.");
+
+    /// <summary>The card in each slot, by the last deal the game logged for it.</summary>
+    private static string[] Hand(List<string> lines)
+    {
+        var hand = new string[4];
+        foreach (var line in lines)
+        {
+            var m = DealtLine.Match(line);
+            if (m.Success)
+            {
+                hand[int.Parse(m.Groups[2].Value) - 1] = m.Groups[1].Value;
+            }
+        }
+        return hand;
+    }
+
+    /// <summary>Cells straight ahead a card moves; 0 for a card that does not.</summary>
+    private static int Steps(string? card) => card switch
+    {
+        "Walk 1" => 1,
+        "Walk 2" => 2,
+        "Jump 2" => 2,
+        _ => 0,
+    };
+
+    [Fact]
     public void TestSceneIsDrawnTheRightWayRound()
     {
         var image = RunAndCapture(Path.Combine(folder, "test.png"), "--frames", "30", "--scene", "test");

@@ -91,15 +91,16 @@ public static partial class GameSceneBuilder
         rect.AnchorMin = new Vec2(0f, 1f);
         rect.AnchorMax = new Vec2(1f, 1f);
         rect.Pivot = UiParts.TopCentre;
-        rect.SizeDelta = new Vec2(-16f, 56f);
+        rect.SizeDelta = new Vec2(-16f, 60f);
         var icon = obj.AddComponent<IconController>();
         icon.cardBackground_Frame = UiParts.Image(rect, Color.white, catchesPointer: true);
         var face = UiParts.Fill(obj, "Face", 4f);
         icon.cardBackground = UiParts.Image(face, C.CardFace);
-        var name = UiParts.Rect(face.SceneObject, "Name", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(10f, -4f), new Vec2(330f, 28f));
+        // Name on the left, the card's text beside it, the count on the right, all centred in the row.
+        var name = UiParts.Rect(face.SceneObject, "Name", Vec2.zero, new Vec2(0f, 1f), UiParts.LeftCentre, new Vec2(10f, 0f), new Vec2(140f, 0f));
         icon.cardName = UiParts.Label(name, "", 22f, Color.black, TextAlignment.Left);
-        var text = UiParts.Rect(face.SceneObject, "Text", Vec2.zero, Vec2.zero, Vec2.zero, new Vec2(10f, 2f), new Vec2(330f, 26f));
-        icon.cardText = UiParts.Label(text, "", 14f, new Color(0.25f, 0.25f, 0.25f), TextAlignment.Left);
+        var text = UiParts.Rect(face.SceneObject, "Text", Vec2.zero, new Vec2(0f, 1f), UiParts.LeftCentre, new Vec2(155f, 0f), new Vec2(200f, -4f));
+        icon.cardText = UiParts.Label(text, "", 13f, new Color(0.25f, 0.25f, 0.25f), TextAlignment.Left);
         var count = UiParts.Rect(face.SceneObject, "Count", UiParts.RightCentre, UiParts.RightCentre, new Vec2(-10f, 0f), new Vec2(70f, 40f));
         icon.containedAmount = UiParts.Label(count, "", 28f, Color.black, TextAlignment.Right);
         var button = obj.AddComponent<Button>();

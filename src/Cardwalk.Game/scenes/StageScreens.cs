@@ -206,6 +206,7 @@ public sealed class StageScreens : SceneComponent
         {
             wonTitle.Text = "Stage won!";
         }
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"The stage-won screen shows {stars} stars for {stageTime:0.0} s."));
         if (levelCompleted && playedLevel is not null)
         {
             var earned = 0;

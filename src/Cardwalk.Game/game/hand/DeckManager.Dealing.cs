@@ -111,7 +111,10 @@ public partial class DeckManager
         card.SceneObject.SetActive(true);
         instancedCardPool.RemoveAt(0);
         currentHand.Add(card);
-        card.Deal(deck.DrawRandomAvailableCard(), handPos, handPositions[handPos]);
+        var drawn = deck.DrawRandomAvailableCard();
+        card.Deal(drawn, handPos, handPositions[handPos]);
+        // Which card lies where: what a player sees, for a bot or a test that drives the window.
+        Log.Info($"Dealt '{drawn.name}' into slot {handPos + 1}.");
         return card;
     }
 
