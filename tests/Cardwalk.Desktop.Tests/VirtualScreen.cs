@@ -76,23 +76,48 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>Waits until the game has logged a line containing <paramref name="text"/>.</summary>
     public void WaitForLine(string text)
     {
-        var deadline = DateTime.UtcNow + DesktopProcess.Timeout;
+        if (!TryWaitForLine(text, DesktopProcess.Timeout))
+        {
+            Assert.Fail($"The game never logged '{text}'.\n{Output}");
+        }
+    }
+
+    /// <summary>
+    /// Clicks at a point until the game logs <paramref name="text"/>: a click that lands while the
+    /// window is still starting up (a slow virtual screen) is simply made again.
+    /// </summary>
+    public void ClickUntil(int x, int y, string text)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            Click(x, y);
+            if (TryWaitForLine(text, TimeSpan.FromSeconds(5)))
+            {
+                return;
+            }
+        }
+        Assert.Fail($"Clicking at ({x}, {y}) never led to '{text}'.\n{Output}");
+    }
+
+    private bool TryWaitForLine(string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
             lock (lines)
             {
                 if (lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
                 {
-                    return;
+                    return true;
                 }
                 if (game is { HasExited: true })
                 {
-                    break;
+                    return false;
                 }
                 Monitor.Wait(lines, 200);
             }
         }
-        Assert.Fail($"The game never logged '{text}'.\n{Output}");
+        return false;
     }
 
     /// <summary>Runs xdotool on this screen; its own 'sleep' command holds a button long enough for a frame to see it.</summary>

@@ -31,12 +31,14 @@ public class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, "nested", "shot.png");
 
         // The game opens at the main menu; the real mouse presses Continue (left, a little above
-        // the middle) and the first stage is played until the last frame.
+        // the middle), and once the hand is dealt and has settled the game is stopped.
         using var screen = VirtualScreen.Start(1280, 1024);
-        screen.Run("--frames", "400", "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
+        screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
         screen.WaitForLine("is running in a");
-        screen.Click(144, 169);
-        screen.WaitForLine("Stage start position");
+        screen.ClickUntil(144, 169, "Stage start position");
+        screen.WaitForLine("into slot 4");
+        screen.WaitForMoreLines(screen.Lines.Count, 2);
+        screen.Stop();
         Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + screen.Output);
         var image = PngPixels.Load(shot);
@@ -92,8 +94,7 @@ public class WindowSmokeTests : IDisposable
         using var screen = VirtualScreen.Start(1280, 1024);
         screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
         screen.WaitForLine("is running in a");
-        screen.Click(144, 169);
-        screen.WaitForLine("Stage start position");
+        screen.ClickUntil(144, 169, "Stage start position");
 
         // The first stage is three cells straight ahead. Cards are read from what the game logs it
         // dealt; forward cards are dragged above the play line, any other card onto the discard spot.

@@ -66,11 +66,12 @@ public static partial class GameSceneBuilder
 
         Legend(root);
 
-        var title = UiParts.Rect(root, "Stage title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 30f));
-        bindings.stageTitle = UiParts.Label(title, "", 26f, C.Text);
+        // Narrow enough to leave the corners to stamina and the timer in the narrowest canvas.
+        var title = UiParts.Rect(root, "Stage title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(620f, 30f));
+        bindings.stageTitle = UiParts.Label(title, "", 22f, C.Text);
         built.StageTitle = bindings.stageTitle;
 
-        var timer = UiParts.Rect(root, "Timer", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -16f), new Vec2(300f, 26f));
+        var timer = UiParts.Rect(root, "Timer", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -16f), new Vec2(220f, 26f));
         built.Game.timerText = UiParts.Label(timer, "Time Taken: 0", 22f, C.Text, TextAlignment.Right);
         var stars = Bar(root, "Star bar", UiParts.TopRight, new Vec2(-24f - BarSize.x, -46f), C.StarFill);
         built.Game.starImage = stars;

@@ -46,6 +46,9 @@ public static class SceneLook
     public static class Layout
     {
         public static readonly Vec2 ReferenceResolution = new(1280f, 720f);
+
+        /// <summary>The room the layout needs on the canvas: the hand's row with its spots, and the stage display's corners.</summary>
+        public static readonly Vec2 MinimumCanvas = new(1180f, 660f);
         public static readonly Vec2 CardSize = new(150f, 200f);
         public const float HandY = 116f;
         public const float SlotSpacing = 168f;

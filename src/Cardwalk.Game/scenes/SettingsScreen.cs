@@ -102,7 +102,11 @@ public sealed class SettingsScreen : SceneComponent
         }
         if (uiScaleLabel is not null)
         {
-            uiScaleLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Interface size: {DisplaySettings.UiScale(Store) * 100f:0} %");
+            var asked = DisplaySettings.UiScale(Store);
+            var applied = canvases.Count > 0 ? canvases[0].EffectiveScale : asked;
+            uiScaleLabel.Text = applied < asked - 0.005f
+                ? string.Create(CultureInfo.InvariantCulture, $"Interface size: {asked * 100f:0} % ({applied * 100f:0} % fits)")
+                : string.Create(CultureInfo.InvariantCulture, $"Interface size: {asked * 100f:0} %");
         }
     }
 }

@@ -187,8 +187,8 @@ public class ScreenFlowTests
             p.Click(new Vec2(music.x + 4f + (music.width - 8f) * 0.1f, music.Center.y));
             p.Click(p.Built.SettingsDisplay, "Fullscreen: off");
             p.Click(p.Built.SettingsDisplay, "Reduced motion: off");
-            p.Click(p.Built.SettingsDisplay, "+");
-            p.Click(p.Built.SettingsDisplay, "+");
+            p.Click(p.Built.SettingsDisplay, "-");
+            p.Click(p.Built.SettingsDisplay, "-");
             Assert.Equal("Fullscreen: on", UiParts.LabelOf(p.ButtonOn(p.Built.SettingsDisplay, "Fullscreen: on")).Text);
             Assert.True(p.Built.Motion.Reduced);
             p.Press(Key.Escape);
@@ -199,15 +199,15 @@ public class ScreenFlowTests
         var store = SettingsStore.Current;
         Assert.True(DisplaySettings.Fullscreen(store));
         Assert.True(DisplaySettings.ReducedMotion(store));
-        Assert.Equal(1.1f, DisplaySettings.UiScale(store), 3);
-        Assert.Equal(1.1f, again.Built.Screen.SceneObject.GetComponent<CanvasFit>()!.uiScale, 3);
+        Assert.Equal(0.9f, DisplaySettings.UiScale(store), 3);
+        Assert.Equal(0.9f, again.Built.Screen.SceneObject.GetComponent<CanvasFit>()!.uiScale, 3);
         Assert.True(again.Built.Motion.Reduced);
         Assert.False(again.Built.Hand.shimmer);
         Assert.Equal(SceneLook.Layout.ScreenTweenSeconds * MotionSettings.ReducedFactor, again.Built.MainMenuDisplay.openTween!.tweenDuration, 4);
         Assert.True(again.Built.Mixer.GetFloat(GameSceneBuilder.MusicVolumeParameter, out var db));
         Assert.InRange(db, -21f, -19f);
-        // The canvas lays the reference layout out larger: a smaller reference to fit the window.
-        Assert.Equal(SceneLook.Layout.ReferenceResolution.y / 1.1f, again.Built.Screen.ReferenceResolution.y, 1);
+        // The canvas lays the layout out smaller: a larger reference fits the window.
+        Assert.Equal(SceneLook.Layout.ReferenceResolution.y / 0.9f, again.Built.Screen.ReferenceResolution.y, 1);
     }
 
     [Fact]
