@@ -20,6 +20,7 @@ public class GameSceneFrameBenchmark
     private Scene scene = null!;
     private IDisposable random = null!;
     private IDisposable data = null!;
+    private IDisposable settings = null!;
     private string folderPath = "";
 
     [GlobalSetup]
@@ -34,9 +35,14 @@ public class GameSceneFrameBenchmark
             throw new InvalidOperationException(error);
         }
         data = DataFolder.Use(folder);
+        settings = SettingsStore.Use(SettingsStore.InMemory());
         var built = GameSceneBuilder.Build();
         scene = built.Scene;
         InputSystem.For(scene).Source = new ManualPointerSource { Position = new Vec2(640, 600) };
+        // The game opens at the main menu; Continue starts the first stage.
+        scene.Step(FrameSeconds);
+        scene.Step(FrameSeconds);
+        built.Menus.Continue();
         for (var i = 0; i < 90; i++)
         {
             scene.Step(FrameSeconds);
@@ -54,6 +60,7 @@ public class GameSceneFrameBenchmark
     {
         scene.Unload();
         random.Dispose();
+        settings.Dispose();
         data.Dispose();
         Directory.Delete(folderPath, recursive: true);
     }
