@@ -30,6 +30,10 @@ public static partial class GameSceneBuilder
         next.OnClick.AddListener(() => selection.ProgressToBurnList(burnerDisplayRef[0]));
         var back = UiParts.Button(screen, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
         back.OnClick.AddListener(flow.BackOneGroup);
+        var selectionHints = screen.AddComponent<ListHints>();
+        selectionHints.needsDeck = next;
+        selectionHints.list = selection.deckScrollContent;
+        selectionHints.emptyHint = EmptyHint(selection.deckScrollContent!, "The deck is empty: add a card from your collection.");
         selectionKeys.defaultButton = next;
         selectionKeys.onBack.AddListener(flow.BackOneGroup);
         ui.deckSelectionDisplay = selectionDisplay;
@@ -59,10 +63,21 @@ public static partial class GameSceneBuilder
         var burnBack = UiParts.Button(burnScreen, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
         var deckController = ui.deckSelection!;
         burnBack.OnClick.AddListener(deckController.LoadPreviousHistory);
+        var burnHints = burnScreen.AddComponent<ListHints>();
+        burnHints.list = burner.libraryScrollContent;
+        burnHints.emptyHint = EmptyHint(burner.libraryScrollContent!, "No spare copies: every card you own is in the deck.");
         burnerKeys.defaultButton = confirm;
         burnerKeys.onBack.AddListener(deckController.LoadPreviousHistory);
         built.DeckBurner = burner;
         built.DeckBurnerDisplay = burnerDisplay;
+    }
+
+    /// <summary>A line in the middle of a list's view, beside its content, saying why the list is empty.</summary>
+    private static SceneObject EmptyHint(Transform content, string text)
+    {
+        var rect = UiParts.Rect(content.Parent!.SceneObject, "Empty hint", UiParts.Centre, UiParts.Centre, Vec2.zero, new Vec2(ListWidth - 40f, 80f));
+        UiParts.Label(rect, text, 20f, C.DimText);
+        return rect.SceneObject;
     }
 
     /// <summary>A titled scroll list whose content grows downward; returns the content the buttons go in.</summary>

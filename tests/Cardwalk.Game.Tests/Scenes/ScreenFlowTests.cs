@@ -350,6 +350,32 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void Continue_with_an_empty_deck_leads_to_the_deck_selection_whose_Next_waits_for_a_card()
+    {
+        using var p = new ScenePlayer(startStage: false);
+        p.Built.Game.playerDeck.Clear();
+
+        p.Click(p.Built.MainMenuDisplay, "Continue");
+
+        p.WaitForScreen(p.Built.DeckSelectionDisplay);
+        Assert.False(GameManager.IsPlaying);
+        var next = p.ButtonOn(p.Built.DeckSelectionDisplay, "Next");
+        Assert.False(next.Interactable);
+        var hint = p.Built.DeckSelection.deckScrollContent!.Parent!.SceneObject.Transform.Children.Single(c => c.SceneObject.Name == "Empty hint");
+        Assert.True(hint.SceneObject.ActiveInHierarchy);
+        p.Click(next);
+        Assert.True(p.Built.DeckSelectionDisplay.IsOpen);
+
+        var walk = p.Built.DeckSelection.libraryScrollContent!.Children.First().SceneObject.GetComponent<Button>()!;
+        p.Click(walk);
+        p.Host.Step();
+        Assert.True(next.Interactable);
+        Assert.False(hint.SceneObject.ActiveInHierarchy);
+        p.Click(next);
+        p.WaitForScreen(p.Built.DeckBurnerDisplay);
+    }
+
+    [Fact]
     public void Quit_on_the_main_menu_asks_the_window_to_close()
     {
         using var p = new ScenePlayer(startStage: false);
