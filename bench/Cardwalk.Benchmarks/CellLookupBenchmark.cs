@@ -6,8 +6,9 @@ using Cardwalk.Engine.Scenes;
 namespace Cardwalk.Benchmarks;
 
 /// <summary>
-/// Cell lookups on a 100×100 board: the level manager's indexed lookup against an ordered scan of
-/// the same cells, over the same 64 coordinates (cells, gaps and off-board points).
+/// Cell lookups on a 100×100 board: the level manager's lookup against the plain way, a scan over
+/// the cells' coordinates stored once in an array, over the same 64 coordinates (cells, gaps and
+/// off-board points).
 /// </summary>
 [MemoryDiagnoser]
 public class CellLookupBenchmark
@@ -16,6 +17,7 @@ public class CellLookupBenchmark
     private Scene scene = null!;
     private LevelManager levels = null!;
     private TerrainCell[] cells = null!;
+    private Vec3i[] locations = null!;
     private Vec3i[] probes = null!;
 
     [GlobalSetup]
@@ -37,6 +39,7 @@ public class CellLookupBenchmark
         scene.Load();
         levels.UseStageInstance(stage);
         cells = stage.GetComponentsInChildren<TerrainCell>();
+        locations = cells.Select(c => c.Location).ToArray();
 
         var random = new Random(7);
         probes = new Vec3i[64];
@@ -57,7 +60,7 @@ public class CellLookupBenchmark
     public void Cleanup() => scene.Unload();
 
     [Benchmark(Baseline = true)]
-    public int OrderedScan()
+    public int PlainScan()
     {
         var found = 0;
         foreach (var p in probes)
@@ -86,11 +89,12 @@ public class CellLookupBenchmark
 
     private TerrainCell? Scan(Vec3i p)
     {
-        foreach (var c in cells)
+        var stored = locations;
+        for (var i = 0; i < stored.Length; i++)
         {
-            if (c.Location == p)
+            if (stored[i] == p)
             {
-                return c;
+                return cells[i];
             }
         }
         return null;

@@ -8,9 +8,10 @@ using MobileGameSystems;
 namespace Cardwalk.Benchmarks;
 
 /// <summary>
-/// A save and a load of the progress record with a 50-card collection through the save-data store (wrapping, re-reading the
-/// old file for its save number, scrambling, an atomic write flushed to disk), next to plain JSON
-/// serialisation and deserialisation of the same record.
+/// A save and a load of the progress record with a 50-card collection through the save-data store
+/// (wrapping, the save number, scrambling, an atomic write flushed to disk), next to the fair plain
+/// way of the same work: System.Text.Json written to a temporary file, flushed to disk and moved
+/// over the old file; and reading that file and parsing it.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -18,10 +19,10 @@ namespace Cardwalk.Benchmarks;
 public class SaveStoreBenchmark
 {
     private const string FileName = "benchmark.sav";
+    private const string PlainName = "plain.json";
 
     private string folderPath = "";
     private SavedData collection = null!;
-    private string collectionJson = "";
     private SavedData? loaded;
     private bool saved;
 
@@ -45,7 +46,7 @@ public class SaveStoreBenchmark
                 collection.deck.Add(new SavedData.SavedCard { name = $"Card {i:00} Forward Jump", count = 1 });
             }
         }
-        collectionJson = JsonSerializer.Serialize(collection, Json.Pretty);
+        PlainSave();
         Save();
         Load();
         if (!saved || loaded?.collectedCards.Count != 50)
@@ -68,7 +69,20 @@ public class SaveStoreBenchmark
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Save")]
-    public string JsonSerialize() => JsonSerializer.Serialize(collection, Json.Pretty);
+    public long PlainSave()
+    {
+        var path = Path.Combine(folderPath, PlainName);
+        var temporary = path + ".tmp";
+        long length;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            JsonSerializer.Serialize(stream, collection, Json.Pretty);
+            stream.Flush(flushToDisk: true);
+            length = stream.Length;
+        }
+        File.Move(temporary, path, overwrite: true);
+        return length;
+    }
 
     [Benchmark]
     [BenchmarkCategory("Save")]
@@ -80,7 +94,7 @@ public class SaveStoreBenchmark
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public SavedData? JsonDeserialize() => JsonSerializer.Deserialize<SavedData>(collectionJson, Json.Compact);
+    public SavedData? PlainLoad() => JsonSerializer.Deserialize<SavedData>(File.ReadAllBytes(Path.Combine(folderPath, PlainName)), Json.Compact);
 
     [Benchmark]
     [BenchmarkCategory("Load")]

@@ -15,10 +15,11 @@ public static class CommandLine
           --frames N          quit after N frames (N > 0)
           --screenshot FILE   save the last frame as a PNG image to FILE
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
-          --width W           window width in pixels (default 1280)
-          --height H          window height in pixels (default 720)
+          --width W           window width in pixels, at least 640 (default: as last left, else 1280)
+          --height H          window height in pixels, at least 360 (default: as last left, else 720)
           --scene NAME        the scene to show: game (default) or test (a fixed test picture)
-          --debug             show the platform's log and the stack trace of a fatal error
+          --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
+          --debug             development mode: the full log, saved text and stack traces
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -69,6 +70,26 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--autoplay")
+            {
+                var seedText = inlineValue;
+                if (seedText is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    seedText = args[++i];
+                }
+                if (seedText is null)
+                {
+                    options = options with { Autoplay = DesktopOptions.DefaultAutoplaySeed };
+                    continue;
+                }
+                if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return CommandLineResult.Fail($"--autoplay takes a whole number from 0 to {int.MaxValue} as its seed, not '{seedText}'");
+                }
+                options = options with { Autoplay = seed };
+                continue;
+            }
+
             string value;
             if (inlineValue is not null)
             {
@@ -94,11 +115,13 @@ public static class CommandLine
                     break;
                 case "--width":
                 case "--height":
-                    if (!TryPositive(value, MaxWindowSize, out var size))
+                    var min = name == "--width" ? WindowPlacement.MinWidth : WindowPlacement.MinHeight;
+                    if (!TryPositive(value, MaxWindowSize, out var size) || size < min)
                     {
-                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from 1 to {MaxWindowSize}, not '{value}'");
+                        return CommandLineResult.Fail($"{name} needs a whole number of pixels from {min} to {MaxWindowSize}, not '{value}'");
                     }
                     options = name == "--width" ? options with { Width = size } : options with { Height = size };
+                    options = options with { WindowSizeGiven = true };
                     break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(value))
@@ -127,7 +150,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

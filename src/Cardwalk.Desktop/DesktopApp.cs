@@ -15,7 +15,6 @@ namespace Cardwalk.Desktop;
 public sealed class DesktopApp
 {
     public const string WindowTitle = "Cardwalk";
-    public const int TargetFps = 60;
 
     private const string NoWindowMessage =
         "the window could not be opened: no display found (on a machine without one, run under 'xvfb-run -a')";
@@ -35,9 +34,10 @@ public sealed class DesktopApp
             // Raylib crashes inside window creation when there is no display to connect to.
             throw new InvalidOperationException(NoWindowMessage);
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        // The sounds are made while the window opens.
+        GameSoundClips.Prepare();
+        var window = WindowController.Open(options, WindowTitle, SettingsStore.Current);
+        if (window is null)
         {
             // Closing a window that never opened crashes inside Raylib, so there is nothing to clean up.
             throw new InvalidOperationException("the window could not be opened (the log above says why)");
@@ -46,18 +46,20 @@ public sealed class DesktopApp
         {
             // Escape belongs to the game's menus, not to quitting.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps);
+            using var quit = new QuitSignals();
+            using var sound = SoundDevice.Open(options.Debug);
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
-            Loop(meshes);
+            Loop(meshes, window, quit);
         }
         finally
         {
+            window.Close();
             Raylib.CloseWindow();
         }
     }
 
-    private static bool HasDisplay()
+    internal static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -71,8 +73,8 @@ public sealed class DesktopApp
     private static void FitCanvases(Scene scene)
     {
         var canvases = Canvas.AllEnabled(scene);
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = WindowSpace.Width;
+        var height = WindowSpace.Height;
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
@@ -91,7 +93,7 @@ public sealed class DesktopApp
         return (game.Scene, game);
     }
 
-    private void Loop(MeshLibrary meshes)
+    private void Loop(MeshLibrary meshes, WindowController window, QuitSignals quit)
     {
         var (scene, game) = BuildScene();
         scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
@@ -99,17 +101,22 @@ public sealed class DesktopApp
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
         InputSystem.For(scene).Keys = new RaylibKeyboardSource();
+        if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
+        {
+            // The bot takes the pointer over and plays through the same input path.
+            AutoPlayer.Attach(scene, seed);
+            Log.Info($"Autoplay with seed {seed}.");
+        }
         // The game scene shows its own display; the name label belongs to the bare test picture.
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
         // A terminal's Ctrl+C or a TERM signal ends the game as closing the window does.
-        using var stopSignal = new StopSignal();
         var frame = 0L;
         while (true)
         {
             // The game's own Quit closes the window as the window's close button does.
-            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true } || stopSignal.Requested;
+            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true } || quit.Requested;
             if (closing && options.ScreenshotPath is null)
             {
                 break;
@@ -117,7 +124,9 @@ public sealed class DesktopApp
             // When the window closes, one more frame is drawn so the screenshot shows the end state.
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
+            window.Update();
             Raylib.BeginDrawing();
+            WindowSpace.Sample();
             pointer.Sample();
             FitCanvases(scene);
             host.Tick();
@@ -137,5 +146,7 @@ public sealed class DesktopApp
                 break;
             }
         }
+        // The scene's components hear that it ends (and may save) before the window goes.
+        scene.Unload();
     }
 }

@@ -15,6 +15,7 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int DefaultAutoplaySeed = 1;
 
     /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
     public int? Frames { get; init; }
@@ -29,7 +30,13 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The command line set the window's width or height, so the remembered size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
+
+    /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
+    public int? Autoplay { get; init; }
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }

@@ -31,19 +31,42 @@ public static class Program
             return ExitUsage;
         }
 
-        if (options.Debug)
-        {
-            Log.IsDevelopmentBuild = true;
-        }
+        // A player's run logs one line per failure; --debug is the development mode, whatever the build.
+        Log.IsDevelopmentBuild = options.Debug;
         Log.AddSink(new ConsoleLogSink());
+        if (options.ScreenshotPath is { } shot && !ScreenCapture.TryCheckTarget(shot, out var shotError))
+        {
+            stderr.WriteLine($"Cardwalk: {shotError}");
+            return ExitUsage;
+        }
         if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
         {
             stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
             return options.DataDirectory is null ? ExitFatal : ExitUsage;
         }
-        DataFolder.Current = folder;
+        // Before anything is written: a second game on the folder must leave it exactly as it is.
+        if (!InstanceLock.TryAcquire(folder, out var instance, out var lockError))
+        {
+            stderr.WriteLine($"Cardwalk: {lockError}");
+            MessageWindow.TryShow(lockError, options);
+            return ExitFatal;
+        }
+        using (instance)
+        {
+            if (!instance.IsHeld)
+            {
+                Log.Warning(lockError);
+            }
+            DataFolder.Current = folder;
+            return RunGame(options, folder, stderr);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stderr)
+    {
         try
         {
+            SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
             new DesktopApp(options).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;

@@ -24,12 +24,10 @@ public sealed class RaylibPointerSource : IPointerSource
 
     public TouchPoint GetTouch(int index) => touches[index];
 
-    /// <summary>Reads the devices; call once per frame before the scene steps.</summary>
+    /// <summary>Reads the devices; call once per frame, after <see cref="WindowSpace.Sample"/> and before the scene steps.</summary>
     public void Sample()
     {
-        var height = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
-        Position = new Vec2(mouse.X, height - mouse.Y);
+        Position = WindowSpace.ToEngine(Raylib.GetMousePosition());
         PrimaryButtonPressed = Raylib.IsMouseButtonDown(MouseButton.Left);
         var wheel = Raylib.GetMouseWheelMoveV();
         ScrollDelta = new Vec2(wheel.X, wheel.Y);
@@ -41,7 +39,7 @@ public sealed class RaylibPointerSource : IPointerSource
         {
             var id = Raylib.GetTouchPointId(i);
             var p = Raylib.GetTouchPosition(i);
-            touches[touchCount++] = new TouchPoint(id, new Vec2(p.X, height - p.Y));
+            touches[touchCount++] = new TouchPoint(id, WindowSpace.ToEngine(p));
         }
         if (touchCount == 1 && PrimaryButtonPressed && touches[0].Position == Position)
         {

@@ -10,6 +10,47 @@ namespace Cardwalk.Desktop;
 /// </summary>
 internal static unsafe class ScreenCapture
 {
+    /// <summary>
+    /// Finds out before the run whether the picture can be written at <paramref name="path"/>, so that a
+    /// typing error costs a second rather than a whole run. Makes the folder when it is missing; leaves
+    /// an existing file as it is.
+    /// </summary>
+    public static bool TryCheckTarget(string path, out string error)
+    {
+        try
+        {
+            var fullPath = Path.GetFullPath(path);
+            if (Directory.Exists(fullPath))
+            {
+                error = $"the screenshot cannot be saved to {fullPath}: it is a folder";
+                return false;
+            }
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (AtomicFile.Exists(fullPath))
+            {
+                // Opening for writing without truncating changes nothing in the file.
+                using var existing = new FileStream(fullPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            else
+            {
+                var probe = Path.Combine(folder ?? ".", $".cardwalk-probe-{Guid.NewGuid():N}");
+                AtomicFile.FileSystem.CreateNew(probe).Dispose();
+                AtomicFile.FileSystem.Delete(probe);
+            }
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the screenshot cannot be saved to '{path}': {ex.Message}";
+            return false;
+        }
+    }
+
     public static void SavePng(string path)
     {
         string fullPath;

@@ -31,6 +31,7 @@ public class CommandLineTests
                 DataDirectory = "/tmp/cw data",
                 Width = 800,
                 Height = 450,
+                WindowSizeGiven = true,
                 Scene = DesktopScene.Test,
                 Debug = true,
             },
@@ -51,6 +52,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay" }, 1)]
+    [InlineData(new[] { "--autoplay", "42", "--frames", "5" }, 42)]
+    [InlineData(new[] { "--autoplay", "--frames", "5" }, 1)]
+    [InlineData(new[] { "--autoplay=0" }, 0)]
+    public void AutoplayTakesAnOptionalSeed(string[] args, int seed)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(seed, result.Options!.Autoplay);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
     [InlineData(new[] { "level1" }, "unexpected argument 'level1'")]
@@ -62,13 +76,19 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "2.5" }, "--frames needs a whole number of frames above 0, not '2.5'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of frames above 0, not '99999999999'")]
     [InlineData(new[] { "--frames=" }, "--frames needs a whole number of frames above 0, not ''")]
-    [InlineData(new[] { "--width", "0" }, "--width needs a whole number of pixels from 1 to 16384, not '0'")]
-    [InlineData(new[] { "--height", "20000" }, "--height needs a whole number of pixels from 1 to 16384, not '20000'")]
+    [InlineData(new[] { "--width", "0" }, "--width needs a whole number of pixels from 640 to 16384, not '0'")]
+    [InlineData(new[] { "--width", "50" }, "--width needs a whole number of pixels from 640 to 16384, not '50'")]
+    [InlineData(new[] { "--width", "639" }, "--width needs a whole number of pixels from 640 to 16384, not '639'")]
+    [InlineData(new[] { "--height", "40" }, "--height needs a whole number of pixels from 360 to 16384, not '40'")]
+    [InlineData(new[] { "--height", "20000" }, "--height needs a whole number of pixels from 360 to 16384, not '20000'")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
     [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
+    [InlineData(new[] { "--autoplay", "-3" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '-3'")]
+    [InlineData(new[] { "--autoplay=lucky" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not 'lucky'")]
+    [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '99999999999'")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);

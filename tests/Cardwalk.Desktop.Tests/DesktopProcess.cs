@@ -27,44 +27,28 @@ internal static class DesktopProcess
         }
     }
 
+    /// <summary>The virtual screen's size: room for a full-HD window.</summary>
+    public const int ScreenWidth = 2560;
+    public const int ScreenHeight = 1440;
+
+    private static int screens;
+
+    /// <summary>
+    /// xvfb-run's arguments for a screen of the given size. Each call starts its search for a free
+    /// display number elsewhere, so virtual screens started at the same moment by tests running side
+    /// by side do not pick the same one.
+    /// </summary>
+    internal static IEnumerable<string> VirtualScreenArguments(int width, int height)
+    {
+        var first = 100 + (Environment.ProcessId % 64) * 8 + Interlocked.Increment(ref screens) % 8;
+        return new[] { "-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {width}x{height}x24" };
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static Result Run(bool needsWindow, params string[] args)
     {
-        var dotnet = DotnetHost();
-        var psi = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-
-        if (needsWindow && !HasDisplay)
-        {
-            var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(
-                xvfbRun is not null,
-                "No DISPLAY is set and xvfb-run is not installed: the window test needs a virtual screen (apt-get install xvfb xauth).");
-            psi.FileName = xvfbRun;
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
-            psi.ArgumentList.Add(dotnet);
-        }
-        else
-        {
-            psi.FileName = dotnet;
-        }
-        psi.ArgumentList.Add(ExecutablePath);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        var commandLine = string.Join(' ', new[] { psi.FileName }.Concat(psi.ArgumentList).Select(Quote));
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {commandLine}");
+        using var process = Start(needsWindow, args, out var commandLine);
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -78,9 +62,50 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result, commandLine);
     }
 
-    public static string DotnetHostPath => DotnetHost();
+    /// <summary>Starts the executable with its streams redirected and returns at once; the caller reads and ends it.</summary>
+    public static Process Start(bool needsWindow, string[] args, out string commandLine)
+    {
+        var dotnet = DotnetHost();
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
 
-    private static string DotnetHost()
+        // A virtual screen of its own whenever one can be made: the window is fitted to the screen,
+        // so a test's window size must not depend on the display the suite happens to run under.
+        var xvfbRun = needsWindow ? FindOnPath("xvfb-run") : null;
+        if (needsWindow && xvfbRun is null && !HasDisplay)
+        {
+            Assert.Fail("No DISPLAY is set and xvfb-run is not installed: the window test needs a virtual screen (apt-get install xvfb xauth).");
+        }
+        if (xvfbRun is not null)
+        {
+            psi.FileName = xvfbRun;
+            foreach (var a in VirtualScreenArguments(ScreenWidth, ScreenHeight))
+            {
+                psi.ArgumentList.Add(a);
+            }
+            psi.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            psi.FileName = dotnet;
+        }
+        psi.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        commandLine = string.Join(' ', new[] { psi.FileName }.Concat(psi.ArgumentList).Select(Quote));
+        return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {commandLine}");
+    }
+
+    internal static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
@@ -95,7 +120,7 @@ internal static class DesktopProcess
         return FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
         {

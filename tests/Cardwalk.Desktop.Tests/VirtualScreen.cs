@@ -42,7 +42,7 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>Starts the game on this screen.</summary>
     public void Run(params string[] args)
     {
-        var psi = new ProcessStartInfo(DesktopProcess.DotnetHostPath)
+        var psi = new ProcessStartInfo(DesktopProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -4,6 +4,7 @@ namespace Cardwalk.Desktop.Tests;
 /// Runs the real executable and looks at what it drew. In one class so that two virtual screens
 /// are never being started at the same moment.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests : IDisposable
 {
     private const int Width = 800;
@@ -202,6 +203,15 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("unknown option '--no-such-flag'", run.StdErr);
         Assert.Contains("Usage: Cardwalk", run.StdErr);
         Assert.Equal(string.Empty, run.StdOut);
+    }
+
+    [Fact]
+    public void A_window_below_the_minimum_size_is_refused_with_code_two()
+    {
+        var run = DesktopProcess.Run(needsWindow: false, "--width", "50", "--height", "40");
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("--width needs a whole number of pixels from 640 to 16384, not '50'", run.StdErr);
     }
 
     [Fact]

@@ -8,9 +8,28 @@ namespace Cardwalk.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vec3 Center { get; set; }
+    private Vec3 center;
+    private Vec3 size = Vec3.one;
 
-    public Vec3 Size { get; set; } = Vec3.one;
+    public Vec3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vec3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     public override Aabb Bounds
     {
@@ -19,8 +38,8 @@ public sealed class BoxCollider : Collider
             var t = Transform;
             var rotation = t.Rotation;
             var scale = t.LossyScale;
-            var center = t.Position + rotation * Vec3.Scale(scale, Center);
-            var h = Vec3.Scale(scale, Size) * 0.5f;
+            var mid = t.Position + rotation * Vec3.Scale(scale, center);
+            var h = Vec3.Scale(scale, size) * 0.5f;
             h = new Vec3(MathF.Abs(h.x), MathF.Abs(h.y), MathF.Abs(h.z));
             // Half extents of the enclosing box: each world axis gathers |R| times the local extents.
             var ax = rotation * Vec3.right;
@@ -30,7 +49,7 @@ public sealed class BoxCollider : Collider
                 MathF.Abs(ax.x) * h.x + MathF.Abs(ay.x) * h.y + MathF.Abs(az.x) * h.z,
                 MathF.Abs(ax.y) * h.x + MathF.Abs(ay.y) * h.y + MathF.Abs(az.y) * h.z,
                 MathF.Abs(ax.z) * h.x + MathF.Abs(ay.z) * h.y + MathF.Abs(az.z) * h.z);
-            return new Aabb(center - e, center + e);
+            return new Aabb(mid - e, mid + e);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Cardwalk.Engine.Physics;
 /// collider shapes; every shape answers with the world-space axis-aligned box that encloses it.
 /// A collider takes part in its scene's <see cref="PhysicsWorld"/> while it is active and enabled.
 /// </summary>
-public abstract class Collider : SceneComponent
+public abstract class Collider : SceneComponent, ITransformWatcher
 {
     private protected Collider()
     {
@@ -44,6 +44,23 @@ public abstract class Collider : SceneComponent
 
     /// <summary>The world-space axis-aligned box of the collider as its transform stands now.</summary>
     public abstract Aabb Bounds { get; }
+
+    // The world's bookkeeping, kept on the collider so that the step reads no maps. Not copied
+    // with a template: a copy joins its world afresh when it is enabled.
+    [RunTimeState] internal PhysicsWorld? World;
+    [RunTimeState] internal long Order;
+    [RunTimeState] internal Aabb CachedBounds;
+    [RunTimeState] internal Rigidbody? Owner;
+    [RunTimeState] internal bool Queued;
+    [RunTimeState] internal int Stamp;
+    [RunTimeState] internal bool InStaticIndex;
+    [RunTimeState] internal bool IndexedAside;
+    [RunTimeState] internal Aabb IndexedBounds;
+
+    /// <summary>Tells the world the shape changed, so the box it keeps is read again.</summary>
+    protected void ShapeChanged() => World?.Moved(this);
+
+    void ITransformWatcher.OnTransformChanged() => World?.Moved(this);
 
     // Sealed so that the world's registry cannot be bypassed by a subclass forgetting the base call.
     protected sealed override void Awake()

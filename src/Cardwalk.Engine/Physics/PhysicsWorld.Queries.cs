@@ -17,13 +17,21 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         var query = Aabb.FromCenter(center, halfExtents);
-        for (var i = 0; i < colliders.Count; i++)
+        Settle();
+        GatherNear(query, ++stamp, results);
+        var kept = 0;
+        for (var i = 0; i < results.Count; i++)
         {
-            var c = colliders[i];
-            if (Accepts(c, layerMask, hitTriggers) && c.Bounds.Overlaps(query))
+            var c = results[i];
+            if (Accepts(c, layerMask, hitTriggers) && c.CachedBounds.Overlaps(query))
             {
-                results.Add(c);
+                results[kept++] = c;
             }
+        }
+        results.RemoveRange(kept, results.Count - kept);
+        if (results.Count > 1)
+        {
+            results.Sort(byOrder);
         }
         return results.Count;
     }
@@ -38,15 +46,17 @@ public sealed partial class PhysicsWorld
             return false;
         }
         var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        GatherAlong(origin, dir, 0f, maxDistance);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (Cast(colliders[i], origin, dir, 0f, maxDistance, layerMask, hitTriggers, out var h)
+            if (Cast(candidates[i], origin, dir, 0f, maxDistance, layerMask, hitTriggers, out var h)
                 && (!found || byDistance(h, hit) < 0))
             {
                 hit = h;
                 found = true;
             }
         }
+        candidates.Clear();
         return found;
     }
 
@@ -71,15 +81,61 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         radius = radius > 0f ? radius : 0f;
-        for (var i = 0; i < colliders.Count; i++)
+        GatherAlong(origin, dir, radius, maxDistance);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (Cast(colliders[i], origin, dir, radius, maxDistance, layerMask, hitTriggers, out var hit))
+            if (Cast(candidates[i], origin, dir, radius, maxDistance, layerMask, hitTriggers, out var hit))
             {
                 results.Add(hit);
             }
         }
+        candidates.Clear();
         results.Sort(byDistance);
         return results.Count;
+    }
+
+    /// <summary>The body colliders and the filed colliders whose boxes may touch <paramref name="query"/>, each once.</summary>
+    private void GatherNear(in Aabb query, int mark, List<Collider> results)
+    {
+        statics.Gather(query, mark, results);
+        for (var i = 0; i < bodyColliders.Count; i++)
+        {
+            var c = bodyColliders[i];
+            if (c.Stamp != mark)
+            {
+                c.Stamp = mark;
+                results.Add(c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the candidate buffer with every collider a sweep may touch: the path is cut into pieces
+    /// about a bin long, and each piece's box grown by the radius is read from the index, so a cast
+    /// reads the bins along its path rather than the box around it.
+    /// </summary>
+    private void GatherAlong(Vec3 origin, Vec3 dir, float radius, float maxDistance)
+    {
+        Settle();
+        candidates.Clear();
+        var mark = ++stamp;
+        var r = new Vec3(radius, radius, radius);
+        if (!float.IsFinite(maxDistance) || maxDistance > 4096f)
+        {
+            var all = new Aabb(new Vec3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity), new Vec3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity));
+            GatherNear(all, mark, candidates);
+            return;
+        }
+        const float Piece = 1f;
+        var pieces = System.Math.Max(1, (int)MathF.Ceiling(maxDistance / Piece));
+        var step = maxDistance / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            var a = origin + dir * (step * i);
+            var b = origin + dir * (step * (i + 1));
+            var box = new Aabb(new Vec3(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z)) - r, new Vec3(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z)) + r);
+            GatherNear(box, mark, candidates);
+        }
     }
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
@@ -92,7 +148,7 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        var box = c.Bounds;
+        var box = c.CachedBounds;
         var axis = -1;
         var touched = radius > 0f
             ? CastMath.SphereBox(origin, dir, radius, box.Min, box.Max, out var distance)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Cardwalk.Engine.Collections;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Scenes;
 
@@ -10,9 +11,10 @@ namespace Cardwalk.Engine.Physics;
 /// Created on first use by <see cref="For"/>, which hooks the step into the scene's frame.
 /// <para>
 /// Contacts are tested only between pairs that have a body on at least one side and a trigger on at
-/// least one side; two colliders of the same body never pair. Every collider is tested against every
-/// other (no broad phase): a board of a few hundred cells and one character costs a few hundred box
-/// tests per frame. A step allocates nothing once its buffers have grown to the scene's size.
+/// least one side; two colliders of the same body never pair. Colliders of no body (the board) are
+/// filed once in a spatial index and keep their box until their transform or shape changes; a
+/// body's colliders test only what is filed near them, so a frame costs what moves, not the size of
+/// the board. Registration is constant time, and a step allocates nothing once its buffers have grown.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -24,17 +26,23 @@ public sealed partial class PhysicsWorld
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
     private static readonly ConditionalWeakTable<Scene, PhysicsWorld> worlds = new();
+    private static readonly Comparison<Collider> byOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private static int lastColliderId;
 
     private readonly Scene scene;
-    private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly OrderedRegistry<Collider> colliders = new();
+    private readonly OrderedRegistry<Rigidbody> bodies = new();
+    private readonly StaticColliderIndex statics = new();
+    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Collider> moved = new();
+    private readonly List<Collider> candidates = new();
     private readonly List<ContactPair> exits = new();
     private readonly List<ContactPair> enters = new();
+    private readonly List<Collider> subtree = new();
     private Dictionary<ContactKey, ContactPair> contacts = new();
     private Dictionary<ContactKey, ContactPair> found = new();
-    private Aabb[] bounds = new Aabb[16];
-    private Rigidbody?[] owners = new Rigidbody?[16];
+    private long lastOrder;
+    private int stamp;
 
     private PhysicsWorld(Scene scene)
     {
@@ -56,31 +64,62 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of trigger contacts that held after the last step.</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>Colliders of no body filed in the spatial index.</summary>
+    internal int StaticCount => statics.Count;
+
     internal static int NextColliderId() => Interlocked.Increment(ref lastColliderId);
 
     internal void Add(Collider collider)
     {
-        if (!colliders.Contains(collider))
+        if (!colliders.Add(collider))
         {
-            colliders.Add(collider);
+            return;
         }
+        collider.World = this;
+        collider.Order = ++lastOrder;
+        collider.Transform.AddWatcher(collider);
+        // Reading the box here also settles the transform's cache, so its next change is heard.
+        collider.CachedBounds = collider.Bounds;
+        File(collider, FindBody(collider));
     }
 
     // A removed collider simply stops being found; its contacts end in the next step.
-    internal void Remove(Collider collider) => colliders.Remove(collider);
+    internal void Remove(Collider collider)
+    {
+        if (!colliders.Remove(collider))
+        {
+            return;
+        }
+        collider.Transform.RemoveWatcher(collider);
+        Unfile(collider);
+        collider.World = null;
+    }
 
     internal void Add(Rigidbody body)
     {
-        if (!bodies.Contains(body))
+        if (bodies.Add(body))
         {
-            bodies.Add(body);
+            ReviewCollidersBelow(body);
         }
     }
 
     internal void Remove(Rigidbody body)
     {
-        bodies.Remove(body);
+        if (bodies.Remove(body))
+        {
+            ReviewCollidersBelow(body);
+        }
         body.IsGrounded = false;
+    }
+
+    /// <summary>A collider's transform or shape changed: its box and body are read again before the next use.</summary>
+    internal void Moved(Collider collider)
+    {
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            moved.Add(collider);
+        }
     }
 
     /// <summary>One physics step with the scene's scaled frame time; the scene calls it every frame.</summary>
@@ -89,6 +128,91 @@ public sealed partial class PhysicsWorld
         Integrate(scene.Time.DeltaTime);
         FindContacts();
         ReportChanges();
+    }
+
+    // A body appearing or leaving changes which body the colliders on and below its object move with.
+    private void ReviewCollidersBelow(Rigidbody body)
+    {
+        subtree.Clear();
+        body.SceneObject.GetComponentsInChildren(subtree, includeInactive: false);
+        for (var i = 0; i < subtree.Count; i++)
+        {
+            if (subtree[i].World == this)
+            {
+                Moved(subtree[i]);
+            }
+        }
+        subtree.Clear();
+    }
+
+    /// <summary>Reads again the boxes and bodies of the colliders that moved since the last use.</summary>
+    private void Settle()
+    {
+        // Reading a box can queue nothing new (reads do not change transforms), so one pass settles all.
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            c.Queued = false;
+            if (c.World != this)
+            {
+                continue;
+            }
+            Unfile(c);
+            c.CachedBounds = c.Bounds;
+            File(c, FindBody(c));
+        }
+        moved.Clear();
+    }
+
+    private void File(Collider c, Rigidbody? body)
+    {
+        c.Owner = body;
+        if (body is null)
+        {
+            statics.Insert(c);
+            return;
+        }
+        // Kept in enable order, as the all-pairs test met them; a new collider usually goes last.
+        var at = bodyColliders.Count;
+        while (at > 0 && bodyColliders[at - 1].Order > c.Order)
+        {
+            at--;
+        }
+        bodyColliders.Insert(at, c);
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (c.InStaticIndex)
+        {
+            statics.Remove(c);
+        }
+        else if (c.Owner is not null)
+        {
+            bodyColliders.Remove(c);
+        }
+        c.Owner = null;
+    }
+
+    // The nearest enabled body on the collider's object or above it; bodies register when enabled.
+    private Rigidbody? FindBody(Collider c)
+    {
+        if (bodies.Count == 0)
+        {
+            return null;
+        }
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody body && body.IsActiveAndEnabled && bodies.Contains(body))
+                {
+                    return body;
+                }
+            }
+        }
+        return null;
     }
 
     private void Integrate(float dt)
@@ -130,76 +254,83 @@ public sealed partial class PhysicsWorld
     {
         // Resting contact is kept with a little slack so float noise does not let a body sink.
         const float Slack = 1e-4f;
+        Settle();
         var cut = false;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < bodyColliders.Count; i++)
         {
-            var own = colliders[i];
-            if (own.IsTrigger || own.AttachedRigidbody != body)
+            var own = bodyColliders[i];
+            if (own.IsTrigger || own.Owner != body)
             {
                 continue;
             }
-            var b = own.Bounds;
-            for (var j = 0; j < colliders.Count; j++)
+            var b = own.CachedBounds;
+            // The solids this box can land on lie under it, between its foot and the end of the fall.
+            var reach = new Aabb(new Vec3(b.Min.x, b.Min.y + travel.y, b.Min.z), new Vec3(b.Max.x, b.Min.y + Slack, b.Max.z));
+            candidates.Clear();
+            statics.Gather(reach, ++stamp, candidates);
+            for (var j = 0; j < bodyColliders.Count; j++)
             {
-                var solid = colliders[j];
-                if (solid.IsTrigger || j == i)
+                if (bodyColliders[j].Owner != body)
+                {
+                    candidates.Add(bodyColliders[j]);
+                }
+            }
+            for (var j = 0; j < candidates.Count; j++)
+            {
+                var solid = candidates[j];
+                if (solid.IsTrigger)
                 {
                     continue;
                 }
-                var s = solid.Bounds;
+                var s = solid.CachedBounds;
                 var besides = b.Min.x < s.Max.x && b.Max.x > s.Min.x && b.Min.z < s.Max.z && b.Max.z > s.Min.z;
-                if (besides && b.Min.y >= s.Max.y - Slack && b.Min.y + travel.y < s.Max.y && solid.AttachedRigidbody != body)
+                if (besides && b.Min.y >= s.Max.y - Slack && b.Min.y + travel.y < s.Max.y)
                 {
                     travel.y = MathF.Min(0f, s.Max.y - b.Min.y);
                     cut = true;
                 }
             }
         }
+        candidates.Clear();
         return cut;
     }
 
     private void FindContacts()
     {
-        var n = colliders.Count;
-        if (bounds.Length < n)
-        {
-            var size = System.Math.Max(n, bounds.Length * 2);
-            bounds = new Aabb[size];
-            owners = new Rigidbody?[size];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            bounds[i] = colliders[i].Bounds;
-            owners[i] = colliders[i].AttachedRigidbody;
-        }
+        Settle();
         found.Clear();
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < bodyColliders.Count; i++)
         {
-            var bodyI = owners[i];
-            if (bodyI is null)
+            var a = bodyColliders[i];
+            var bodyA = a.Owner!;
+            var boxA = a.CachedBounds;
+            candidates.Clear();
+            statics.Gather(boxA, ++stamp, candidates);
+            for (var j = i + 1; j < bodyColliders.Count; j++)
             {
-                continue;
+                if (bodyColliders[j].Owner != bodyA)
+                {
+                    candidates.Add(bodyColliders[j]);
+                }
             }
-            var a = colliders[i];
-            for (var j = 0; j < n; j++)
+            if (candidates.Count > 1)
             {
-                var bodyJ = owners[j];
-                if (j == i || bodyJ == bodyI || (bodyJ is not null && j < i))
+                // Pairs are met in enable order, so listeners hear of contacts in a stable order.
+                candidates.Sort(byOrder);
+            }
+            for (var j = 0; j < candidates.Count; j++)
+            {
+                var b = candidates[j];
+                if ((!a.IsTrigger && !b.IsTrigger) || !boxA.Overlaps(b.CachedBounds))
                 {
                     continue;
                 }
-                var b = colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger)
-                {
-                    continue;
-                }
-                if (bounds[i].Overlaps(bounds[j]))
-                {
-                    var key = new ContactKey(a.Id, b.Id);
-                    found[key] = a.Id < b.Id ? new ContactPair(a, bodyI, b, bodyJ) : new ContactPair(b, bodyJ, a, bodyI);
-                }
+                var bodyB = b.Owner;
+                var key = new ContactKey(a.Id, b.Id);
+                found[key] = a.Id < b.Id ? new ContactPair(a, bodyA, b, bodyB) : new ContactPair(b, bodyB, a, bodyA);
             }
         }
+        candidates.Clear();
     }
 
     private void ReportChanges()

@@ -13,12 +13,14 @@ namespace Cardwalk.Engine.Scenes;
 /// <item>shared references (<see cref="ISharedReference"/>: data assets, materials, clips) stay shared;</item>
 /// <item>lists, arrays and plain authored records are copied, so the copy never edits the template's;</item>
 /// <item>the copy is a freshly constructed instance: event subscriptions are not copied, and
-/// delegates its constructor bound (to itself) stay.</item>
+/// delegates its constructor bound (to itself) stay;</item>
+/// <item>fields marked <see cref="RunTimeStateAttribute"/> keep the fresh instance's values.</item>
 /// </list>
 /// </summary>
 internal static class SceneCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, TypeCopier> copiers = new();
 
     public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent)
     {
@@ -29,10 +31,17 @@ internal static class SceneCloner
         var state = new CopyState(objectMap, componentMap);
         foreach (var (original, clone) in componentMap)
         {
-            FixFields(original, clone, original.GetType(), state);
+            var copier = CopierOf(original.GetType());
+            copier.CopyPlain(original, clone);
+            foreach (var field in copier.Others)
+            {
+                CopyField(field, original, clone, state);
+            }
         }
         return copy;
     }
+
+    private static TypeCopier CopierOf(Type type) => copiers.GetOrAdd(type, static t => new TypeCopier(t, FieldsOf(t)));
 
     private static SceneObject CopyObjects(
         SceneObject source,
@@ -61,7 +70,7 @@ internal static class SceneCloner
             }
             // A fresh instance, as if created anew: what its constructor sets up (handlers bound to
             // itself, buffers) stays its own; authored fields are copied over below.
-            var clone = (SceneComponent)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var clone = (SceneComponent)CopierOf(c.GetType()).Create();
             clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
             componentMap[c] = clone;
@@ -84,19 +93,24 @@ internal static class SceneCloner
     {
         foreach (var field in FieldsOf(type))
         {
-            if (typeof(Delegate).IsAssignableFrom(field.FieldType))
-            {
-                // Subscriptions are not copied; a handler the constructor bound stays.
-                continue;
-            }
-            var value = field.GetValue(original);
-            if (IsRunTimeState(value))
-            {
-                // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
-                continue;
-            }
-            field.SetValue(clone, CopyValue(value, field.FieldType, state));
+            CopyField(field, original, clone, state);
         }
+    }
+
+    private static void CopyField(FieldInfo field, object original, object clone, CopyState state)
+    {
+        if (typeof(Delegate).IsAssignableFrom(field.FieldType))
+        {
+            // Subscriptions are not copied; a handler the constructor bound stays.
+            return;
+        }
+        var value = field.GetValue(original);
+        if (IsRunTimeState(value))
+        {
+            // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
+            return;
+        }
+        field.SetValue(clone, CopyValue(value, field.FieldType, state));
     }
 
     private static object? CopyValue(object? value, Type declared, CopyState state)
@@ -178,7 +192,14 @@ internal static class SceneCloner
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(SceneComponent) && current != typeof(object); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Bookkeeping an engine system keeps on the component: the copy starts clean.
+                if (!field.IsDefined(typeof(RunTimeStateAttribute), inherit: false))
+                {
+                    fields.Add(field);
+                }
+            }
         }
         return fields.ToArray();
     });

@@ -2,7 +2,9 @@ namespace Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the
-/// hierarchy. World values are derived from the parent chain on every read.
+/// hierarchy. World values are derived from the parent chain and cached: a change of local values
+/// or of the parent marks the transform and everything below it stale, and the next read recomputes
+/// only the stale part of the chain. A board that stands still costs nothing to read.
 /// </summary>
 public sealed class Transform
 {
@@ -10,6 +12,15 @@ public sealed class Transform
     private Vec3 localPosition;
     private Quat localRotation = Quat.identity;
     private Vec3 localScale = Vec3.one;
+
+    // Invariant: a stale transform has only stale descendants, so marking stops at the first one
+    // already stale, and refreshing a transform refreshes its ancestors first.
+    private bool stale = true;
+    private Vec3 worldPosition;
+    private Quat worldRotation = Quat.identity;
+    private Vec3 worldScale = Vec3.one;
+    private ITransformWatcher? watcher;
+    private List<ITransformWatcher>? moreWatchers;
 
     internal Transform(SceneObject owner)
     {
@@ -29,41 +40,75 @@ public sealed class Transform
     public Vec3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkStale();
+        }
     }
 
     public Quat LocalRotation
     {
         get => localRotation;
-        set => localRotation = value.Normalized;
+        set
+        {
+            localRotation = value.Normalized;
+            MarkStale();
+        }
     }
 
     public Vec3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
     }
 
     public Vec3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quat Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Parent.Rotation.Inverse * value;
     }
 
     /// <summary>The scale in world space, taken as the product of the local scales up the chain.</summary>
-    public Vec3 LossyScale => Parent is null ? localScale : Vec3.Scale(Parent.LossyScale, localScale);
+    public Vec3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
+
+    /// <summary>True while the cached world values wait for a recompute (a change above or here since the last read).</summary>
+    internal bool IsStale => stale;
 
     public Vec3 Forward => Rotation * Vec3.forward;
     public Vec3 Right => Rotation * Vec3.right;
     public Vec3 Up => Rotation * Vec3.up;
 
-    public Vec3 TransformPoint(Vec3 local) => Position + Rotation * Vec3.Scale(LossyScale, local);
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        Refresh();
+        return worldPosition + worldRotation * Vec3.Scale(worldScale, local);
+    }
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
@@ -154,13 +199,14 @@ public sealed class Transform
         {
             parent.children.Add(this);
         }
+        MarkStale();
 
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vec3.one;
-            localScale = new Vec3(SafeDiv(worldScale.x, ps.x), SafeDiv(worldScale.y, ps.y), SafeDiv(worldScale.z, ps.z));
+            LocalScale = new Vec3(SafeDiv(worldScale.x, ps.x), SafeDiv(worldScale.y, ps.y), SafeDiv(worldScale.z, ps.z));
         }
         SceneObject.OnHierarchyActivationChanged(wasActive);
     }
@@ -169,6 +215,86 @@ public sealed class Transform
     {
         Parent = parent;
         parent?.children.Add(this);
+        MarkStale();
+    }
+
+    /// <summary>
+    /// Asks to hear when this transform's world values change (its own change, a parent's or a new
+    /// parent). The call comes once until the world values are read again: a watcher reads them
+    /// when it is told, or when it first watches, to hear the next change.
+    /// </summary>
+    public void AddWatcher(ITransformWatcher w)
+    {
+        if (watcher is null)
+        {
+            watcher = w;
+        }
+        else if (watcher != w && moreWatchers?.Contains(w) != true)
+        {
+            (moreWatchers ??= new List<ITransformWatcher>()).Add(w);
+        }
+    }
+
+    public void RemoveWatcher(ITransformWatcher w)
+    {
+        if (watcher == w)
+        {
+            watcher = null;
+            if (moreWatchers is { Count: > 0 })
+            {
+                watcher = moreWatchers[^1];
+                moreWatchers.RemoveAt(moreWatchers.Count - 1);
+            }
+        }
+        else
+        {
+            moreWatchers?.Remove(w);
+        }
+    }
+
+    private void MarkStale()
+    {
+        if (stale)
+        {
+            return;
+        }
+        stale = true;
+        watcher?.OnTransformChanged();
+        if (moreWatchers is not null)
+        {
+            for (var i = 0; i < moreWatchers.Count; i++)
+            {
+                moreWatchers[i].OnTransformChanged();
+            }
+        }
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkStale();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!stale)
+        {
+            return;
+        }
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            // The same products as the uncached chain, so cached and fresh reads agree to the bit.
+            worldPosition = parent.worldPosition + parent.worldRotation * Vec3.Scale(parent.worldScale, localPosition);
+            worldRotation = parent.worldRotation * localRotation;
+            worldScale = Vec3.Scale(parent.worldScale, localScale);
+        }
+        stale = false;
     }
 
     internal void DetachFromParent()

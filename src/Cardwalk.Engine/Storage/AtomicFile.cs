@@ -71,6 +71,10 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Reads a whole file of the game's own: only a regular file, no larger than
+    /// <see cref="BoundedFileReader.DefaultMaxBytes"/>, reached through no link that leads out of its folder.
+    /// </summary>
     public static bool TryReadAllBytes(string path, [NotNullWhen(true)] out byte[]? bytes, out string error)
     {
         bytes = null;
@@ -81,7 +85,12 @@ public static class AtomicFile
         }
         try
         {
-            bytes = FileSystem.ReadAllBytes(path);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+            if (!BoundedFileReader.TryRead(path, folder, BoundedFileReader.DefaultMaxBytes, out bytes, out var reason, out _))
+            {
+                error = $"Could not read {path}: {reason}";
+                return false;
+            }
             error = "";
             return true;
         }

@@ -25,6 +25,13 @@ public static class DeviceIdentifier
 
     private const int RandomIdLength = 32;
 
+    /// <summary>The key of a save is taken from the first eight characters, so a kept id needs that many.</summary>
+    private const int MinimumKeptLength = 8;
+
+    private const int MaxIdFileBytes = 4096;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> runOnlyIds = new(StringComparer.Ordinal);
+
     private static readonly FlowLocal<string> current =
         new(() => Resolve(SystemMachineIdSource.Instance, DataFolder.Current));
 
@@ -68,8 +75,19 @@ public static class DeviceIdentifier
         return string.IsNullOrWhiteSpace(machineId) ? KeptRandomId(folder) : FromMachineId(machineId);
     }
 
-    internal static bool IsRandomId(string text) =>
-        text.Length == RandomIdLength && text.All(char.IsAsciiHexDigit);
+    /// <summary>
+    /// True for an id made for this run only because none could be kept: a save scrambled with it
+    /// could not be read in the next run.
+    /// </summary>
+    public static bool IsForThisRunOnly(string id) => runOnlyIds.ContainsKey(id);
+
+    /// <summary>
+    /// An id file's text is used as it is (trimmed) when it has at least eight printable ASCII
+    /// characters and nothing else: a save made with it stays readable even if the file was edited
+    /// or another version of the game wrote it. Only an id that cannot make a key is replaced.
+    /// </summary>
+    internal static bool IsUsableId(string text) =>
+        text.Length >= MinimumKeptLength && text.All(c => c is > ' ' and <= '~');
 
     private static string KeptRandomId(DataFolder folder)
     {
@@ -77,35 +95,73 @@ public static class DeviceIdentifier
         {
             return ForThisRunOnly($"its file name was refused: {error}");
         }
-        if (AtomicFile.Exists(path))
+        if (BoundedFileReader.Exists(path))
         {
-            if (!AtomicFile.TryReadAllText(path, out var text, out error))
+            var text = "";
+            if (BoundedFileReader.TryRead(path, folder.FolderPath, MaxIdFileBytes, out var bytes, out var reason, out var failure))
+            {
+                text = DecodeOrEmpty(bytes);
+            }
+            else if (failure is not null)
             {
                 // The file may only be locked for now; replacing it would lose the id for good.
-                return ForThisRunOnly(error);
+                return ForThisRunOnly($"{path} could not be read: {reason}");
             }
             var kept = text.Trim();
-            if (IsRandomId(kept))
+            if (IsUsableId(kept))
             {
-                return kept.ToLowerInvariant();
+                return kept;
             }
             if (!AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out error))
             {
                 return ForThisRunOnly($"{path} does not hold a device id and could not be moved aside: {error}");
             }
-            Log.Warning($"The device id file {path} did not hold a device id; it was moved to {aside} and a new id is made.");
+            // Saves scrambled with the old id cannot be read with the new one; the store moves each of
+            // them aside when it meets it, so nothing is overwritten.
+            Log.Warning($"The device id file {path} did not hold a device id that can make a key; it was moved to {aside} and a new id is made.");
+        }
+        else if (HoldsSaves(folder))
+        {
+            Log.Warning($"The device id file {path} is missing though save files are there; a new id is made, and saves that cannot be read with it are kept aside, not overwritten.");
         }
         var id = RandomNumberGenerator.GetHexString(RandomIdLength, lowercase: true);
         if (!AtomicFile.TryWriteAllText(path, id, out error))
         {
-            Log.Warning($"The device id could not be kept ({error}); save files written in this run cannot be read in the next.");
+            Log.Warning($"The device id could not be kept ({error}); progress will not be saved in this run.");
+            runOnlyIds[id] = true;
         }
         return id;
     }
 
+    private static bool HoldsSaves(DataFolder folder)
+    {
+        try
+        {
+            return Directory.EnumerateFiles(folder.FolderPath, "*.sav").Any();
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private static string DecodeOrEmpty(byte[] bytes)
+    {
+        try
+        {
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "";
+        }
+    }
+
     private static string ForThisRunOnly(string reason)
     {
-        Log.Warning($"The device id file could not be used ({reason}); a device id for this run only is used, and save files written in this run cannot be read in the next.");
-        return RandomNumberGenerator.GetHexString(RandomIdLength, lowercase: true);
+        Log.Warning($"The device id file could not be used ({reason}); a device id for this run only is used, and progress will not be saved in this run.");
+        var id = RandomNumberGenerator.GetHexString(RandomIdLength, lowercase: true);
+        runOnlyIds[id] = true;
+        return id;
     }
 }

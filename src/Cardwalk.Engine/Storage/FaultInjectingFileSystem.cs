@@ -20,6 +20,12 @@ public sealed class FaultInjectingFileSystem : IFileSystem
     {
     }
 
+    /// <summary>
+    /// When set, a step on a path fails only for the paths this accepts (a file that cannot be read
+    /// while its neighbours can); steps on an open stream fail as before.
+    /// </summary>
+    public Func<string, bool>? OnlyPaths { get; set; }
+
     /// <summary>The steps that were attempted, in order; a failed step is listed too.</summary>
     public List<FileStep> Attempts { get; } = new();
 
@@ -31,7 +37,7 @@ public sealed class FaultInjectingFileSystem : IFileSystem
 
     public Stream CreateNew(string path)
     {
-        Check(FileStep.Open);
+        Check(FileStep.Open, path);
         return inner.CreateNew(path);
     }
 
@@ -54,32 +60,32 @@ public sealed class FaultInjectingFileSystem : IFileSystem
 
     public void Replace(string source, string destination)
     {
-        Check(FileStep.Replace);
+        Check(FileStep.Replace, destination);
         inner.Replace(source, destination);
     }
 
     public void Move(string source, string destination)
     {
-        Check(FileStep.Move);
+        Check(FileStep.Move, source);
         inner.Move(source, destination);
     }
 
     public void Delete(string path)
     {
-        Check(FileStep.Delete);
+        Check(FileStep.Delete, path);
         inner.Delete(path);
     }
 
     public byte[] ReadAllBytes(string path)
     {
-        Check(FileStep.Read);
+        Check(FileStep.Read, path);
         return inner.ReadAllBytes(path);
     }
 
-    private void Check(FileStep step)
+    private void Check(FileStep step, string? path = null)
     {
         Attempts.Add(step);
-        if (failing.Contains(step))
+        if (failing.Contains(step) && (path is null || OnlyPaths is null || OnlyPaths(path)))
         {
             throw Fault(step);
         }

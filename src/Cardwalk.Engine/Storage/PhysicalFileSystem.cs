@@ -23,9 +23,17 @@ public sealed class PhysicalFileSystem : IFileSystem
         // place of both the old and the new content.
         try
         {
-            if (stream is FileStream file)
+            if (stream is FileStream file && !OperatingSystem.IsWindows())
             {
-                file.Flush(flushToDisk: true);
+                // The runtime's own flush to disk lets an I/O error of fsync pass as success, and a
+                // second fsync after a failed one reports nothing: so the bytes go to the system
+                // here and the one fsync is made, and checked, by DiskSync.
+                file.Flush(flushToDisk: false);
+                DiskSync.Flush(file.SafeFileHandle, file.Name);
+            }
+            else if (stream is FileStream windowsFile)
+            {
+                windowsFile.Flush(flushToDisk: true);
             }
             else
             {
@@ -41,7 +49,16 @@ public sealed class PhysicalFileSystem : IFileSystem
     // On one file system this is a rename, so readers see the old file or the new one, never a mix.
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void Move(string source, string destination)
+    {
+        // A folder found where a file should be is moved aside like a damaged file.
+        if (Directory.Exists(source) && new DirectoryInfo(source).LinkTarget is null)
+        {
+            Directory.Move(source, destination);
+            return;
+        }
+        File.Move(source, destination, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

@@ -18,13 +18,38 @@ public enum TextAlignment
 public sealed class TextLabel : Graphic
 {
     private float fontSize = 36f;
-    private string text = "";
+    private string? text = "";
+    private char[] buffer = Array.Empty<char>();
+    private int length;
 
     /// <summary>The text shown; never null (null is taken as empty).</summary>
     public string Text
     {
-        get => text;
+        // Text set from characters becomes a string only when someone asks for one.
+        get => text ??= new string(buffer, 0, length);
         set => text = value ?? "";
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => text is not null ? text.AsSpan() : buffer.AsSpan(0, length);
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, copied into a buffer the label keeps: a text that changes
+    /// every second (a timer) then costs no garbage once the buffer has grown.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Chars.SequenceEqual(value))
+        {
+            return;
+        }
+        if (buffer.Length < value.Length)
+        {
+            buffer = new char[System.Math.Max(value.Length, buffer.Length * 2)];
+        }
+        value.CopyTo(buffer);
+        length = value.Length;
+        text = null;
     }
 
     /// <summary>Glyph height in canvas units; a non-positive or non-finite size is ignored.</summary>

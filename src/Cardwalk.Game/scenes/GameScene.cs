@@ -39,6 +39,9 @@ public sealed class GameScene
 
     public StarterDeck StarterDeck { get; internal set; } = null!;
 
+    /// <summary>Tells the player what happened to their files.</summary>
+    public NoticeBanner Notices { get; internal set; } = null!;
+
     /// <summary>Plays the music and every sound of the scene.</summary>
     public AudioManager Audio { get; internal set; } = null!;
 
@@ -104,4 +107,10 @@ public sealed class GameScene
 
     /// <summary>The screen the keyboard answers to: the open screen opened last.</summary>
     public UIDisplay? TopScreen => Keys.Top?.display;
+
+    /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
+    public GameSounds Sounds { get; internal set; } = null!;
+
+    /// <summary>Plays the sounds on the game's events and picks the music of the screen.</summary>
+    public GameSoundCues SoundCues { get; internal set; } = null!;
 }

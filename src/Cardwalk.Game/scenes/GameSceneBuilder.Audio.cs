@@ -13,10 +13,14 @@ public static partial class GameSceneBuilder
     /// <summary>The exposed mixer parameter of the sound-effect volume, in decibels.</summary>
     public const string EffectsVolumeParameter = "EffectsVolume";
 
+    /// <summary>Seconds between the chimes heard while a stage is in play.</summary>
+    private const float ChimePause = 9.5f;
+
     /// <summary>
     /// The audio of the scene: the mixer with its music and effects groups (both volumes exposed),
-    /// the audio manager with its one-shot source and the two music sources it cross-fades, and the
-    /// loader that restores the player's volumes before the first frame.
+    /// the audio manager with its one-shot source and the two music sources it cross-fades, the
+    /// loader that restores the player's volumes before the first frame, the game's sounds and
+    /// the cues that play them on the game's events.
     /// </summary>
     private static void BuildAudio(Scene scene, GameScene built)
     {
@@ -43,7 +47,25 @@ public static partial class GameSceneBuilder
         manager.previousMusicSource = musicB;
         audio.AddComponent<AudioLoad>().mixer = mixer;
 
+        var stings = scene.CreateObject("Stings", audio).AddComponent<AudioSource>();
+        stings.OutputGroup = music;
+        var chimes = scene.CreateObject("Chimes", audio);
+        var chimeSource = chimes.AddComponent<AudioSource>();
+        chimeSource.OutputGroup = effects;
+        var repeat = chimes.AddComponent<RepeatingAudioController>();
+        repeat.soundSource = chimeSource;
+        // A fixed pause: the shared random source belongs to the card draws, which a seed repeats.
+        repeat.randomDelay = false;
+        repeat.minDelay = ChimePause;
+
+        built.Sounds = new GameSounds();
+        repeat.targetSound = built.Sounds.Chime;
+        var cues = audio.AddComponent<GameSoundCues>();
+        cues.sounds = built.Sounds;
+        cues.stingSource = stings;
+        cues.ambience = repeat;
         built.Audio = manager;
         built.Mixer = mixer;
+        built.SoundCues = cues;
     }
 }

@@ -38,9 +38,11 @@ public static partial class GameSceneBuilder
         BuildAudio(scene, built);
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
+        BuildEffects(scene, built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         EventSystem.For(scene);
+        built.Notices = BuildNotices(scene);
         scene.CreateObject("InputManager").AddComponent<InputManager>();
         var debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
         debug.testCard = content.StarterDeck.Count > 0 ? content.StarterDeck[0] : null;
@@ -53,6 +55,7 @@ public static partial class GameSceneBuilder
         var cutout = built.Camera.SceneObject.AddComponent<CutoutObject>();
         cutout.targetObject = built.Player.Transform;
         cutout.wallMask = 1 << Layers.Default;
+        BindSounds(built, templates);
         return built;
     }
 

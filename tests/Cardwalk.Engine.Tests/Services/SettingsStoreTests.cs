@@ -94,6 +94,25 @@ public class SettingsStoreTests
         Assert.Empty(files.Attempts);
     }
 
+    [Fact]
+    public void ASettingsFileThatIsANamedPipeIsMovedAsideInsteadOfBlockingTheStart()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        NamedPipe.Make(path);
+        using var log = Log.Capture();
+
+        var store = SettingsStore.Open(path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains("it is a named pipe, not a regular file", Assert.Single(log.Warnings));
+        Assert.False(File.Exists(path));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]

@@ -96,6 +96,55 @@ public class DeviceIdentifierTests
         Assert.Contains(log.Warnings, w => w.Contains("did not hold a device id"));
     }
 
+    [Theory]
+    [InlineData("ABCDEF12-edited-by-hand", "ABCDEF12-edited-by-hand")]
+    [InlineData("  0123456789abcdef0123456789abcdeX\n", "0123456789abcdef0123456789abcdeX")]
+    [InlineData("12345678", "12345678")]
+    public void AnIdFileWithEightUsableCharactersIsUsedAsItIs(string content, string expected)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(DeviceIdentifier.FileName), content);
+
+        var id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+
+        Assert.Equal(expected, id);
+        Assert.Equal(new[] { DeviceIdentifier.FileName }, temp.FileNames());
+        Assert.Equal(content, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.False(DeviceIdentifier.IsForThisRunOnly(id));
+    }
+
+    [Theory]
+    [InlineData("1234567")]
+    [InlineData("")]
+    [InlineData("abc\u0001defgh")]
+    [InlineData("ünïcödé-id")]
+    public void AnIdFileThatCannotMakeAKeyIsMovedAsideNotOverwritten(string content)
+    {
+        using var temp = new TempFolder();
+        using var clock = DeviceClock.Use(new ManualDeviceClock(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc)));
+        File.WriteAllText(temp.File(DeviceIdentifier.FileName), content);
+
+        var id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(content, File.ReadAllText(temp.File(DeviceIdentifier.FileName + ".corrupt-20240506-070809")));
+    }
+
+    [Fact]
+    public void AnIdOfThisRunOnlyIsKnownAsSuch()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(DeviceIdentifier.FileName), "0123456789abcdef");
+
+        string id;
+        using (AtomicFile.UseFileSystem(new FaultInjectingFileSystem(FileStep.Read)))
+        {
+            id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
+        }
+
+        Assert.True(DeviceIdentifier.IsForThisRunOnly(id));
+    }
+
     [Fact]
     public void AnIdFileThatCannotBeReadIsNeverReplaced()
     {

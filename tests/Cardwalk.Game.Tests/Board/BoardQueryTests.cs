@@ -75,6 +75,38 @@ public class BoardQueryTests
         Assert.Same(second, board.Levels.GetCellByCoord(Vec3i.zero));
     }
 
+    [Theory]
+    [InlineData("the cell")]
+    [InlineData("the stage")]
+    public void A_cell_moved_after_the_cells_were_read_is_found_at_its_new_place_only(string moved)
+    {
+        using var board = new BoardFixture();
+        var first = board.Cell(0, 0, 0);
+        var second = board.Cell(3, 0, 0);
+        board.Build();
+        Assert.Same(first, board.Levels.GetCellByCoord(Vec3i.zero));
+
+        if (moved == "the cell")
+        {
+            first.Transform.Position = new Vec3(5, 0, 0);
+            Assert.Same(first, board.Levels.GetCellByCoord(new Vec3i(5, 0, 0)));
+            Assert.Null(board.Levels.GetCellByCoord(Vec3i.zero));
+            Assert.Same(second, board.Levels.GetCellByCoord(new Vec3i(3, 0, 0)));
+
+            // Moved onto the later cell's place, the earlier cell in the list wins there.
+            first.Transform.Position = new Vec3(3, 0, 0);
+            Assert.Same(first, board.Levels.GetCellByCoord(new Vec3i(3, 0, 0)));
+            Assert.False(board.Levels.CanMoveToCell(new Vec3i(5, 0, 0)));
+        }
+        else
+        {
+            board.Stage.Transform.Position = new Vec3(0, 0, 2);
+            Assert.Same(first, board.Levels.GetCellByCoord(new Vec3i(0, 0, 2)));
+            Assert.Same(second, board.Levels.GetCellByCoord(new Vec3i(3, 0, 2)));
+            Assert.Null(board.Levels.GetCellByCoord(new Vec3i(3, 0, 0)));
+        }
+    }
+
     [Fact]
     public void Highlight_moves_the_renderer_object_to_the_highlight_layer_and_back_to_the_cell_layer()
     {

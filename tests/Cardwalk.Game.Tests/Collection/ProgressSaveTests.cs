@@ -76,6 +76,44 @@ public sealed class ProgressSaveTests : IDisposable
         Assert.False(game.Levels.allLevels[2].haveCompleted);
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 2, true)]
+    [InlineData(0, 3, false)]
+    [InlineData(0, -1, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(-1, 0, false)]
+    public void Saved_progress_inside_the_authored_levels_resumes_there_and_anything_past_them_is_ignored(int level, int stage, bool accepted)
+    {
+        // Progress already held, so an ignored save is told apart from one read as level 0, stage 0.
+        game.Level.currentStage = 1;
+        Write($$"""
+        { "collectedCards": [ { "name": "Alpha", "count": 7 } ], "deck": [ { "name": "Alpha", "count": 2 } ],
+          "currentLevel": {{level}}, "currentStage": {{stage}} }
+        """);
+
+        game.Host.Step();
+
+        Assert.Equal(accepted ? level : 0, game.Levels.currentLevel);
+        Assert.Equal(accepted ? stage : 1, game.Levels.GetCurrentLevel()!.currentStage);
+        for (var l = 0; l < game.Levels.allLevels.Count; l++)
+        {
+            var each = game.Levels.allLevels[l];
+            Assert.Equal(accepted && l < level, each.haveCompleted);
+            for (var s = 0; s < each.stagesInLevel.Count; s++)
+            {
+                Assert.Equal(accepted && (l < level || (l == level && s < stage)), each.stagesInLevel[s].haveCompleted);
+            }
+        }
+        // The cards load whatever the progress holds.
+        Assert.Equal(7, a.cardsCollectedByUser);
+        Assert.Equal(new[] { a, a }, game.Game.playerDeck.availableCards);
+        Assert.Empty(sandbox.Log.Errors);
+        Assert.Equal(!accepted, sandbox.Log.Warnings.Any(w => w.Contains("outside the authored levels")));
+    }
+
     [Fact]
     public void A_damaged_save_keeps_the_authored_progress_and_never_deals_more_copies_than_owned()
     {
@@ -107,5 +145,12 @@ public sealed class ProgressSaveTests : IDisposable
         var saved = SaveStoreSandbox.Read<SavedData>()!;
         Assert.Equal((0, 1), (saved.currentLevel, saved.currentStage));
         Assert.Contains(saved.collectedCards, c => c.name == "Prize" && c.count == 1);
+
+        // The level's last stage: stage 0 of the next level.
+        game.Level.currentStage = 2;
+        game.Game.StartStage();
+        game.Game.StageWon();
+        saved = SaveStoreSandbox.Read<SavedData>()!;
+        Assert.Equal((1, 0), (saved.currentLevel, saved.currentStage));
     }
 }

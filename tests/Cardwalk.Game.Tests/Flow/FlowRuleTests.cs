@@ -155,4 +155,164 @@ public class FlowRuleTests
         Assert.Equal((expected.x, expected.z), (at.x, at.z));
         Assert.InRange(at.y, expected.y - 0.5f, expected.y);
     }
+
+    private static void Play(GameFixture f, Card card) => f.PlayFromSlot(f.Hand.CurrentHand.First(c => c.CardBehaviour == card).HandPos);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_stage_after_a_win_or_a_loss_starts_afresh_and_its_timer_waits_for_its_first_card(bool win)
+    {
+        using var f = new GameFixture(stages: 2);
+        f.Game.timerText = f.Ui.Box("Timer", 0, 450, 200, 40, image: false).SceneObject.AddComponent<TextLabel>();
+        f.Game.starImage = f.Ui.Box("Star", 0, 400, 40, 40).SceneObject.GetComponent<Image>()!;
+        var step1 = GameFixture.WalkCard("Step 1");
+        var step2 = GameFixture.WalkCard("Step 2");
+        var offTheBoard = GameFixture.WalkCard("Step left", Direction.Left);
+        // The second stage starts the character facing right, so the reset shows which stage it read.
+        f.Level.stagesInLevel[1].stagePrefab!.GetComponentInChildren<StartBlock>()!.playerDirection = Direction.Right;
+        f.Start(step1, step2, offTheBoard);
+        if (win)
+        {
+            Play(f, step1);
+            f.Host.RunFor(1f);
+            Play(f, step2);
+        }
+        else
+        {
+            Play(f, offTheBoard);
+        }
+        f.Host.RunFor(3f);
+        Assert.Contains(f.Events, e => e.StartsWith(win ? "stage win" : "stage lose", StringComparison.Ordinal));
+        var stopped = f.Game.StageTime;
+        Assert.True(stopped > 1f);
+        f.Host.RunFor(1f);
+        Assert.Equal(stopped, f.Game.StageTime);
+        var fill = f.Game.starImage.FillAmount;
+        f.Events.Clear();
+
+        f.Game.StartStage();
+        f.Host.RunFor(1.5f);
+
+        Assert.Equal(new[] { "stage start" }, f.Events);
+        Assert.True(GameManager.IsPlaying);
+        Assert.Equal(win ? 1 : 0, f.Level.currentStage);
+        Assert.True(f.IsOn(0), $"The character is at {f.Player.Transform.Position}, not on the start cell.");
+        Assert.True(f.Player.IsActive);
+        Assert.False(f.Player.IsDying);
+        Assert.Equal(win ? Vec3i.right : Vec3i.forward, f.Player.CurrentDir);
+        Assert.Equal(5, f.Health.Value);
+        Assert.Equal(10, f.Hand.PlayerStamina);
+        Assert.Equal(3, f.Hand.CurrentHandSize);
+        Assert.Equal(0f, f.Game.StageTime);
+        Assert.Equal("Time Taken: 0", f.Game.timerText.Text);
+        Assert.Equal(fill, f.Game.starImage.FillAmount);
+
+        f.PlayFromSlot(0);
+        f.Host.Step(5);
+        Assert.InRange(f.Game.StageTime, 0.5f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1, false)]
+    [InlineData(1, 0, 1, 2, false)]
+    [InlineData(2, 0, 4, 0, true)]
+    [InlineData(1, 2, 0, 2, false)]
+    [InlineData(2, 2, 0, 0, true)]
+    public void A_stage_before_the_last_pays_one_random_card_and_the_last_pays_the_burnt_count_unless_it_has_its_own(int stage, int own, int random, int next, bool completes)
+    {
+        using var f = new GameFixture(stages: 3).Start(GameFixture.WalkCard("A"));
+        var ownCard = new Card { name = "Own", cardsCollectedByUser = 0 };
+        f.Level.stagesInLevel[stage].rewards = Enumerable.Repeat(ownCard, own).ToArray();
+        f.Level.currentStage = stage;
+        f.Level.BurnedCards = 4;
+
+        f.Game.StageWon();
+
+        Assert.Equal((random, own), (f.RewardCard.cardsCollectedByUser, ownCard.cardsCollectedByUser));
+        Assert.Equal(next, f.Level.currentStage);
+        Assert.True(f.Level.stagesInLevel[stage].haveCompleted);
+        Assert.Equal(3f, f.Level.stagesInLevel[stage].starCount);
+        Assert.Equal(completes, f.Level.haveCompleted);
+        Assert.Equal(completes, f.Events.Contains("level complete"));
+        Assert.Equal(completes ? 1 : 0, f.Levels.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 2, true)]
+    public void Completing_a_level_makes_the_next_one_current_and_the_last_stays_current(int level, int next, bool last)
+    {
+        using var f = new GameFixture();
+        f.Levels.allLevels.Add(new Level { name = "Level 3", stagesInLevel = { new Stage { name = "Stage 3-1", stagePrefab = f.Level.stagesInLevel[0].stagePrefab, maxTime = 10f } } });
+        f.Levels.currentLevel = level;
+        f.Start(GameFixture.WalkCard("A"));
+        Assert.Equal(last, f.Levels.IsLastLevel());
+
+        f.Game.StageWon();
+
+        Assert.Equal(next, f.Levels.currentLevel);
+        Assert.True(f.Levels.allLevels[level].haveCompleted);
+        Assert.Equal(0, f.Levels.allLevels[level].currentStage);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2, true)]
+    [InlineData(1, 0, 2, false)]
+    [InlineData(-1, 0, 2, false)]
+    [InlineData(0, 1, 2, false)]
+    [InlineData(0, -1, 2, false)]
+    [InlineData(0, 0, 1, false)]
+    [InlineData(0, 0, 3, false)]
+    public void Only_a_report_of_the_end_block_own_cell_wins(int x, int y, int z, bool wins)
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"));
+        var end = f.Scene.FindComponent<EndBlock>()!;
+        Assert.Equal(new Vec3i(0, 0, 2), end.gridLocation);
+
+        end.CheckTile(new Vec3i(x, y, z));
+
+        Assert.Equal(wins, f.Events.Any(e => e.StartsWith("stage win", StringComparison.Ordinal)));
+        Assert.Equal(!wins, GameManager.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, false, true, true)]
+    [InlineData(1, false, true, false)]
+    [InlineData(0, true, true, false)]
+    [InlineData(0, false, false, false)]
+    public void The_stage_is_lost_only_when_the_hand_is_empty_the_character_idle_and_the_stage_running(int cardsLeft, bool acting, bool playing, bool lost)
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"));
+        if (cardsLeft == 0)
+        {
+            // Emptied without the hand-changed report, so only the call below can decide.
+            f.Hand.ClearHand();
+        }
+        if (acting)
+        {
+            GameFixture.WaitCard("Busy", 3f).Activate();
+        }
+        GameManager.SetPlaying(playing);
+
+        f.Game.NoCardsToDeal();
+
+        Assert.Equal(cardsLeft, f.Hand.CurrentHandSize);
+        Assert.Equal(lost, f.Events.Contains("stage lose"));
+    }
+
+    [Fact]
+    public void A_stage_started_with_an_empty_deck_is_lost_at_once_without_a_stage_start()
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+
+        f.Game.StartStage();
+        f.Host.RunFor(1f);
+
+        Assert.Equal(new[] { "stage lose" }, f.Events);
+        Assert.False(GameManager.IsPlaying);
+        Assert.Equal(0, f.Hand.CurrentHandSize);
+    }
 }

@@ -108,4 +108,64 @@ public class DropRuleTests
         f.Host.Step();
         Assert.Empty(card.HighlightedCells);
     }
+
+    [Theory]
+    [InlineData("play line", -1f, "back")]
+    [InlineData("play line", 0f, "back")]
+    [InlineData("play line", 1f, "played")]
+    [InlineData("discard radius", -1f, "discarded")]
+    [InlineData("discard radius", 0f, "back")]
+    [InlineData("discard radius", 1f, "back")]
+    public void A_drop_on_either_side_of_the_play_line_or_the_discard_radius_and_a_card_flown_back_can_be_dragged_again(string edge, float beyond, string outcome)
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("A"), GameFixture.WalkCard("B"));
+        var card = f.CardInSlot(0)!;
+        var at = edge == "play line"
+            ? new Vec2(500f, f.Hand.PlayPoint.y + beyond)
+            : f.Hand.DiscardPoint + new Vec2(f.Hand.DiscardDistance + beyond, 0f);
+
+        f.DropAt(0, at);
+        Assert.False(card.Moveable);
+        f.Host.RunFor(0.5f);
+
+        var expected = outcome switch
+        {
+            "played" => new[] { "stage start", "card played 1" },
+            "discarded" => new[] { "stage start", "card discarded" },
+            _ => new[] { "stage start" },
+        };
+        Assert.Equal(expected, f.Events.Where(e => !e.StartsWith("move", StringComparison.Ordinal)));
+        if (outcome != "back")
+        {
+            Assert.DoesNotContain(card, f.Hand.CurrentHand);
+            return;
+        }
+        // The pointer still rests where the card was picked up, so the card back in its slot is lifted under it.
+        Assert.True(card.IsLifted);
+        Assert.Equal(f.Slots[0].AnchoredPosition + new Vec2(0f, InstancedCard.LiftHeight), card.Rect!.AnchoredPosition);
+        f.Ui.Pointer.MoveTo(new Vec2(1200f, 700f));
+        f.Host.Step();
+        Assert.Equal(f.Slots[0].AnchoredPosition, card.Rect.AnchoredPosition);
+        Assert.True(card.Moveable);
+        f.PlayFromSlot(0);
+        Assert.Equal(new[] { "stage start", "card played 1" }, f.Events);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void A_card_costing_exactly_the_stamina_left_is_played_without_a_warning(int stamina, bool played)
+    {
+        using var f = new GameFixture().Start(GameFixture.WalkCard("Epic step", rarity: CardRarity.Epic));
+        f.Hand.PlayerStamina = stamina;
+        var warning = f.Hand.staminaWarning!;
+        var brightest = 0f;
+
+        f.Drag(0, AboveTheLine, eachFrame: () => brightest = MathF.Max(brightest, warning.Alpha));
+
+        Assert.Equal(played ? new[] { "stage start", "card played 4" } : new[] { "stage start" }, f.Events);
+        Assert.Equal(played ? stamina - 4 : stamina, f.Hand.PlayerStamina);
+        Assert.Equal(played ? 0f : 1f, brightest);
+    }
 }

@@ -124,4 +124,54 @@ public class HandAndStaminaTests
         Assert.Equal(new[] { b, a, a }, deck.availableCards);
         Assert.Empty(deck.dealtCards);
     }
+
+    [Theory]
+    [InlineData(-1, true, false)]
+    [InlineData(0, true, true)]
+    [InlineData(3, true, true)]
+    [InlineData(4, true, false)]
+    [InlineData(0, false, false)]
+    public void A_card_is_dealt_only_into_a_slot_the_hand_has_and_only_while_the_stage_runs(int slot, bool playing, bool dealt)
+    {
+        using var f = new GameFixture().Start(Cards(6));
+        GameManager.SetPlaying(playing);
+
+        var card = f.Hand.DealCard(slot);
+
+        Assert.Equal(dealt, card is not null);
+        Assert.Equal(dealt ? 5 : 4, f.Hand.CurrentHandSize);
+        Assert.Equal(dealt ? 1 : 2, f.Game.playerDeck.availableCards.Count);
+        if (card is not null)
+        {
+            Assert.Equal(slot, card.HandPos);
+            f.Host.RunFor(0.5f);
+            Assert.Equal(f.Slots[slot].AnchoredPosition, card.Rect!.AnchoredPosition);
+            Assert.True(card.Moveable);
+        }
+    }
+
+    [Theory]
+    [InlineData(8, 9, true)]
+    [InlineData(9, 10, true)]
+    [InlineData(10, 10, false)]
+    [InlineData(11, 11, false)]
+    public void A_discard_gives_one_stamina_back_up_to_the_maximum(int stamina, int after, bool heard)
+    {
+        using var f = new GameFixture().Start(Cards(6));
+        f.Hand.PlayerStamina = stamina;
+        var changes = new List<int>();
+        DeckManager.StamCardAction changed = changes.Add;
+        DeckManager.OnStamChanged += changed;
+        try
+        {
+            f.Drag(0, GameFixture.DiscardSpot);
+        }
+        finally
+        {
+            DeckManager.OnStamChanged -= changed;
+        }
+        Assert.Contains("card discarded", f.Events);
+        Assert.Equal(after, f.Hand.PlayerStamina);
+        Assert.Equal(heard ? new[] { 1 } : Array.Empty<int>(), changes);
+    }
 }

@@ -92,7 +92,17 @@ public class DataSaveLoadTests
         { "UTF-8 with mark", new byte[] { 0xEF, 0xBB, 0xBF } },
         { "UTF-16 LE with mark", new byte[] { 0xFF, 0xFE } },
         { "UTF-16 BE with mark", new byte[] { 0xFE, 0xFF } },
+        { "UTF-32 LE with mark", new byte[] { 0xFF, 0xFE, 0x00, 0x00 } },
+        { "UTF-32 BE with mark", new byte[] { 0x00, 0x00, 0xFE, 0xFF } },
     };
+
+    /// <summary>The encoding a test file is written in, named as in the tables (without the mark, which the tables give).</summary>
+    private static Encoding EncodingNamed(string name) =>
+        name.StartsWith("UTF-16 LE") ? new UnicodeEncoding(bigEndian: false, byteOrderMark: false)
+        : name.StartsWith("UTF-16 BE") ? new UnicodeEncoding(bigEndian: true, byteOrderMark: false)
+        : name.StartsWith("UTF-32 LE") ? new UTF32Encoding(bigEndian: false, byteOrderMark: false)
+        : name.StartsWith("UTF-32 BE") ? new UTF32Encoding(bigEndian: true, byteOrderMark: false)
+        : new UTF8Encoding(false);
 
     [Theory]
     [MemberData(nameof(PlainEncodings))]
@@ -100,9 +110,7 @@ public class DataSaveLoadTests
     {
         using var sandbox = new SaveStoreSandbox();
         const string Json = "{ \"lastSaved\" : 133000000000000000 ,\n\t\"saveNumber\":41, \"data\": { \"title\": \"hand-made\", \"level\": 7, \"stars\": [1] } }";
-        var text = encoding.StartsWith("UTF-16 LE") ? Encoding.Unicode.GetBytes(Json)
-            : encoding.StartsWith("UTF-16 BE") ? Encoding.BigEndianUnicode.GetBytes(Json)
-            : Encoding.UTF8.GetBytes(Json);
+        var text = EncodingNamed(encoding).GetBytes(Json);
         File.WriteAllBytes(sandbox.PathOf(SaveName), mark.Concat(text).ToArray());
 
         var read = Read<Progress>();
@@ -135,12 +143,17 @@ public class DataSaveLoadTests
             });
 
         Assert.True(failed);
+        // The backup was written with the other key as well, so it cannot stand in.
         var errors = sandbox.Log.Errors.ToArray();
-        Assert.Equal(2, errors.Length);
+        Assert.Equal(3, errors.Length);
         Assert.StartsWith("Failed to load file saveData.sav. Exception caught: System.Text.Json.JsonException", errors[0]);
-        Assert.Equal("Failed to read file saveData.sav", errors[1]);
+        Assert.StartsWith("Failed to load file saveData.sav.bak. Exception caught: System.Text.Json.JsonException", errors[1]);
+        Assert.Equal("Failed to read file saveData.sav", errors[2]);
         // The failure callback runs before the "Failed to read file" line.
-        Assert.Equal(1, errorsBeforeTheCallback);
+        Assert.Equal(2, errorsBeforeTheCallback);
+        Assert.Equal(
+            new[] { SaveName + ".bak.corrupt-20240305-123000", SaveName + ".corrupt-20240305-123000" },
+            sandbox.FileNames());
 
         Assert.True(Save(Sample(3)));
         Assert.Equal(0u, ReadWrapper<Progress>().saveNumber);
@@ -347,28 +360,40 @@ public class DataSaveLoadTests
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"stars\": {}}}")]
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": 5}}")]
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"level\": 1}")]
-    public void A_damaged_file_fails_through_the_failure_path_and_is_left_in_place(string content)
+    public void A_damaged_file_fails_through_the_failure_path_and_is_moved_aside_whole(string content)
     {
         using var sandbox = new SaveStoreSandbox();
         File.WriteAllText(sandbox.PathOf(SaveName), content);
 
         Assert.Null(Read<Progress>());
-        Assert.Equal(content, File.ReadAllText(sandbox.PathOf(SaveName)));
+        Assert.Equal(new[] { SaveName + ".corrupt-20240305-123000" }, sandbox.FileNames());
+        Assert.Equal(content, File.ReadAllText(sandbox.PathOf(SaveName + ".corrupt-20240305-123000")));
         Assert.Equal("Failed to read file saveData.sav", sandbox.Log.Errors.Last());
 
         Assert.True(Save(Sample()));
         Assert.Equal(0u, ReadWrapper<Progress>().saveNumber);
     }
 
-    [Fact]
-    public void Bytes_that_are_not_utf8_fail_the_read_instead_of_being_replaced()
+    [Theory]
+    [InlineData("UTF-8", "", "C328")]
+    [InlineData("UTF-16 LE", "FFFE", "00D8")]
+    [InlineData("UTF-16 LE", "FFFE", "00DC")]
+    [InlineData("UTF-16 BE", "FEFF", "D800")]
+    [InlineData("UTF-32 LE", "FFFE0000", "00D80000")]
+    [InlineData("UTF-32 LE", "FFFE0000", "00001100")]
+    [InlineData("UTF-32 BE", "0000FEFF", "0000D800")]
+    [InlineData("UTF-32 BE", "0000FEFF", "00110000")]
+    public void Bytes_that_are_not_valid_in_the_file_encoding_fail_the_read_instead_of_being_replaced(string encoding, string markHex, string damageHex)
     {
         using var sandbox = new SaveStoreSandbox();
-        var plain = Encoding.UTF8.GetBytes("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": \"ab\"}}");
-        var at = Array.IndexOf(plain, (byte)'a');
-        plain[at] = 0xC3;
-        plain[at + 1] = 0x28;
-        File.WriteAllBytes(sandbox.PathOf(SaveName), plain);
+        var code = EncodingNamed(encoding);
+        var plain = code.GetBytes("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": \"Zq\"}}").ToList();
+        // The title's first unit becomes a lone surrogate, a code point past U+10FFFF or a broken UTF-8 sequence.
+        var unit = code.GetBytes("Z");
+        var at = Enumerable.Range(0, plain.Count).First(i => plain.Skip(i).Take(unit.Length).SequenceEqual(unit));
+        plain.RemoveRange(at, unit.Length);
+        plain.InsertRange(at, Convert.FromHexString(damageHex));
+        File.WriteAllBytes(sandbox.PathOf(SaveName), Convert.FromHexString(markHex).Concat(plain).ToArray());
 
         Assert.Null(Read<Progress>());
         Assert.Contains(sandbox.Log.Errors, e => e.Contains("DecoderFallbackException"));

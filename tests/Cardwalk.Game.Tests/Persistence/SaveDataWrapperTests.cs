@@ -22,7 +22,7 @@ public class SaveDataWrapperTests
         });
 
     [Fact]
-    public void The_saved_json_holds_lastSaved_saveNumber_and_data_in_that_order()
+    public void The_saved_json_holds_lastSaved_saveNumber_data_and_its_hash_in_that_order()
     {
         using var sandbox = new SaveStoreSandbox();
         Assert.True(Save(new Progress { level = 2, title = "first", stars = { 1, 3 } }));
@@ -32,8 +32,10 @@ public class SaveDataWrapperTests
         using var document = JsonDocument.Parse(plain);
         var members = document.RootElement.EnumerateObject().ToArray();
 
-        Assert.Equal(new[] { "lastSaved", "saveNumber", "data" }, members.Select(m => m.Name));
-        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Object }, members.Select(m => m.Value.ValueKind));
+        Assert.Equal(new[] { "lastSaved", "saveNumber", "data", "dataHash" }, members.Select(m => m.Name));
+        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Object, JsonValueKind.String }, members.Select(m => m.Value.ValueKind));
+        var hashed = members[0].Value.GetRawText() + "\n" + members[1].Value.GetRawText() + "\n" + members[2].Value.GetRawText();
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(hashed))), members[3].Value.GetString());
         Assert.Equal(sandbox.Clock.UtcNow.ToFileTimeUtc(), members[0].Value.GetInt64());
         Assert.Equal(1u, members[1].Value.GetUInt32());
         Assert.Equal(new[] { "level", "title", "stars" }, members[2].Value.EnumerateObject().Select(m => m.Name));

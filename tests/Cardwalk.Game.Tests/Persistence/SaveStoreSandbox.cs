@@ -17,6 +17,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     private readonly IDisposable folderScope;
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
+    private readonly IDisposable noticeScope;
 
     public SaveStoreSandbox()
     {
@@ -27,6 +28,7 @@ internal sealed class SaveStoreSandbox : IDisposable
         deviceScope = DeviceIdentifier.Use(DeviceId);
         Clock = new ManualDeviceClock(new DateTime(2024, 3, 5, 12, 30, 0, DateTimeKind.Utc));
         clockScope = DeviceClock.Use(Clock);
+        noticeScope = PlayerNotices.Use(Notices);
         Log = Cardwalk.Engine.Diagnostics.Log.Capture();
     }
 
@@ -37,6 +39,9 @@ internal sealed class SaveStoreSandbox : IDisposable
     public ManualDeviceClock Clock { get; }
 
     public LogCapture Log { get; }
+
+    /// <summary>What the player was told in this test.</summary>
+    public NoticeBoard Notices { get; } = new();
 
     public string PathOf(string fileName) => Path.Combine(FolderPath, fileName);
 
@@ -77,6 +82,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        noticeScope.Dispose();
         clockScope.Dispose();
         deviceScope.Dispose();
         folderScope.Dispose();

@@ -146,4 +146,166 @@ public class MovementTests
         // Progress 0.8 is the first past 0.75 with 0.1-second frames: the eighth frame of the jump.
         Assert.Equal(startFrame + 8, landFrame);
     }
+
+    private static readonly Curve Arc = new(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+    private static readonly Curve Flat = new(new CurveKey(0, 0), new CurveKey(1, 0));
+
+    [Theory]
+    [InlineData(0, 1, 1, 0, 1, 0)]
+    [InlineData(0, 1, -1, 0, -1, 0)]
+    [InlineData(0, 1, 0, 1, 0, 1)]
+    [InlineData(0, 1, 0, -1, 0, -1)]
+    [InlineData(1, 0, 1, 0, 0, 1)]
+    [InlineData(1, 0, 0, 1, -1, 0)]
+    [InlineData(-1, 0, 1, 0, 0, -1)]
+    [InlineData(0, -1, 1, 0, -1, 0)]
+    public void A_walk_along_either_axis_ends_on_the_neighbour_and_animates_in_the_character_frame(int fx, int fz, int dx, int dz, int localX, int localZ)
+    {
+        using var f = new PlayerFixture();
+        f.Floor(3, 3);
+        var start = new Vec3i(1, 0, 1);
+        var target = start + new Vec3i(dx, 0, dz);
+        f.Play(start);
+        f.Player.CurrentDir = new Vec3i(fx, 0, fz);
+
+        f.Player.MoveTo(f.StandingOn(target), PlayerFixture.Linear(0.5f));
+        f.Host.Step(2);
+        Assert.Equal((localX, localZ), ((int)f.Animator.GetFloat("Movement_X"), (int)f.Animator.GetFloat("Movement_Z")));
+        f.StepUntilMoved();
+
+        Assert.Equal(new[] { target }, f.Moves);
+        Assert.True(f.IsOn(target), f.Player.Transform.Position.ToString());
+        Assert.Equal((0f, 0f), (f.Animator.GetFloat("Movement_X"), f.Animator.GetFloat("Movement_Z")));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, -1)]
+    public void A_walk_off_a_ledge_comes_to_rest_on_the_cell_one_level_down(int dx, int dz)
+    {
+        using var f = new PlayerFixture();
+        var start = new Vec3i(1, 1, 1);
+        var below = start + new Vec3i(dx, -1, dz);
+        f.Cell(start.x, start.y, start.z);
+        f.Cell(below.x, below.y, below.z);
+        f.Play(start);
+
+        f.Player.MoveTo(f.StandingOn(start + new Vec3i(dx, 0, dz)), PlayerFixture.Linear(0.3f));
+        f.StepUntilMoved();
+        Assert.True(f.Host.StepUntil(() => f.IsOn(below), 60), $"The character is at {f.Player.Transform.Position}, not on the cell below.");
+        f.Host.Step(10);
+
+        Assert.True(f.IsOn(below), f.Player.Transform.Position.ToString());
+        Assert.Equal(below, f.Player.CharacterCell);
+        Assert.DoesNotContain("death", f.Events);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    [InlineData(2, 0, 0)]
+    [InlineData(0, 0, -2)]
+    [InlineData(1, 1, 0)]
+    [InlineData(0, 1, -1)]
+    [InlineData(-1, -1, 0)]
+    [InlineData(0, -1, 1)]
+    public void A_jump_along_either_axis_or_up_or_down_a_level_lands_on_its_target_cell_at_its_height(int dx, int dy, int dz)
+    {
+        using var f = new PlayerFixture();
+        var start = new Vec3i(2, 1, 2);
+        var target = start + new Vec3i(dx, dy, dz);
+        f.Cell(start.x, start.y, start.z);
+        f.Cell(target.x, target.y, target.z);
+        f.Play(start);
+
+        f.Player.JumpTo(f.StandingOn(target), PlayerFixture.Linear(1f), Arc, 1);
+        f.StepUntilMoved();
+
+        Assert.Equal(new[] { target }, f.Moves);
+        Assert.True(f.IsOn(target), f.Player.Transform.Position.ToString());
+        f.Host.Step(5);
+        Assert.True(f.IsOn(target), $"The character did not stay on its landing cell: {f.Player.Transform.Position}.");
+    }
+
+    [Theory]
+    [InlineData(0.4f, 4)]
+    [InlineData(0.8f, 7)]
+    public void A_jump_triggers_its_landing_in_the_first_frame_past_three_quarters_not_at_three_quarters(float seconds, int landingFrame)
+    {
+        using var f = new PlayerFixture();
+        f.Floor(1, 2);
+        f.Play(Start);
+
+        // With 0.1-second frames these durations reach progress 0.75 exactly in a frame of their own.
+        f.Player.JumpTo(f.StandingOn(new Vec3i(0, 0, 1)), PlayerFixture.Linear(seconds), Arc, 1);
+        var frames = 0;
+        while (!f.Animator.History.Any(e => e.Name == "Jump_Land") && frames < 20)
+        {
+            f.Host.Step();
+            frames++;
+        }
+
+        Assert.Equal(landingFrame, frames);
+    }
+
+    public enum FallingDeath
+    {
+        Standing,
+        WalkOntoUnstandable,
+        GlideOntoUnstandable,
+        JumpBelowTheKillPlane,
+    }
+
+    [Theory]
+    [InlineData(FallingDeath.Standing)]
+    [InlineData(FallingDeath.WalkOntoUnstandable)]
+    [InlineData(FallingDeath.GlideOntoUnstandable)]
+    [InlineData(FallingDeath.JumpBelowTheKillPlane)]
+    public void A_falling_death_never_moves_the_character_up_and_a_running_move_drops_one_cell_below_its_target(FallingDeath how)
+    {
+        using var f = new PlayerFixture();
+        f.Player.killPlaneHeight = -3f;
+        f.Cell(0, 0, 0, c => c.standable = how != FallingDeath.Standing);
+        if (how is FallingDeath.WalkOntoUnstandable or FallingDeath.GlideOntoUnstandable)
+        {
+            f.Cell(0, 0, 1, c => c.standable = false);
+        }
+        f.Play(Start);
+        // Three cells out, so the drop clears the start cell's column: a steep drop through it would meet the start cell as a wall.
+        var target = how == FallingDeath.JumpBelowTheKillPlane ? new Vec3i(0, -5, 3) : new Vec3i(0, 0, 1);
+        var before = f.Player.Transform.Position;
+        switch (how)
+        {
+            case FallingDeath.WalkOntoUnstandable:
+                f.Player.MoveTo(f.StandingOn(target), PlayerFixture.Linear(1f));
+                break;
+            case FallingDeath.GlideOntoUnstandable:
+            case FallingDeath.JumpBelowTheKillPlane:
+                f.Player.JumpTo(f.StandingOn(target), PlayerFixture.Linear(1f), Flat, 1);
+                break;
+        }
+
+        Assert.True(f.Host.StepUntil(() => f.Events.Contains("death"), 30), $"The character did not die: {f.Player.Transform.Position} {string.Join(",", f.Events)}");
+        var atDeath = f.Player.Transform.Position;
+        var highest = atDeath.y;
+        for (var i = 0; i < 15; i++)
+        {
+            f.Host.Step();
+            highest = MathF.Max(highest, f.Player.Transform.Position.y);
+        }
+
+        Assert.True(highest <= atDeath.y + 1e-4f, $"The character rose from {atDeath.y} to {highest} after its death.");
+        var end = f.Player.Transform.Position;
+        if (how == FallingDeath.Standing)
+        {
+            Assert.Equal(before, end);
+        }
+        else
+        {
+            var expected = f.StandingOn(target) - new Vec3(0, f.Player.playerToGridOffset.y, 0);
+            Assert.True(Vec3.Distance(expected, end) < 0.01f, $"The character ended at {end}, not one cell height below its target ({expected}).");
+        }
+    }
 }

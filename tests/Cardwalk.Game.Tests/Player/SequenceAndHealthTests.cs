@@ -81,6 +81,8 @@ public class SequenceAndHealthTests
     [InlineData(3, -2, 1, false)]
     [InlineData(3, 2, 1, false)]
     [InlineData(3, 4, 0, true)]
+    [InlineData(3, 3, 0, true)]
+    [InlineData(3, -3, 0, true)]
     public void Damage_takes_the_absolute_amount_and_kills_at_zero(int start, int amount, int expected, bool dies)
     {
         using var f = new PlayerFixture();
@@ -107,14 +109,26 @@ public class SequenceAndHealthTests
     [InlineData(3, 4, 5)]
     [InlineData(3, -2, 5)]
     [InlineData(1, 1, 2)]
+    [InlineData(5, 1, 5)]
     public void Heals_take_the_absolute_amount_up_to_the_maximum(int start, int amount, int expected)
     {
         using var f = new PlayerFixture();
         f.Floor(1, 1);
         f.Play(Vec3i.zero);
         f.Health.Value = start;
-        f.Player.HealPlayer(amount);
+        var healed = 0;
+        PlayerController.GameEvent onHealed = () => healed++;
+        PlayerController.OnHealDamage += onHealed;
+        try
+        {
+            f.Player.HealPlayer(amount);
+        }
+        finally
+        {
+            PlayerController.OnHealDamage -= onHealed;
+        }
         Assert.Equal(expected, f.Health.Value);
+        Assert.Equal(1, healed);
     }
 
     [Fact]
@@ -130,6 +144,23 @@ public class SequenceAndHealthTests
         GameManager.SetPlaying(true);
         f.Host.Step();
         Assert.Equal(new[] { "death" }, f.Events);
+    }
+
+    [Theory]
+    [InlineData(0.01f, false)]
+    [InlineData(0f, false)]
+    [InlineData(-0.01f, true)]
+    public void Only_a_character_below_the_kill_plane_dies_of_it(float aboveThePlane, bool dies)
+    {
+        using var f = new PlayerFixture();
+        f.Floor(1, 1);
+        f.Play(Vec3i.zero);
+        f.Body.IsKinematic = true;
+        f.Player.killPlaneHeight = f.Player.Transform.Position.y - aboveThePlane;
+
+        f.Host.Step(2);
+
+        Assert.Equal(dies, f.Events.Contains("death"));
     }
 
     [Fact]

@@ -193,8 +193,8 @@ public sealed class GameFixture : IDisposable
         return new Vec2(p.x, p.y);
     }
 
-    /// <summary>Presses on the card in the slot, drags it to <paramref name="to"/> over a few frames and lets go.</summary>
-    public void Drag(int slot, Vec2 to, int frames = 6)
+    /// <summary>Presses on the card in the slot, drags it to <paramref name="to"/> over a few frames and lets go; <paramref name="eachFrame"/> looks on after every frame.</summary>
+    public void Drag(int slot, Vec2 to, int frames = 6, Action? eachFrame = null)
     {
         var card = CardInSlot(slot) ?? throw new InvalidOperationException($"No card in slot {slot}.");
         var from = ScreenOf(card);
@@ -204,12 +204,31 @@ public sealed class GameFixture : IDisposable
         {
             Ui.Pointer.MoveTo(Vec2.Lerp(from, to, (float)i / frames));
             Host.Step();
+            eachFrame?.Invoke();
         }
         Ui.Pointer.Release();
         Host.Step();
+        eachFrame?.Invoke();
     }
 
     public void PlayFromSlot(int slot) => Drag(slot, new Vec2(500, 420));
+
+    /// <summary>
+    /// Starts dragging the card in the slot, then puts it exactly at <paramref name="at"/> (world x and y)
+    /// and lets go without moving the pointer again, so the drop rules see that very point.
+    /// </summary>
+    public void DropAt(int slot, Vec2 at)
+    {
+        var card = CardInSlot(slot) ?? throw new InvalidOperationException($"No card in slot {slot}.");
+        var from = ScreenOf(card);
+        Ui.Pointer.Press(from);
+        Host.Step();
+        Ui.Pointer.MoveTo(from + new Vec2(0, 30));
+        Host.Step();
+        card.Rect!.Position = new Vec3(at.x, at.y, card.Rect.Position.z);
+        Ui.Pointer.Release();
+        Host.Step();
+    }
 
     public bool IsOn(int z) => Vec3.Distance(Player.Transform.Position, new Vec3(0, 0, z) + Player.playerToGridOffset) < 0.01f;
 

@@ -12,6 +12,7 @@ public partial class LevelManager : SceneComponent
     private TerrainCell[] stageGeo = Array.Empty<TerrainCell>();
     private readonly Dictionary<Vec3i, TerrainCell> cellsByLocation = new();
     private SceneObject? stageInstance;
+    private bool cellsMoved;
 
     public static LevelManager? Instance => instance;
 
@@ -38,10 +39,20 @@ public partial class LevelManager : SceneComponent
             return;
         }
         stageGeo = stageInstance.GetComponentsInChildren<TerrainCell>(includeInactive: false);
+        MapCells();
+    }
+
+    /// <summary>A cell's transform changed since the map was made: the next lookup maps the cells again.</summary>
+    internal void CellMoved() => cellsMoved = true;
+
+    private void MapCells()
+    {
+        cellsMoved = false;
         cellsByLocation.Clear();
         foreach (var cell in stageGeo)
         {
-            // The earlier cell in hierarchy order wins when two share a location.
+            // The earlier cell in hierarchy order wins when two share a location. Reading the
+            // location also lets the cell hear its next move.
             cellsByLocation.TryAdd(cell.Location, cell);
         }
     }
@@ -52,12 +63,29 @@ public partial class LevelManager : SceneComponent
         return new Vec3i(RoundHalfEven(worldPosition.x / s.x), RoundHalfEven(worldPosition.y / s.y), RoundHalfEven(worldPosition.z / s.z));
     }
 
-    /// <summary>The cell at a grid coordinate, or null. Cells are looked up by the location they had when the cells were read.</summary>
+    /// <summary>
+    /// The first cell of the stage's list whose live location is at a grid coordinate, or null. The
+    /// map answers in constant time; it is made again when a cell has moved since, or when a hit no
+    /// longer stands where it was filed, so a moved cell is found at its new place only.
+    /// </summary>
     public TerrainCell? GetCellByCoord(Vec3i targetPoint)
     {
         var s = CellSize;
         var w = new Vec3i(RoundHalfEven(s.x * targetPoint.x), RoundHalfEven(s.y * targetPoint.y), RoundHalfEven(s.z * targetPoint.z));
-        return cellsByLocation.TryGetValue(w, out var cell) ? cell : null;
+        if (cellsMoved)
+        {
+            MapCells();
+        }
+        if (!cellsByLocation.TryGetValue(w, out var cell))
+        {
+            return null;
+        }
+        if (cell.Location != w)
+        {
+            MapCells();
+            return cellsByLocation.TryGetValue(w, out cell) ? cell : null;
+        }
+        return cell;
     }
 
     /// <summary>A cell exists there and is not implassable; standable and passThrough play no part.</summary>

@@ -1,7 +1,7 @@
 using Cardwalk.Engine.Rendering;
 
 /// <summary>One block of a stage's terrain, with the flags the character's rules read.</summary>
-public class TerrainCell : SceneComponent
+public class TerrainCell : SceneComponent, ITransformWatcher
 {
     private const string HighlightLayerName = "HighlightMask";
 
@@ -33,7 +33,13 @@ public class TerrainCell : SceneComponent
         defaultMask = SceneObject.Layer;
         highlightMask = Layers.NameToLayer(HighlightLayerName);
         childRenderer = SceneObject.GetComponentInChildren<Renderer>();
+        Transform.AddWatcher(this);
     }
+
+    protected override void OnDestroy() => Transform.RemoveWatcher(this);
+
+    // The board's lookup map files cells by location; a moved cell makes it read the cells again.
+    void ITransformWatcher.OnTransformChanged() => LevelManager.Instance?.CellMoved();
 
     /// <summary>Moves the cell's renderer onto the highlight layer, or back to the cell's own layer.</summary>
     public void Highlight(bool val)

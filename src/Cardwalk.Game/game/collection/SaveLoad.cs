@@ -10,6 +10,12 @@ public class SaveLoad : SceneComponent
 {
     public const string saveFileName = "saveData.sav";
 
+    /// <summary>
+    /// The most copies of one card a save may give. A damaged or edited count (2147483647) would
+    /// otherwise make the deck fill loop run out of memory.
+    /// </summary>
+    public const int MaxCopiesOfACard = 99;
+
     public DeckLibary? CurrentLibary => GameManager.Instance?.libaryOfCards;
 
     public CardDeck? yourCurrentDeck => GameManager.Instance?.playerDeck;
@@ -80,7 +86,11 @@ public class SaveLoad : SceneComponent
             {
                 Log.Warning($"The save gives card '{card.name}' {entry.count} copies; it is taken as none.");
             }
-            card.cardsCollectedByUser = Math.Max(0, entry.count);
+            else if (entry.count > MaxCopiesOfACard)
+            {
+                Log.Warning($"The save gives card '{card.name}' {entry.count} copies; it is taken as {MaxCopiesOfACard}.");
+            }
+            card.cardsCollectedByUser = Math.Clamp(entry.count, 0, MaxCopiesOfACard);
         }
 
         deck.Clear();

@@ -59,6 +59,14 @@ public partial class GameManager
             return;
         }
         shownSeconds = seconds;
+        // Formatted on the stack into the label's own buffer: a running timer makes no garbage.
+        Span<char> shown = stackalloc char[64];
+        TimerPrefix.AsSpan().CopyTo(shown);
+        if (seconds.TryFormat(shown[TimerPrefix.Length..], out var digits, "0", CultureInfo.InvariantCulture))
+        {
+            timerText?.SetText(shown[..(TimerPrefix.Length + digits)]);
+            return;
+        }
         SetTimerText(TimerPrefix + seconds.ToString("0", CultureInfo.InvariantCulture));
     }
 

@@ -5,6 +5,12 @@ public partial class DeckManager
 {
     private const string ShimmerProperty = "Time";
 
+    /// <summary>Seconds between two stamina warning sounds.</summary>
+    private const double StaminaWarningSoundGap = 1.0;
+
+    public SoundVariable? staminaWarningSound;
+    private double lastWarningSound = double.NegativeInfinity;
+
     /// <summary>A card was played: no lower bound here, the card object refuses cards that cost too much.</summary>
     public void UseStamina(int stamUse)
     {
@@ -25,6 +31,7 @@ public partial class DeckManager
 
     public void WarningFlash()
     {
+        WarningSound();
         if (staminaWarning is null)
         {
             return;
@@ -34,6 +41,18 @@ public partial class DeckManager
         Scene.Tweens.Alpha(group, 1f, timing.duration)
             .With(timing)
             .OnComplete(() => Scene.Tweens.Alpha(group, 0f, timing.duration).With(timing));
+    }
+
+    /// <summary>The flash is asked for on every frame of a drag; its sound comes at most once per gap.</summary>
+    private void WarningSound()
+    {
+        var now = Time.UnscaledTime;
+        if (staminaWarningSound is null || now - lastWarningSound < StaminaWarningSoundGap)
+        {
+            return;
+        }
+        lastWarningSound = now;
+        AudioManager.Instance?.PlayOneShot(staminaWarningSound);
     }
 
     public void DiscardHalo(bool setActive)

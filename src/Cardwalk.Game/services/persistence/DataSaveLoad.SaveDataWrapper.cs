@@ -8,7 +8,8 @@ public static partial class DataSaveLoad
 {
     /// <summary>
     /// What a save file holds: the caller's record with the moment of the save and a running save
-    /// number. Serialized as <c>lastSaved</c>, <c>saveNumber</c>, <c>data</c>, in that order.
+    /// number. Serialized as <c>lastSaved</c>, <c>saveNumber</c>, <c>data</c> and the integrity hash
+    /// <c>dataHash</c>, in that order (the layout is described with <see cref="SaveFileIntegrity"/>).
     /// </summary>
     public sealed class SaveDataWrapper<T>
     {
@@ -23,6 +24,12 @@ public static partial class DataSaveLoad
 
         [JsonPropertyOrder(2)]
         public T? data;
+
+        /// <summary>Set only while a save is written; a read checks the file's own text instead.</summary>
+        [JsonInclude]
+        [JsonPropertyOrder(3)]
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        internal string? dataHash;
 
         private static readonly long MaxFileTime = DateTime.MaxValue.ToFileTimeUtc();
 

@@ -17,9 +17,13 @@ namespace MobileGameSystems;
 /// </para>
 /// <para>
 /// A save replaces the old file only once the new one is completely on disk, so a failed save keeps
-/// the last good file. A file name must be a plain name inside the data folder. A damaged file is
-/// reported through the failure path; no exception leaves the store (a caller's own callback may
-/// still throw, and that is left to the caller).
+/// the last good file, and the file it replaces is kept as <c>name.bak</c>. Nothing that could not be
+/// read is ever overwritten: such a file is moved aside as <c>name.corrupt-</c> and the UTC time, a
+/// read falls back to the backup, and the player is told (<see cref="PlayerNotices"/>). Only regular
+/// files inside the data folder, no larger than <see cref="MaxFileBytes"/>, are read, and a hash
+/// saved with the data finds a changed byte (the layout is described with <see cref="SaveFileIntegrity"/>).
+/// A file name must be a plain name inside the data folder. No exception leaves the store (a
+/// caller's own callback may still throw, and that is left to the caller).
 /// </para>
 /// </summary>
 public static partial class DataSaveLoad
@@ -103,17 +107,60 @@ public static partial class DataSaveLoad
         callback(saved);
     }
 
+    /// <summary>
+    /// Reads the file, or its backup when the file is missing or cannot be read. A file that exists but
+    /// cannot be read is moved aside first, so that nothing can overwrite it, and the player is told.
+    /// </summary>
     internal static void ReadLocal<T>(string filename, Action<T> successCallback, Action unsuccessfulCallback)
     {
-        if (ReadLocalWrapped<T>(filename, out var wrapper))
-        {
-            Log.Info("Successfully Read Local File: " + filename);
-            successCallback(wrapper.data!);
-        }
-        else
+        if (!TryGetFilePath(filename, out var path, out _))
         {
             unsuccessfulCallback();
             Log.Error("Failed to read file " + filename);
+            return;
+        }
+        var main = Inspect<T>(path, logText: ShowsDetail);
+        if (main.Status == SaveFileStatus.Good)
+        {
+            Log.Info("Successfully Read Local File: " + filename);
+            successCallback(main.Wrapper!.data!);
+            return;
+        }
+        string? aside = null;
+        if (main.Status == SaveFileStatus.Unreadable)
+        {
+            aside = SetAsideUnreadable(filename, path, main);
+        }
+
+        var backupPath = BackupPathOf(path);
+        var backup = Inspect<T>(backupPath, logText: false);
+        if (backup.Status == SaveFileStatus.Good)
+        {
+            var saved = FormatMoment(backup.Wrapper!.LastSaved);
+            Log.Warning($"Read the backup {filename}{BackupSuffix} (saved {saved}) in place of {filename}.");
+            PlayerNotices.Post(main.Status == SaveFileStatus.Missing
+                ? $"Your saved progress was missing, so the backup from {saved} was loaded."
+                : $"Your latest saved progress could not be read, so the backup from {saved} was loaded. {KeptText(path, aside)}");
+            successCallback(backup.Wrapper.data!);
+            return;
+        }
+        if (backup.Status == SaveFileStatus.Unreadable)
+        {
+            SetAsideUnreadable(filename + BackupSuffix, backupPath, backup);
+        }
+
+        unsuccessfulCallback();
+        if (ShowsDetail)
+        {
+            Log.Error("Failed to read file " + filename);
+        }
+        else if (main.Status == SaveFileStatus.Missing)
+        {
+            Log.Info($"No save file {filename} was found: the game starts without one.");
+        }
+        if (main.Status == SaveFileStatus.Unreadable)
+        {
+            PlayerNotices.Post($"Your saved progress could not be read ({main.PlainReason}), so a new game was started. {KeptText(path, aside)}");
         }
     }
 
@@ -121,18 +168,28 @@ public static partial class DataSaveLoad
     internal static bool ReadLocalWrapped<T>(string filename, [NotNullWhen(true)] out SaveDataWrapper<T>? wrapper)
     {
         wrapper = null;
-        return TryGetFilePath(filename, out var path, out _) && ReadWrapped(filename, path, out wrapper);
+        if (!TryGetFilePath(filename, out var path, out _))
+        {
+            return false;
+        }
+        var read = Inspect<T>(path, logText: false);
+        wrapper = read.Wrapper;
+        return read.Status == SaveFileStatus.Good;
     }
 
     internal static void DeleteLocal(string filename)
     {
-        if (!TryGetFilePath(filename, out var path, out _) || !AtomicFile.Exists(path))
+        if (!TryGetFilePath(filename, out var path, out _))
         {
             return;
         }
-        if (!AtomicFile.TryDelete(path, out var error))
+        // The backup goes too, or the next start would bring the deleted progress back.
+        foreach (var file in new[] { path, BackupPathOf(path) })
         {
-            Log.Warning(LogPrefix + error);
+            if (AtomicFile.Exists(file) && !AtomicFile.TryDelete(file, out var error))
+            {
+                Log.Warning(LogPrefix + error);
+            }
         }
     }
 
@@ -172,7 +229,14 @@ public static partial class DataSaveLoad
         return (ushort)(BinaryPrimitives.ReadInt64LittleEndian(bytes) & 0xFFFF);
     }
 
-    internal static void DefaultSaveCallback(bool success) => Log.Info(success ? "Successfully saved" : "Failed to save");
+    internal static void DefaultSaveCallback(bool success)
+    {
+        // A failure has been logged with its reason already; without detail that one line is enough.
+        if (success || ShowsDetail)
+        {
+            Log.Info(success ? "Successfully saved" : "Failed to save");
+        }
+    }
 
     internal static void DefaultFailLoadCallback()
     {
@@ -203,15 +267,39 @@ public static partial class DataSaveLoad
             failure = $"there is no record to save as {filename}; the file was left as it was.";
             return false;
         }
-        var wrapper = new SaveDataWrapper<T>(saveObject);
-        if (ReadWrapped<T>(filename, path, out var previous))
+        if (DeviceIdentifier.IsForThisRunOnly(DeviceIdentifier.Current))
         {
-            wrapper.saveNumber = unchecked(previous.saveNumber + 1);
+            failure = $"{filename} was not saved: the device id could not be kept, so the file could not be read in the next run.";
+            return false;
+        }
+        var wrapper = new SaveDataWrapper<T>(saveObject);
+        var previous = Inspect<T>(path, logText: false);
+        switch (previous.Status)
+        {
+            case SaveFileStatus.Good:
+                wrapper.saveNumber = unchecked(previous.Wrapper!.saveNumber + 1);
+                break;
+            case SaveFileStatus.Unreadable:
+                // Whatever the file holds may still be worth something to the player: kept, never overwritten.
+                if (SetAsideUnreadable(filename, path, previous) is not { } aside)
+                {
+                    failure = $"{filename} could not be read ({previous.Reason}) and could not be moved aside, so it was not overwritten.";
+                    return false;
+                }
+                PlayerNotices.Post($"Your saved progress in {filename} could not be read ({previous.PlainReason}). {KeptText(path, aside)}");
+                break;
         }
         wrapper.LastSaved = DeviceClock.UtcNow;
-        var json = JsonSerializer.Serialize(wrapper, Json.Pretty);
+        var json = SerializeWithHash(wrapper);
         var bytes = StrictUtf8.GetBytes(EncryptDecrypt(json));
-        Log.Info(LogPrefix + "Saved JSON - " + json);
+        if (ShowsDetail)
+        {
+            Log.Info(LogPrefix + "Saved JSON - " + json);
+        }
+        if (previous.Bytes is { } good && !TryKeepBackup(path, good, out failure))
+        {
+            return false;
+        }
         if (!AtomicFile.TryWriteAllBytes(path, bytes, out failure))
         {
             return false;
@@ -219,65 +307,6 @@ public static partial class DataSaveLoad
         Log.Info("Saved Local File: " + filename);
         return true;
     }
-
-    private static bool ReadWrapped<T>(string filename, string path, [NotNullWhen(true)] out SaveDataWrapper<T>? wrapper)
-    {
-        wrapper = null;
-        if (!AtomicFile.Exists(path))
-        {
-            return false;
-        }
-        string text;
-        try
-        {
-            text = SaveFileText.Decode(AtomicFile.FileSystem.ReadAllBytes(path));
-        }
-        catch (Exception e)
-        {
-            LogLoadFailure(filename, e);
-            return false;
-        }
-        var unscrambled = EncryptDecrypt(text);
-        Log.Info(LogPrefix + "Loaded JSON from Local Drive - " + unscrambled);
-        // A file that holds the plain JSON of a wrapper is accepted as well.
-        if (TryParse(unscrambled, out wrapper, out _) || TryParse(text, out wrapper, out var failure))
-        {
-            return true;
-        }
-        LogLoadFailure(filename, failure);
-        return false;
-    }
-
-    private static bool TryParse<T>(string text, [NotNullWhen(true)] out SaveDataWrapper<T>? wrapper, [NotNullWhen(false)] out Exception? failure)
-    {
-        try
-        {
-            wrapper = JsonSerializer.Deserialize<SaveDataWrapper<T>>(text, Json.Compact);
-        }
-        catch (Exception e)
-        {
-            wrapper = null;
-            failure = e;
-            return false;
-        }
-        if (wrapper is null)
-        {
-            failure = new JsonException("The file holds no save data.");
-            return false;
-        }
-        if (wrapper.data is null)
-        {
-            // Handing null to the caller as its record would only move the failure into game code.
-            failure = new JsonException("The save data holds no record: 'data' is missing or null.");
-            wrapper = null;
-            return false;
-        }
-        failure = null;
-        return true;
-    }
-
-    private static void LogLoadFailure(string filename, Exception failure) =>
-        Log.Error("Failed to load file " + filename + ". Exception caught: " + failure);
 
     /// <summary>The file's path in the data folder; a name that is not a plain file name is refused and logged.</summary>
     private static bool TryGetFilePath(string filename, out string path, out string error)

@@ -1,0 +1,129 @@
+using Cardwalk.Engine.Input;
+using Cardwalk.Engine.UI;
+
+/// <summary>
+/// Plays the game by itself through the input a player uses: it owns the scene's pointer, drags
+/// cards of the hand above the play line or onto the discard spot, and clicks the controls of the
+/// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (random by
+/// seed unless another is given); which control is clicked, from the words on it. It acts late in
+/// a frame, so the input system reads each pointer move in the next frame, as it reads a mouse.
+/// </summary>
+public sealed class AutoPlayer : SceneComponent
+{
+    // Frames to wait between gestures, and before clicking something that is not a button.
+    private const int Pause = 6;
+    private const int ClickAnywhereAfter = 45;
+
+    private readonly ManualPointerSource pointer = new();
+    private readonly PointerScript script = new();
+    private readonly MenuPicker menus = new();
+    private readonly List<IPointerClickHandler> clickables = new();
+    private ICardChooser chooser = new RandomCardChooser(0);
+    private int wait;
+    private int idle;
+
+    public int CardsPlayed { get; private set; }
+
+    public int CardsDiscarded { get; private set; }
+
+    public int Clicks { get; private set; }
+
+    /// <summary>Puts a bot on <paramref name="scene"/>, taking over its pointer; cards are chosen by <paramref name="cardChooser"/> or at random by <paramref name="seed"/>.</summary>
+    public static AutoPlayer Attach(Scene scene, int seed, ICardChooser? cardChooser = null)
+    {
+        var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
+        bot.chooser = cardChooser ?? new RandomCardChooser(seed);
+        InputSystem.For(scene).Source = bot.pointer;
+        return bot;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (script.Advance(pointer))
+        {
+            wait = Pause;
+            return;
+        }
+        if (wait > 0)
+        {
+            wait--;
+            return;
+        }
+        if (TryCard() || TryMenu())
+        {
+            idle = 0;
+            return;
+        }
+        if (++idle >= ClickAnywhereAfter && TryClickable())
+        {
+            idle = 0;
+        }
+    }
+
+    private bool TryCard()
+    {
+        var hand = DeckManager.Instance;
+        var player = GameManager.Instance?.Player;
+        if (hand is null || player is null || !GameManager.IsPlaying || !player.IsActive || player.ActionInProgress || hand.CurrentHandSize == 0)
+        {
+            return false;
+        }
+        var cards = hand.CurrentHand;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (!cards[i].Moveable || cards[i].Rect is null)
+            {
+                return false;
+            }
+        }
+        if (chooser.Choose(hand, player) is not { } choice || choice.Card.Rect is not { } rect)
+        {
+            return false;
+        }
+        var from = new Vec2(rect.Position.x, rect.Position.y);
+        var play = hand.PlayPoint;
+        var to = choice.Discard ? hand.DiscardPoint : new Vec2(play.x, play.y + 100f * rect.WorldScale.y);
+        script.Drag(from, to);
+        if (choice.Discard)
+        {
+            CardsDiscarded++;
+        }
+        else
+        {
+            CardsPlayed++;
+        }
+        return true;
+    }
+
+    private bool TryMenu()
+    {
+        if (menus.Pick(Scene) is not { } button || button.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+        script.Click(rect.WorldRect.Center);
+        Clicks++;
+        return true;
+    }
+
+    // A screen that leads on with a click anywhere on it (and no button) is clicked in its middle.
+    private bool TryClickable()
+    {
+        clickables.Clear();
+        Scene.FindComponents(clickables);
+        foreach (var handler in clickables)
+        {
+            if (handler is Selectable or InstancedCard || handler is not SceneComponent { IsActiveAndEnabled: true } component
+                || component.SceneObject.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            script.Click(rect.WorldRect.Center);
+            Clicks++;
+            clickables.Clear();
+            return true;
+        }
+        clickables.Clear();
+        return false;
+    }
+}

@@ -1,0 +1,40 @@
+/// <summary>
+/// Plain-worded notes for the player about what happened to their files (progress that could not
+/// be read, a backup that was loaded, a folder where nothing can be saved). The store and the
+/// start-up checks post them; the notice banner shows them. Each text is posted once per run: the
+/// same problem met again adds nothing.
+/// <para>
+/// One board serves the process; a test installs its own with <see cref="Use"/> so that parallel
+/// tests never see each other's notes.
+/// </para>
+/// </summary>
+public static class PlayerNotices
+{
+    private static readonly AsyncLocal<NoticeBoard?> flowBoard = new();
+    private static readonly NoticeBoard global = new();
+
+    public static NoticeBoard Current => flowBoard.Value ?? global;
+
+    public static void Post(string text) => Current.Post(text);
+
+    public static IDisposable Use(NoticeBoard board)
+    {
+        var previous = flowBoard.Value;
+        flowBoard.Value = board;
+        return new Scope(() => flowBoard.Value = previous);
+    }
+
+    private sealed class Scope(Action undo) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                undo();
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Cardwalk.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Cardwalk.Game.Tests.Autoplay;
+
+/// <summary>
+/// The game played by the autoplay bot, headless, through the same pointer and menus a player uses.
+/// The suite plays 50 stages; the long soak is the same test with more stages:
+/// <c>CARDWALK_SOAK_STAGES=1000 dotnet test tests/Cardwalk.Game.Tests --filter FullyQualifiedName~AutoplaySoak</c>
+/// (the figures go to the test output, and to the file named by CARDWALK_SOAK_REPORT if set).
+/// </summary>
+[Collection(GameSceneCollection.Name)]
+public class AutoplaySoakTests
+{
+    private const int Seed = 20240305;
+    private readonly ITestOutputHelper output;
+
+    public AutoplaySoakTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void The_bot_plays_stage_after_stage_without_errors_leaks_or_a_damaged_save()
+    {
+        var stages = int.TryParse(Environment.GetEnvironmentVariable("CARDWALK_SOAK_STAGES"), out var n) && n > 0 ? n : 50;
+        var early = Math.Min(100, stages / 5);
+        using var soak = new AutoplaySoak(Seed, early, stages);
+
+        var finished = soak.Run(stages);
+        var report = Report(soak, stages, early);
+        output.WriteLine(report);
+        if (Environment.GetEnvironmentVariable("CARDWALK_SOAK_REPORT") is { Length: > 0 } path)
+        {
+            File.WriteAllText(path, report);
+        }
+        Assert.True(finished, $"A stage never ended after {soak.StagesEnded} stages.\n{report}");
+
+        Assert.True(soak.Bot.CardsPlayed > stages, $"The bot played only {soak.Bot.CardsPlayed} cards.");
+        Assert.True(soak.StagesWon > 0, "The bot never won a stage.");
+        Assert.True(soak.SaveReads(), "The progress save does not read back.");
+        // A first start finds no save yet; that one line is expected, nothing else.
+        Assert.All(soak.Errors, e => Assert.Contains("saveData.sav", e));
+        Assert.True(soak.Errors.Count <= 1, string.Join("\n", soak.Errors));
+        foreach (var (stage, counts) in soak.ObjectsAtStart)
+        {
+            // What a stage start holds varies a little with what the last stage left marked for the
+            // end of the frame; a leak shows as the later starts holding more than the earlier ones.
+            if (counts.Count >= 4)
+            {
+                var half = counts.Count / 2;
+                Assert.True(counts.Skip(half).Max() <= counts.Take(half).Max(), $"Stage {stage} starts with {string.Join(", ", counts)} objects.");
+            }
+        }
+        if (stages >= 200)
+        {
+            var before = soak.MemoryAt[early];
+            var after = soak.MemoryAt[stages];
+            Assert.True(after <= before * 1.05, $"Managed memory grew from {before:N0} B after stage {early} to {after:N0} B after stage {stages}.");
+        }
+    }
+
+    private static string Report(AutoplaySoak soak, int stages, int early)
+    {
+        var lines = new List<string>
+        {
+            $"stages {stages}, won {soak.StagesWon}, frames {soak.Frames:N0} ({soak.Frames * AutoplaySoak.FrameSeconds / 60f:N0} game minutes)",
+            $"cards played {soak.Bot.CardsPlayed}, discarded {soak.Bot.CardsDiscarded}, clicks {soak.Bot.Clicks}",
+            $"error lines {soak.Errors.Count}{(soak.Errors.Count > 0 ? ": " + soak.Errors[0] : "")}",
+            $"objects at the end {soak.ObjectCount()}",
+        };
+        foreach (var (stage, counts) in soak.ObjectsAtStart.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            lines.Add($"stage {stage}: started {counts.Count} times, objects first {counts[0]}, last {counts[^1]}");
+        }
+        foreach (var (at, bytes) in soak.MemoryAt.OrderBy(kv => kv.Key))
+        {
+            lines.Add($"managed memory after stage {at}: {bytes:N0} B");
+        }
+        if (soak.MemoryAt.TryGetValue(early, out var a) && soak.MemoryAt.TryGetValue(stages, out var b) && a > 0)
+        {
+            lines.Add($"memory ratio last/early: {(double)b / a:0.000}");
+        }
+        return string.Join("\n", lines);
+    }
+}
