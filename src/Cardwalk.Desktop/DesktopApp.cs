@@ -100,7 +100,8 @@ public sealed class DesktopApp
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
-        InputSystem.For(scene).Keys = new RaylibKeyboardSource();
+        var keys = new RaylibKeyboardSource();
+        InputSystem.For(scene).Keys = keys;
         if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
         {
             // The bot takes the pointer over and plays through the same input path.
@@ -128,6 +129,7 @@ public sealed class DesktopApp
             Raylib.BeginDrawing();
             WindowSpace.Sample();
             pointer.Sample();
+            keys.Sample();
             FitCanvases(scene);
             host.Tick();
             if (nameLabel)

@@ -96,6 +96,12 @@ public class WindowSmokeTests : IDisposable
         screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
         screen.WaitForLine("is running in a");
         screen.ClickUntil(144, 169, "Stage start position");
+        screen.WaitForLine("into slot 4");
+        // Esc tapped as a tool sends it, down and up between two frames, still pauses and resumes.
+        screen.XDoTool("key", "Escape");
+        screen.WaitForLine("The stage is paused.");
+        screen.XDoTool("key", "Escape");
+        screen.WaitForLine("The stage goes on.");
 
         // The first stage is three cells straight ahead. Cards are read from what the game logs it
         // dealt; forward cards are dragged above the play line, any other card onto the discard spot.

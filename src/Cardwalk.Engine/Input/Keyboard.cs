@@ -39,7 +39,8 @@ public sealed class Keyboard
         for (var i = 1; i < KeyCount; i++)
         {
             var down = source.IsDown((Key)i);
-            pressed[i] = down && !held[i];
+            // A tap seen since the last frame is a press even when the key looked held then.
+            pressed[i] = (down && !held[i]) || source.WentDown((Key)i);
             held[i] = down;
             consumed[i] = false;
         }

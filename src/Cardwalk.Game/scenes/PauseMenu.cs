@@ -37,10 +37,15 @@ public sealed class PauseMenu : SceneComponent
         }
         SetPaused(true);
         pauseDisplay.Open();
+        Log.Info("The stage is paused.");
     }
 
     public void Resume()
     {
+        if (IsPaused)
+        {
+            Log.Info("The stage goes on.");
+        }
         pauseDisplay?.Close();
         SetPaused(false);
     }
@@ -64,7 +69,8 @@ public sealed class PauseMenu : SceneComponent
         {
             return;
         }
-        Resume();
+        pauseDisplay?.Close();
+        SetPaused(false);
         GaveUp = true;
         GameManager.Instance?.StageLoss();
     }

@@ -159,6 +159,12 @@ public sealed class StageScreens : SceneComponent
         playedStage = playedLevel is { } level && playedStageIndex >= 0 && playedStageIndex < level.stagesInLevel.Count
             ? level.stagesInLevel[playedStageIndex]
             : null;
+        // The timer waits for the first card; its bar shows the new stage's full time from the start,
+        // not what the last stage left of it.
+        if (GameManager.Instance?.starImage is { } timeBar)
+        {
+            timeBar.FillAmount = 1f;
+        }
         if (stageTitle is not null && playedLevel is not null)
         {
             stageTitle.Text = string.Create(CultureInfo.InvariantCulture,

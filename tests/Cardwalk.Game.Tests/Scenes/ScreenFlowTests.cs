@@ -148,6 +148,24 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void The_next_stage_shows_its_time_bar_full_before_its_first_card()
+    {
+        using var p = new ScenePlayer();
+        p.PlayPlan(W1);
+        p.Host.RunFor(8f);
+        p.PlayPlan(W2);
+        p.WaitForScreen(p.Built.StageWonDisplay);
+        var bar = p.Built.Game.starImage!;
+        Assert.True(bar.FillAmount < 1f, $"The bar of a slow stage is still at {bar.FillAmount}.");
+
+        p.Click(p.Built.StageWonDisplay, "Next stage");
+        p.WaitUntilReady();
+
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.Equal(0f, p.Built.Game.StageTime);
+    }
+
+    [Fact]
     public void Giving_up_loses_the_stage_by_the_rules_and_R_gives_up_and_starts_again_at_once()
     {
         using var p = new ScenePlayer(stage: 1);
