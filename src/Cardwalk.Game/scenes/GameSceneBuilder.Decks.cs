@@ -7,6 +7,9 @@ public static partial class GameSceneBuilder
     private const float ListWidth = 440f;
     private const float ListHeight = 430f;
 
+    /// <summary>A card button's height with the list's gap below it.</summary>
+    private const float CardButtonRow = 68f;
+
     /// <summary>
     /// The deck group: the deck selection (the collection on the left, the deck on the right, Next
     /// to the burner) and the deck burner (spare copies to burn, Confirm starts the stage).
@@ -58,6 +61,8 @@ public static partial class GameSceneBuilder
         UiParts.Label(returnsLabel, "burn points", 22f, C.Text, TextAlignment.Left);
         var reset = UiParts.Button(burnScreen, "Reset", UiParts.Centre, new Vec2(ListWidth / 2f + 20f, -60f), new Vec2(260f, 54f));
         reset.OnClick.AddListener(burner.ResetBurnList);
+        var rule = UiParts.Rect(burnScreen, "Burn rule", UiParts.Centre, UiParts.Centre, new Vec2(ListWidth / 2f + 20f, -150f), new Vec2(ListWidth, 80f));
+        UiParts.Label(rule, "A card keeps a few spare copies: greyed cards have none to spare yet.", 18f, C.DimText);
         var confirm = UiParts.Button(burnScreen, "Confirm and play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
         confirm.OnClick.AddListener(burner.CompleteBurnList);
         var burnBack = UiParts.Button(burnScreen, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
@@ -94,6 +99,8 @@ public static partial class GameSceneBuilder
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.Horizontal = false;
+        // One notch of the wheel moves the list by one row.
+        scroll.ScrollSensitivity = CardButtonRow;
         return content.Transform;
     }
 
