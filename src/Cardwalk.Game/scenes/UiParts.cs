@@ -74,7 +74,8 @@ internal static class UiParts
         var rect = Rect(parent, text, anchor, anchor, Centre, at, size ?? ButtonSize);
         var image = Image(rect, SceneLook.Colors.Button, catchesPointer: true);
         Label(Fill(rect.SceneObject, "Label", 4f), text, fontSize, SceneLook.Colors.Text);
-        var button = rect.SceneObject.AddComponent<Button>();
+        // The designed button type: a standard button that also reports presses, holds and releases.
+        var button = rect.SceneObject.AddComponent<Corvane.ButtonExtension>();
         button.TargetGraphic = image;
         return button;
     }
