@@ -151,20 +151,23 @@ save_a = load("after", "SaveStoreBenchmark")
 w("## Save and load")
 w("")
 w("The progress record with a 50-card collection through the save-data store, against System.Text.Json written to a")
-w("temporary file, flushed to disk and moved over the old file (save), and reading that file and parsing it (load).")
+w("temporary file, flushed to disk and moved over the old file (plain save), the same after copying the old file to a")
+w("backup the same way (plain save with backup: the store's two flushed writes), and reading that file and parsing it")
+w("(load). *Check of the replaced file* is the part of a store save that reads and checks the file it replaces (once).")
+w("On the disk the flushes decide the save figures and vary from run to run; in memory (a tmpfs) what is left is the")
+w("store's own work.")
 w("")
-w("| Operation | Store before | Store after | Plain after | Store / plain |")
-w("|-----------|-------------:|------------:|------------:|--------------:|")
-pairs = [("Save", "Save", "PlainSave"), ("Load", "Load", "PlainLoad")]
-total_store = total_plain = 0.0
-for label, method, plain in pairs:
-    b = mean(save_b, Method=method)
-    a = mean(save_a, Method=method)
-    p = mean(save_a, Method=plain)
-    total_store += a or 0
-    total_plain += p or 0
-    w(f"| {label} | {fmt(b)} | {fmt(a)} | {fmt(p)} | {ratio(a, p)} |")
-w(f"| Save + load | | {fmt(total_store)} | {fmt(total_plain)} | {ratio(total_store, total_plain)} |")
+w("| Operation | Folder | Store before | Store after | Plain after | Plain with backup after | Store / plain (with backup for a save) | Allocated after |")
+w("|-----------|--------|-------------:|------------:|------------:|------------------------:|---------------------------------------:|----------------:|")
+for folder in ["disk", "memory"]:
+    keys = {"Folder": folder} if any("Folder" in r for r in save_a) else {}
+    for label, method, plain, backup in [("Save", "Save", "PlainSave", "PlainSaveWithBackup"), ("Load", "Load", "PlainLoad", None),
+                                         ("Check of the replaced file", "CheckReplacedFile", None, None)]:
+        b = mean(save_b, Method=method, **keys)
+        a = mean(save_a, Method=method, **keys)
+        p = mean(save_a, Method=plain, **keys) if plain else None
+        pb = mean(save_a, Method=backup, **keys) if backup else None
+        w(f"| {label} | {folder} | {fmt(b)} | {fmt(a)} | {fmt(p)} | {fmt(pb)} | {ratio(a, pb) if backup else ratio(a, p)} | {alloc(save_a, Method=method, **keys)} |")
 w("")
 
 look_b = load("before", "CellLookupBenchmark")

@@ -9,9 +9,15 @@ namespace Cardwalk.Benchmarks;
 
 /// <summary>
 /// A save and a load of the progress record with a 50-card collection through the save-data store
-/// (wrapping, the save number, scrambling, an atomic write flushed to disk), next to the fair plain
-/// way of the same work: System.Text.Json written to a temporary file, flushed to disk and moved
-/// over the old file; and reading that file and parsing it.
+/// (the old file read and checked once, its bytes kept as the backup, wrapping, the save number, the
+/// integrity hash, scrambling, two atomic writes flushed to disk), next to the fair plain ways of the
+/// same work: System.Text.Json written to a temporary file, flushed to disk and moved over the old
+/// file, with and without first copying the old file to a backup the same way; and reading that file
+/// and parsing it. <see cref="CheckReplacedFile"/> is the part of a save that looks at the file it replaces.
+/// <para>
+/// On the disk the flushes decide the figures and vary from run to run; in memory (a tmpfs, where a
+/// flush costs next to nothing) what is left is the store's own work.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -26,10 +32,14 @@ public class SaveStoreBenchmark
     private SavedData? loaded;
     private bool saved;
 
+    [Params("disk", "memory")]
+    public string Folder { get; set; } = "disk";
+
     [GlobalSetup]
     public void Setup()
     {
-        folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-bench-" + Guid.NewGuid().ToString("N"));
+        var root = Folder == "memory" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        folderPath = Path.Combine(root, "cardwalk-bench-" + Guid.NewGuid().ToString("N"));
         if (!DataFolder.TryOpen(folderPath, out var folder, out var error))
         {
             throw new InvalidOperationException(error);
@@ -86,11 +96,26 @@ public class SaveStoreBenchmark
 
     [Benchmark]
     [BenchmarkCategory("Save")]
+    public long PlainSaveWithBackup()
+    {
+        var path = Path.Combine(folderPath, PlainName);
+        var old = File.ReadAllBytes(path);
+        WriteThrough(path + ".bak", old);
+        return PlainSave();
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Save")]
     public bool Save()
     {
         DataSaveLoad.SaveObject(FileName, collection, callback: ok => saved = ok);
         return saved;
     }
+
+    [Benchmark]
+    [BenchmarkCategory("Save")]
+    public bool CheckReplacedFile() =>
+        DataSaveLoad.Inspect<SavedData>(Path.Combine(folderPath, FileName), logText: false).Status == DataSaveLoad.SaveFileStatus.Good;
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
@@ -102,5 +127,16 @@ public class SaveStoreBenchmark
     {
         DataSaveLoad.ReadSavedObject<SavedData>(FileName, c => loaded = c);
         return loaded;
+    }
+
+    private static void WriteThrough(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
     }
 }

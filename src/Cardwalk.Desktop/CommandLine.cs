@@ -6,6 +6,8 @@ namespace Cardwalk.Desktop;
 public static class CommandLine
 {
     public const int MaxWindowSize = 16384;
+    public const int MaxBenchFrames = 1_000_000;
+    public const int MaxBenchBoard = 200;
 
     public const string Usage =
         """
@@ -17,9 +19,15 @@ public static class CommandLine
           --data-dir DIR      keep saves and settings in DIR instead of the per-user data folder
           --width W           window width in pixels, at least 640 (default: as last left, else 1280)
           --height H          window height in pixels, at least 360 (default: as last left, else 720)
-          --scene NAME        the scene to show: game (default) or test (a fixed test picture)
+          --scene NAME        the scene to show: game (default), test (a fixed test picture) or
+                              showcase (every kind of cell, text and a button)
           --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
+          --bench-frames N    play N frames of a fixed board as fast as possible and print the
+                              frame-time percentiles and garbage collections (the render benchmark)
+          --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
+          --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
           --debug             development mode: the full log, saved text and stack traces
+          --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line.
@@ -60,13 +68,18 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name == "--debug")
+            if (name is "--debug" or "--bench-baseline" or "--offline")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Fail("--debug takes no value");
+                    return CommandLineResult.Fail($"{name} takes no value");
                 }
-                options = options with { Debug = true };
+                options = name switch
+                {
+                    "--debug" => options with { Debug = true },
+                    "--offline" => options with { Offline = true },
+                    _ => options with { BenchBaseline = true },
+                };
                 continue;
             }
 
@@ -113,6 +126,20 @@ public static class CommandLine
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--bench-frames":
+                    if (!TryPositive(value, MaxBenchFrames, out var benchFrames))
+                    {
+                        return CommandLineResult.Fail($"--bench-frames needs a whole number of frames from 1 to {MaxBenchFrames}, not '{value}'");
+                    }
+                    options = options with { BenchFrames = benchFrames };
+                    break;
+                case "--bench-board":
+                    if (!TryPositive(value, MaxBenchBoard, out var board) || board < 2)
+                    {
+                        return CommandLineResult.Fail($"--bench-board needs a whole number of cells from 2 to {MaxBenchBoard}, not '{value}'");
+                    }
+                    options = options with { BenchBoard = board };
+                    break;
                 case "--width":
                 case "--height":
                     var min = name == "--width" ? WindowPlacement.MinWidth : WindowPlacement.MinHeight;
@@ -133,7 +160,7 @@ public static class CommandLine
                 case "--scene":
                     if (!TryScene(value, out var scene))
                     {
-                        return CommandLineResult.Fail($"--scene needs 'game' or 'test', not '{value}'");
+                        return CommandLineResult.Fail($"--scene needs 'game', 'test' or 'showcase', not '{value}'");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -146,11 +173,16 @@ public static class CommandLine
                     break;
             }
         }
+        if ((options.BenchBaseline || options.BenchBoard is not null) && options.BenchFrames is null)
+        {
+            return CommandLineResult.Fail("--bench-board and --bench-baseline need --bench-frames");
+        }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay";
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {
@@ -161,6 +193,9 @@ public static class CommandLine
                 return true;
             case "test":
                 scene = DesktopScene.Test;
+                return true;
+            case "showcase":
+                scene = DesktopScene.Showcase;
                 return true;
             default:
                 scene = DesktopScene.Game;

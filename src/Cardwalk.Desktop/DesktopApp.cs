@@ -4,6 +4,9 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Bench;
+using Cardwalk.Desktop.Text;
+using Cardwalk.Desktop.World;
 using Raylib_cs;
 
 namespace Cardwalk.Desktop;
@@ -16,14 +19,19 @@ public sealed class DesktopApp
 {
     public const string WindowTitle = "Cardwalk";
 
+    public const int TargetFps = 60;
+
     private const string NoWindowMessage =
         "the window could not be opened: no display found (on a machine without one, run under 'xvfb-run -a')";
 
     private readonly DesktopOptions options;
+    private readonly TextWriter output;
 
-    public DesktopApp(DesktopOptions options)
+    /// <param name="output">Where reports asked for on the command line (the render benchmark's) are written.</param>
+    public DesktopApp(DesktopOptions options, TextWriter? output = null)
     {
         this.options = options;
+        this.output = output ?? TextWriter.Null;
     }
 
     public void Run()
@@ -50,7 +58,15 @@ public sealed class DesktopApp
             using var sound = SoundDevice.Open(options.Debug);
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
-            Loop(meshes, window, quit);
+            using var boardShader = new BoardShader();
+            using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
+            using var fonts = new FontLibrary();
+            if (options.BenchFrames is not null)
+            {
+                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, output);
+                return;
+            }
+            Loop(new SceneRenderer(meshes, board), fonts, window, quit);
         }
         finally
         {
@@ -87,16 +103,20 @@ public sealed class DesktopApp
         {
             return (TestScene.Build(), null);
         }
+        if (options.Scene == DesktopScene.Showcase)
+        {
+            return (ShowcaseScene.Build(), null);
+        }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
         var game = GameSceneBuilder.Build();
         return (game.Scene, game);
     }
 
-    private void Loop(MeshLibrary meshes, WindowController window, QuitSignals quit)
+    private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit)
     {
         var (scene, game) = BuildScene();
-        scene.Renderer = new FrameRenderer(new SceneRenderer(meshes), new UiRenderer());
+        scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;

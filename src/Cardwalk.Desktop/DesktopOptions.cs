@@ -8,6 +8,9 @@ public enum DesktopScene
 
     /// <summary>The fixed picture that shows the backend draws right and forward the right way round.</summary>
     Test,
+
+    /// <summary>Every kind of cell, a wall hiding an end block, a line of text and a button.</summary>
+    Showcase,
 }
 
 /// <summary>What the command line asked for.</summary>
@@ -37,7 +40,18 @@ public sealed record DesktopOptions
 
     /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
     public int? Autoplay { get; init; }
+    /// <summary>Frames the render benchmark measures; none runs the game.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>The benchmark's square board size; none takes the largest stage the game ships.</summary>
+    public int? BenchBoard { get; init; }
+
+    /// <summary>The benchmark draws with a bare Raylib loop instead of the game's renderers.</summary>
+    public bool BenchBaseline { get; init; }
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>No network: the network time falls back to the device clock at once.</summary>
+    public bool Offline { get; init; }
 }

@@ -19,12 +19,17 @@ internal sealed unsafe class MeshLibrary : IDisposable
         models[(int)MeshKind.Sphere] = Make(Raylib.GenMeshSphere(0.5f, 16, 24));
         models[(int)MeshKind.Plane] = Make(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         var cylinder = Make(Raylib.GenMeshCylinder(0.5f, 1f, 24));
-        // Raylib's cylinder stands on its base; ours is centred like the other shapes.
+        // Raylib's cylinder and cone stand on their base; ours are centred like the other shapes.
         cylinder.Transform = Raymath.MatrixTranslate(0f, -0.5f, 0f);
         models[(int)MeshKind.Cylinder] = cylinder;
+        var cone = Make(Raylib.GenMeshCone(0.5f, 1f, 16));
+        cone.Transform = Raymath.MatrixTranslate(0f, -0.5f, 0f);
+        models[(int)MeshKind.Cone] = cone;
     }
 
     /// <summary>The model of a shape; an unknown kind draws as a cube.</summary>
+    public Mesh CubeMesh => models[(int)MeshKind.Cube].Meshes[0];
+
     public Model Get(MeshKind kind) => (uint)kind < (uint)models.Length ? models[(int)kind] : models[(int)MeshKind.Cube];
 
     private Model Make(Mesh mesh)

@@ -1,4 +1,5 @@
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
@@ -58,16 +59,22 @@ public static class Program
                 Log.Warning(lockError);
             }
             DataFolder.Current = folder;
-            return RunGame(options, folder, stderr);
+            // The real platform services; tests and tools keep the off-line ones.
+            if (!options.Offline)
+            {
+                TimeServer.Transport = new UdpTimeServerTransport();
+            }
+            UrlOpener.Current = new SystemUrlOpener();
+            return RunGame(options, folder, stdout, stderr);
         }
     }
 
-    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
-            new DesktopApp(options).Run();
+            new DesktopApp(options, stdout).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

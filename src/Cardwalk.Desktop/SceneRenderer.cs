@@ -1,6 +1,7 @@
 using Cardwalk.Engine;
 using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Scenes;
+using Cardwalk.Desktop.World;
 using Raylib_cs;
 using Camera = Cardwalk.Engine.Rendering.Camera;
 using Color = Cardwalk.Engine.Color;
@@ -9,12 +10,17 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: every enabled mesh renderer on an active
-/// object whose layer the camera sees, in its material's colour. Objects on the "HighlightMask"
+/// object whose layer the camera sees, in its material's colour. Board cells go to the
+/// <see cref="BoardRenderer"/> in batches, the character to the <see cref="CharacterRenderer"/> as
+/// a posed figure, and everything else is drawn shape by shape. Objects on the "HighlightMask"
 /// layer are drawn lit up and outlined, so the cells a dragged card would pass through stand out.
 /// Runs inside the frame's drawing pass, which the app opens before stepping the scene.
 /// </summary>
 internal sealed class SceneRenderer : ISceneRenderer
 {
+    /// <summary>How wide the hole is that a wall opens where it hides the end block or the character, in cells.</summary>
+    public const float KeepVisibleRadius = 0.42f;
+
     /// <summary>What a renderer without a material looks like: loud, so the missing material is noticed.</summary>
     public static readonly Color MissingMaterialColor = new(1f, 0f, 1f);
 
@@ -28,11 +34,21 @@ internal sealed class SceneRenderer : ISceneRenderer
     private const float OutlineGrowth = 1.04f;
 
     private readonly MeshLibrary meshes;
+    private readonly BoardRenderer board;
+    private readonly CharacterRenderer character;
+    private readonly ParticleRenderer particles;
+    private readonly RenderRoles roles = new();
+    private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
-    public SceneRenderer(MeshLibrary meshes)
+    public SceneRenderer(MeshLibrary meshes, BoardRenderer board)
     {
         this.meshes = meshes;
+        this.board = board;
+        character = new CharacterRenderer(meshes);
+        particles = new ParticleRenderer(meshes);
     }
+
+    public BoardRenderer Board => board;
 
     public void Render(Scene scene)
     {
@@ -53,16 +69,63 @@ internal sealed class SceneRenderer : ISceneRenderer
 
         Raylib.ClearBackground(RaylibSpace.Colour(camera.ClearColor));
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.EffectiveFarClipPlane);
-        Raylib.BeginMode3D(ToRaylib(camera));
+        var view = ToRaylib(camera);
+        Raylib.BeginMode3D(view);
+        board.BeginFrame();
+        PlayerController? player = null;
+        var bodyColour = MissingMaterialColor;
+        var keepCount = 0;
         var renderers = Renderer.ActiveIn(scene);
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is MeshRenderer mesh && camera.IsLayerVisible(mesh.SceneObject.Layer))
+            if (renderers[i] is not MeshRenderer mesh || !camera.IsLayerVisible(mesh.SceneObject.Layer))
             {
-                Draw(mesh);
+                continue;
+            }
+            var info = roles.Of(mesh);
+            switch (info.Role)
+            {
+                case RenderRole.Cell when board.IsReady:
+                    board.Add(mesh, info, mesh.SceneObject.Layer == Layers.HighlightMask);
+                    if (info.Kind == CellKind.End && keepCount < keepVisible.Length)
+                    {
+                        var top = mesh.Transform.Position + new Vec3(0f, mesh.Size.y * mesh.Transform.LossyScale.y / 2f, 0f);
+                        keepVisible[keepCount++] = Keep(top);
+                    }
+                    break;
+                case RenderRole.CharacterPart when info.Player is { } p && !p.IsDestroyed:
+                    if (player is null)
+                    {
+                        player = p;
+                        bodyColour = mesh.Material?.Color ?? MissingMaterialColor;
+                    }
+                    break;
+                default:
+                    Draw(mesh);
+                    break;
             }
         }
+        if (player is not null && keepCount < keepVisible.Length)
+        {
+            keepVisible[keepCount++] = Keep(player.Transform.Position + new Vec3(0f, 0.35f, 0f));
+        }
+        for (var i = keepCount; i < keepVisible.Length; i++)
+        {
+            keepVisible[i] = default;
+        }
+        board.Draw(new System.Numerics.Vector2(width, height), view.Position, keepVisible);
+        if (player is not null)
+        {
+            character.Draw(player, bodyColour, Raylib.GetFrameTime());
+        }
+        particles.Draw(scene, camera, Raylib.GetFrameTime());
         Raylib.EndMode3D();
+    }
+
+    private static System.Numerics.Vector4 Keep(Vec3 world)
+    {
+        var p = RaylibSpace.Point(world);
+        return new System.Numerics.Vector4(p.X, p.Y, p.Z, KeepVisibleRadius);
     }
 
     private void Draw(MeshRenderer renderer)

@@ -1,6 +1,10 @@
-using System.Numerics;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
+using Cardwalk.Desktop.Text;
+using Cardwalk.Desktop.Ui;
+using Cardwalk.Engine.Effects;
+using Cardwalk.Engine.Platform;
+using Cardwalk.Engine.Services;
 using Raylib_cs;
 using Image = Cardwalk.Engine.UI.Image;
 
@@ -8,22 +12,29 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// Draws the scene's screen-space canvases over the 3-D picture: the bottom canvas first, and in
-/// each canvas its active images (plain rectangles in their drawn colour, cut down to their fill
-/// amount) and text labels (Raylib's default font) in hierarchy order, so later ones lie on top.
+/// each canvas its active images (see <see cref="ImageRenderer"/>) and text labels (see <see cref="TextRenderer"/>) in hierarchy order, so later ones lie on top.
 /// A rectangle mask clips what lies below it. Canvases are laid out with the origin at the
 /// bottom-left and y up; Raylib draws from the top-left with y down.
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
-    private const float LineHeight = 1.2f;
-
+    private readonly TextRenderer text;
+    private readonly ImageRenderer images = new();
+    private readonly UiParticles particles = new();
     private int screenHeight;
     private Rect clip;
     private bool clipping;
 
+    public UiRenderer(TextRenderer text)
+    {
+        this.text = text;
+    }
+
     public void Render(Scene scene)
     {
         screenHeight = Raylib.GetScreenHeight();
+        particles.BeginFrame(screenHeight, Raylib.GetFrameTime());
+        images.BeginFrame(Raylib.GetScreenWidth(), screenHeight, DisplaySettings.ReducedMotion(SettingsStore.Current));
         var canvases = Canvas.AllEnabled(scene);
         // The list is topmost first.
         for (var i = canvases.Count - 1; i >= 0; i--)
@@ -49,13 +60,19 @@ internal sealed unsafe class UiRenderer
             switch (components[i])
             {
                 case Image image when image.IsActiveAndEnabled:
-                    Draw(image);
+                    images.Draw(image);
                     break;
                 case TextLabel label when label.IsActiveAndEnabled:
-                    Draw(label);
+                    text.Draw(label, screenHeight);
                     break;
                 case RectMask m when m.IsActiveAndEnabled:
                     mask = m;
+                    break;
+                case ParticleSystem system when system.IsActiveAndEnabled && obj.GetComponent<RectTransform>() is { } haloRect:
+                    particles.DrawHalo(system, haloRect);
+                    break;
+                case UIParticleRenderer burst when burst.IsActiveAndEnabled && obj.GetComponent<RectTransform>() is { } burstRect:
+                    particles.Draw(burst, burstRect);
                     break;
             }
         }
@@ -80,96 +97,6 @@ internal sealed unsafe class UiRenderer
             RestoreClip(outerClip, outerClipping);
         }
     }
-
-    private void Draw(Image image)
-    {
-        if (image.RectTransform is not { } rectTransform)
-        {
-            return;
-        }
-        var colour = image.DrawColor;
-        if (colour.a <= 0f)
-        {
-            return;
-        }
-        var r = rectTransform.WorldRect;
-        var rl = RaylibSpace.Colour(colour);
-        if (image.Type == ImageType.Filled)
-        {
-            var fill = image.FillAmount;
-            if (fill <= 0f)
-            {
-                return;
-            }
-            switch (image.FillMethod)
-            {
-                case FillMethod.Horizontal:
-                    r.width *= fill;
-                    break;
-                case FillMethod.Vertical:
-                    r.height *= fill;
-                    break;
-                case FillMethod.Radial360:
-                    DrawRadial(r, fill, rl);
-                    return;
-            }
-        }
-        Raylib.DrawRectangleRec(ToScreen(r), rl);
-    }
-
-    /// <summary>A pie filled clockwise from the top, as big as fits the rectangle.</summary>
-    private void DrawRadial(Rect r, float fill, Raylib_cs.Color colour)
-    {
-        var centre = new Vector2(r.x + r.width / 2f, screenHeight - (r.y + r.height / 2f));
-        var radius = MathF.Min(r.width, r.height) / 2f;
-        // Raylib's angles turn clockwise on the screen, 0 pointing right.
-        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, colour);
-    }
-
-    private void Draw(TextLabel label)
-    {
-        if (label.Text.Length == 0 || label.RectTransform is not { } rectTransform)
-        {
-            return;
-        }
-        var colour = label.DrawColor;
-        if (colour.a <= 0f)
-        {
-            return;
-        }
-        var r = rectTransform.WorldRect;
-        // Whole pixel sizes keep the default font's bitmap glyphs crisp.
-        var size = MathF.Max(1f, MathF.Round(label.FontSize * rectTransform.WorldScale.y));
-        var layout = TextLayout.For(label, label.Text, size, r.width);
-        var lineHeight = size * LineHeight;
-        var blockHeight = layout.LineCount * lineHeight - (lineHeight - size);
-        float top = label.Alignment switch
-        {
-            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.yMax,
-            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.yMin + blockHeight,
-            _ => r.y + (r.height + blockHeight) / 2f,
-        };
-        var rl = RaylibSpace.Colour(colour);
-        var font = Raylib.GetFontDefault();
-        var spacing = TextLayout.Spacing(size);
-        for (var i = 0; i < layout.LineCount; i++)
-        {
-            var width = layout.LineWidth(i);
-            float x = label.Alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.xMin,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.xMax - width,
-                _ => r.x + (r.width - width) / 2f,
-            };
-            var position = new Vector2(MathF.Round(x), MathF.Round(screenHeight - top + i * lineHeight));
-            fixed (byte* text = layout.Line(i))
-            {
-                Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, rl);
-            }
-        }
-    }
-
-    private Raylib_cs.Rectangle ToScreen(Rect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
     private void PushClip(Rect r)
     {

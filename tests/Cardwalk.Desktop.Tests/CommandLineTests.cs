@@ -19,7 +19,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "/tmp/cw data",
-            "--width=800", "--height", "450", "--scene", "test", "--debug",
+            "--width=800", "--height", "450", "--scene", "test", "--debug", "--offline",
         });
 
         Assert.Null(result.Error);
@@ -34,8 +34,18 @@ public class CommandLineTests
                 WindowSizeGiven = true,
                 Scene = DesktopScene.Test,
                 Debug = true,
+                Offline = true,
             },
             result.Options);
+    }
+
+    [Fact]
+    public void TheRenderBenchmarkIsRead()
+    {
+        var result = CommandLine.Parse(new[] { "--bench-frames", "600", "--bench-board=40", "--bench-baseline", "--scene", "showcase" });
+
+        Assert.Null(result.Error);
+        Assert.Equal(new DesktopOptions { BenchFrames = 600, BenchBoard = 40, BenchBaseline = true, Scene = DesktopScene.Showcase }, result.Options);
     }
 
     [Theory]
@@ -85,7 +95,14 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
-    [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game' or 'test', not 'menu'")]
+    [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
+    [InlineData(new[] { "--scene", "menu" }, "--scene needs 'game', 'test' or 'showcase', not 'menu'")]
+    [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a whole number of frames from 1 to 1000000, not '0'")]
+    [InlineData(new[] { "--bench-frames", "10", "--bench-board", "1" }, "--bench-board needs a whole number of cells from 2 to 200, not '1'")]
+    [InlineData(new[] { "--bench-frames", "10", "--bench-board", "201" }, "--bench-board needs a whole number of cells from 2 to 200, not '201'")]
+    [InlineData(new[] { "--bench-baseline=yes" }, "--bench-baseline takes no value")]
+    [InlineData(new[] { "--bench-board", "40" }, "--bench-board and --bench-baseline need --bench-frames")]
+    [InlineData(new[] { "--bench-baseline" }, "--bench-board and --bench-baseline need --bench-frames")]
     [InlineData(new[] { "--autoplay", "-3" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '-3'")]
     [InlineData(new[] { "--autoplay=lucky" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not 'lucky'")]
     [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '99999999999'")]

@@ -35,17 +35,18 @@ public class DataFolderGuardTests : IDisposable
         var firstLog = new List<string>();
         try
         {
-            // The save is read in the first frame, with the lock long taken.
+            // The save is read in the first frame, with the lock long taken; the folder is compared
+            // once the first game's live services have made their start-up saves.
             string? line;
             while ((line = first.StandardError.ReadLine()) is not null)
             {
                 firstLog.Add(line);
-                if (line.Contains("saveData.sav", StringComparison.Ordinal))
+                if (line.Contains("The live services are running.", StringComparison.Ordinal))
                 {
                     break;
                 }
             }
-            Assert.True(line is not null, $"The first game ended before it read its save.\n{firstCommand}\n{string.Join('\n', firstLog)}");
+            Assert.True(line is not null, $"The first game ended before its live services ran.\n{firstCommand}\n{string.Join('\n', firstLog)}");
             var before = Snapshot(data);
 
             var second = DesktopProcess.Run(needsWindow: false, "--data-dir", data, "--frames", "2");

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Cardwalk.Desktop.Tests;
 
 /// <summary>A decoded image: its size and its pixels row by row from the top-left.</summary>
-internal sealed class PngPixels
+public sealed class PngPixels
 {
     private PngPixels(int width, int height, Color[] pixels)
     {

@@ -30,6 +30,7 @@ public class WindowSmokeTests : IDisposable
         }
         // A folder that does not exist yet: the screenshot must land exactly where it was asked for.
         var shot = Path.Combine(folder, "nested", "shot.png");
+        AcceptTerms();
 
         // The game opens at the main menu; the real mouse presses Continue (left, a little above
         // the middle), and once the hand is dealt and has settled the game is stopped.
@@ -45,7 +46,6 @@ public class WindowSmokeTests : IDisposable
         var image = PngPixels.Load(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
-        Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
         var distinct = image.Pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
         var commonest = image.Pixels.GroupBy(p => (p.R, p.G, p.B)).Max(g => g.Count());
         Assert.True(distinct >= 8, $"Only {distinct} distinct colours: the picture is nearly flat.");
@@ -78,10 +78,11 @@ public class WindowSmokeTests : IDisposable
         // The stamina label and its full bar at the top left, and the timer at the top right.
         var stamina = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StaminaFill), 0f, 0f, 0.3f, 0.15f);
         Assert.True(stamina.Count > 300, $"The stamina bar covers only {stamina.Count} pixels.");
-        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
+        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.75f), 0f, 0f, 0.3f, 0.08f);
         var timerText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
-        Assert.True(staminaText.Count > 100, $"The stamina label shows only {staminaText.Count} text pixels.");
-        Assert.True(timerText.Count > 100, $"The timer shows only {timerText.Count} text pixels.");
+        // Smoothed glyphs have fewer pixels at full brightness than a blocky bitmap font.
+        Assert.True(staminaText.Count > 50, $"The stamina label shows only {staminaText.Count} text pixels.");
+        Assert.True(timerText.Count > 50, $"The timer shows only {timerText.Count} text pixels.");
     }
 
     [Fact]
@@ -92,6 +93,7 @@ public class WindowSmokeTests : IDisposable
             return;
         }
         var shot = Path.Combine(folder, "won.png");
+        AcceptTerms();
         using var screen = VirtualScreen.Start(1280, 1024);
         screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
         screen.WaitForLine("is running in a");
@@ -187,11 +189,34 @@ public class WindowSmokeTests : IDisposable
         Assert.True(corner.Y < character.Y, $"The far-right tile is drawn at y = {corner.Y:0}, below the character.");
     }
 
+    [Fact]
+    public void A_first_start_shows_the_terms_panel_over_the_play_and_schedules_a_reminder()
+    {
+        var image = RunAndCapture(Path.Combine(folder, "terms.png"), "--frames", "30");
+
+        Assert.True(Directory.Exists(Path.Combine(folder, "data")), "The data folder given on the command line was not made.");
+        Assert.True(File.Exists(Path.Combine(folder, "data", "notifications.json")), "No reminder was scheduled in the data folder.");
+        // The panel covers the board: hardly any lit plain cell shows through (bright shades only, so
+        // the smoothed grey edges of the panel's white text are not taken for a cell).
+        var plain = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.PlainCell, minBrightness: 0.75f), 0.25f, 0.1f, 0.75f, 0.62f);
+        Assert.True(plain.Count < 100, $"Plain cells show over {plain.Count} pixels through the terms panel.");
+        var title = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Won, minBrightness: 0.8f), 0.2f, 0.1f, 0.8f, 0.4f);
+        Assert.True(title.Count > 200, $"The panel's title shows only {title.Count} pixels.");
+    }
+
+    /// <summary>A returning player: the terms were accepted on an earlier start.</summary>
+    private void AcceptTerms()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"strings\":{\"tos_accepted\":\"1/1/2024\"}}");
+    }
+
     private PngPixels RunAndCapture(string shot, params string[] args)
     {
         var run = DesktopProcess.Run(
             needsWindow: true,
-            args.Concat(new[] { "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data") }).ToArray());
+            args.Concat(new[] { "--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"), "--offline" }).ToArray());
 
         Assert.True(run.ExitCode == 0, "The desktop run failed.\n" + run.Describe());
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + run.Describe());

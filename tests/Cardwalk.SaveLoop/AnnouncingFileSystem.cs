@@ -48,6 +48,12 @@ internal sealed class AnnouncingFileSystem : IFileSystem
         inner.Delete(path);
     }
 
+    public void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        Announce(FileStep.Write, path);
+        inner.Append(path, bytes);
+    }
+
     public byte[] ReadAllBytes(string path)
     {
         Announce(FileStep.Read, path);

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.Effects;
@@ -76,6 +77,15 @@ public class ParticleSystem : SceneComponent
             }
         }
     }
+
+    /// <summary>The enabled particle systems on active objects of <paramref name="scene"/>, for the renderer.</summary>
+    public static IReadOnlyList<ParticleSystem> ActiveIn(Scene scene) => SceneIndex<ParticleSystem>.Of(scene);
+
+    /// <summary>Subclasses that override this must call the base so the system stays listed.</summary>
+    protected override void OnEnable() => SceneIndex<ParticleSystem>.Add(this);
+
+    /// <summary>Subclasses that override this must call the base so the system stops being listed.</summary>
+    protected override void OnDisable() => SceneIndex<ParticleSystem>.Remove(this);
 
     protected override void Awake()
     {

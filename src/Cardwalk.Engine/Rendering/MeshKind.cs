@@ -3,7 +3,7 @@ namespace Cardwalk.Engine.Rendering;
 /// <summary>
 /// The built-in unit shapes a <see cref="MeshRenderer"/> can draw, each centred on its object:
 /// a 1×1×1 cube, a sphere of diameter 1, a 1×1 plane lying in x–z facing up, and a cylinder of
-/// diameter 1 and height 1 standing along y.
+/// diameter 1 and height 1 standing along y, and a cone of base diameter 1 and height 1 pointing up.
 /// </summary>
 public enum MeshKind
 {
@@ -11,4 +11,5 @@ public enum MeshKind
     Sphere,
     Plane,
     Cylinder,
+    Cone,
 }

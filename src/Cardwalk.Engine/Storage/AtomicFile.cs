@@ -146,14 +146,9 @@ public static class AtomicFile
     {
         asidePath = null;
         var files = FileSystem;
-        var baseName = path + ".corrupt-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
-            var candidate = baseName;
-            for (var n = 2; files.FileExists(candidate); n++)
-            {
-                candidate = $"{baseName}-{n}";
-            }
+            var candidate = AsideName(files, path, stamp);
             files.Move(path, candidate);
             asidePath = candidate;
             error = "";
@@ -164,6 +159,46 @@ public static class AtomicFile
             error = $"Could not move {path} aside: {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>
+    /// Keeps a copy of a file that is still in use under the name <see cref="TryMoveAside"/> would give it,
+    /// for a file whose content the game is about to change because parts of it made no sense.
+    /// </summary>
+    public static bool TryCopyAside(string path, DateTime stamp, [NotNullWhen(true)] out string? asidePath, out string error)
+    {
+        asidePath = null;
+        if (!TryReadAllBytes(path, out var bytes, out error))
+        {
+            return false;
+        }
+        string candidate;
+        try
+        {
+            candidate = AsideName(FileSystem, path, stamp);
+        }
+        catch (Exception e)
+        {
+            error = $"Could not copy {path} aside: {e.Message}";
+            return false;
+        }
+        if (!TryWriteAllBytes(candidate, bytes, out error))
+        {
+            return false;
+        }
+        asidePath = candidate;
+        return true;
+    }
+
+    private static string AsideName(IFileSystem files, string path, DateTime stamp)
+    {
+        var baseName = path + ".corrupt-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var candidate = baseName;
+        for (var n = 2; files.FileExists(candidate); n++)
+        {
+            candidate = $"{baseName}-{n}";
+        }
+        return candidate;
     }
 
     /// <summary>A fresh name next to <paramref name="path"/>, so the final rename stays on one file system.</summary>

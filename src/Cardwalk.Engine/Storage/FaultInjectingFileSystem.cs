@@ -76,6 +76,12 @@ public sealed class FaultInjectingFileSystem : IFileSystem
         inner.Delete(path);
     }
 
+    public void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        Check(FileStep.Write, path);
+        inner.Append(path, bytes);
+    }
+
     public byte[] ReadAllBytes(string path)
     {
         Check(FileStep.Read, path);

@@ -27,6 +27,9 @@ public interface IFileSystem
     /// <summary><see cref="FileStep.Delete"/>: nothing happens when the file does not exist.</summary>
     void Delete(string path);
 
+    /// <summary><see cref="FileStep.Write"/>: adds the bytes at the end of the file, creating it when missing (logs, not saves).</summary>
+    void Append(string path, ReadOnlySpan<byte> bytes);
+
     /// <summary><see cref="FileStep.Read"/>.</summary>
     byte[] ReadAllBytes(string path);
 }

@@ -56,7 +56,7 @@ public sealed class InstanceLock : IDisposable
                 }
             }
             held = new InstanceLock(null);
-            error = $"the data folder {folder.FolderPath} cannot be locked: {e.Message}";
+            error = NotLocked(folder, e);
             return true;
         }
         catch (IOException) when (new FileInfo(path).Exists)
@@ -67,12 +67,15 @@ public sealed class InstanceLock : IDisposable
         catch (Exception e)
         {
             held = new InstanceLock(null);
-            error = $"the data folder {folder.FolderPath} cannot be locked: {e.Message}";
+            error = NotLocked(folder, e);
             return true;
         }
     }
 
     public void Dispose() => stream?.Dispose();
+
+    private static string NotLocked(DataFolder folder, Exception e) =>
+        $"The data folder {folder.FolderPath} cannot be locked ({e.Message}): a second game on it would not be stopped.";
 
     private static string AlreadyRunning(DataFolder folder) =>
         $"Cardwalk is already running on the data folder {folder.FolderPath}. Close the other game first, or give this one another folder with --data-dir.";

@@ -3,7 +3,8 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// Chooses which control of a menu the autoplay bot clicks: the interactable buttons of the scene,
 /// ranked by the words of their names and labels ("Next" before "Retry" before a reward card before
-/// "Skip"), never one that leaves the game or opens a side screen. Known by words, not by types, so
+/// "Skip", then the terms' "Accept" and the "Later" or "Close" that dismiss a prompt or a screen),
+/// never one that leaves the game, opens a side screen or a web address, nor one covered by a panel. Known by words, not by types, so
 /// it keeps working when screens change.
 /// </summary>
 internal sealed class MenuPicker
@@ -11,11 +12,13 @@ internal sealed class MenuPicker
     private static readonly string[] Wanted =
     {
         "next", "continue", "confirm", "start", "play", "retry", "try again", "reward", "choose", "card", "ok", "skip", "without",
+        "accept", "later", "close",
     };
 
     private static readonly string[] Avoided =
     {
         "quit", "exit", "settings", "pause", "menu", "back", "delete", "reset", "buy", "purchase", "rate", "privacy", "store", "link", "leaderboard", "share", "burn card",
+        "shop", "quests", "get cardwalk", "ad button",
     };
 
     private readonly List<Button> buttons = new();
@@ -35,7 +38,7 @@ internal sealed class MenuPicker
                 continue;
             }
             var rank = Rank(button);
-            if (rank < bestRank)
+            if (rank < bestRank && IsOnTop(scene, button))
             {
                 best = button;
                 bestRank = rank;
@@ -43,6 +46,15 @@ internal sealed class MenuPicker
         }
         buttons.Clear();
         return best;
+    }
+
+    // A button under a panel (the terms, a prompt) cannot be clicked: the pointer would press the panel.
+    private static bool IsOnTop(Scene scene, Button button)
+    {
+        var centre = button.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
+        return EventSystem.For(scene).Raycast(centre, out var hit)
+            && hit.Object is { } over
+            && (over == button.SceneObject || over.Transform.IsChildOf(button.Transform));
     }
 
     // Lower is better; a button with no wanted word still ranks after every wanted one, an avoided one never.

@@ -108,6 +108,9 @@ public sealed class GameScene
     /// <summary>The screen the keyboard answers to: the open screen opened last.</summary>
     public UIDisplay? TopScreen => Keys.Top?.display;
 
+    /// <summary>Quests, coins, the shop, the leaderboard, prompts, links and reminders.</summary>
+    public LiveOpsScene LiveOps { get; internal set; } = null!;
+
     /// <summary>The scene's sounds and the effect keys of the character's effects.</summary>
     public GameSounds Sounds { get; internal set; } = null!;
 

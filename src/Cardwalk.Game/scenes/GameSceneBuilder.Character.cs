@@ -51,7 +51,7 @@ public static partial class GameSceneBuilder
 
         var model = scene.CreateObject("Model", obj);
         model.Layer = obj.Layer;
-        model.AddComponent<Animator>();
+        BuildCharacterAnimator(model.AddComponent<Animator>());
         model.Transform.LocalPosition = new Vec3(0f, BodyHeight / 2f, 0f);
         var skin = new Material("Character") { Color = SceneLook.Colors.Character };
         var dark = new Material("Character nose") { Color = SceneLook.Colors.CharacterNose };

@@ -20,6 +20,7 @@ public static partial class GameSceneBuilder
         hand.playerMaxStamina = StarterContent.StartingStamina;
         hand.targetHandSize = 4;
         hand.discardDistance = L.DiscardDistance;
+        BuildRarityLook(hand);
 
         var line = UiParts.Rect(root, "Play line", UiParts.BottomLeft, new Vec2(1f, 0f), UiParts.Centre, new Vec2(0f, L.PlayLineY), new Vec2(0f, 3f));
         UiParts.Image(line, SceneLook.Colors.PlayLine);

@@ -39,6 +39,7 @@ public static partial class GameSceneBuilder
         built.Levels = BuildLevels(scene, templates, content);
         BuildCharacter(scene, built);
         BuildEffects(scene, built);
+        BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         EventSystem.For(scene);
@@ -47,14 +48,13 @@ public static partial class GameSceneBuilder
         var debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
         debug.testCard = content.StarterDeck.Count > 0 ? content.StarterDeck[0] : null;
         BuildScreens(scene, templates, built);
+        built.LiveOps = BuildLiveOps(scene, templates, built);
+        PlaceLiveOps(built);
 
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;
         framing.ceiling = built.StageTitle.RectTransform;
         framing.viewSide = SceneLook.Layout.BoardSide;
-        var cutout = built.Camera.SceneObject.AddComponent<CutoutObject>();
-        cutout.targetObject = built.Player.Transform;
-        cutout.wallMask = 1 << Layers.Default;
         BindSounds(built, templates);
         return built;
     }

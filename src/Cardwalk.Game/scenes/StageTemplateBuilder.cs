@@ -16,7 +16,10 @@ internal sealed class StageTemplateBuilder
     private readonly Material start = new("Start block") { Color = SceneLook.Colors.StartCell };
     private readonly Material end = new("End block") { Color = SceneLook.Colors.EndCell };
     private readonly Material implassable = new("Implassable cell") { Color = SceneLook.Colors.ImplassableCell };
-    private readonly Material wall = new("Wall block") { Color = SceneLook.Colors.Wall };
+    // Walls offer the cutout values, so the camera can cut a hole where one hides the character.
+    private readonly Material wall = new Material("Wall block") { Color = SceneLook.Colors.Wall }
+        .WithFloat(CutoutObject.CutoutSizeProperty, 0f)
+        .WithVector(CutoutObject.CutoutPositionProperty, Vec3.zero);
     private readonly Material spikes = new("Spikes") { Color = SceneLook.Colors.Spikes };
 
     public StageTemplateBuilder(Scene templates)
@@ -81,7 +84,7 @@ internal sealed class StageTemplateBuilder
         return obj.AddComponent<T>();
     }
 
-    /// <summary>A trap volume at body height over the cell, drawn as a low red plate with four teeth.</summary>
+    /// <summary>A trap volume at body height over the cell, drawn as a low red plate with four spikes standing up.</summary>
     private void AddSpikes(SceneObject cell)
     {
         var trapObject = templates.CreateObject("Spikes", cell);
@@ -99,9 +102,10 @@ internal sealed class StageTemplateBuilder
         for (var i = 0; i < 4; i++)
         {
             var tooth = templates.CreateObject($"Spike {i + 1}", cell);
-            tooth.Transform.LocalPosition = new Vec3(0.3f + 0.4f * (i & 1), 1.12f, 0.3f + 0.4f * (i >> 1));
+            tooth.Transform.LocalPosition = new Vec3(0.3f + 0.4f * (i & 1), 1.19f, 0.3f + 0.4f * (i >> 1));
             var toothRenderer = tooth.AddComponent<MeshRenderer>();
-            toothRenderer.Size = new Vec3(0.12f, 0.2f, 0.12f);
+            toothRenderer.Mesh = MeshKind.Cone;
+            toothRenderer.Size = new Vec3(0.2f, 0.34f, 0.2f);
             toothRenderer.Material = spikes;
         }
     }

@@ -141,4 +141,23 @@ public class AtomicFileTests
         Assert.Equal("second", File.ReadAllText(second));
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void CopyingAsideKeepsTheFileAndNeverOverwritesAnEarlierCopy()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("saveData.sav");
+        var stamp = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        File.WriteAllText(temp.File("saveData.sav.corrupt-20240102-030405"), "earlier");
+
+        File.WriteAllText(path, "in use");
+        Assert.True(AtomicFile.TryCopyAside(path, stamp, out var copy, out _));
+
+        Assert.Equal(temp.File("saveData.sav.corrupt-20240102-030405-2"), copy);
+        Assert.Equal("in use", File.ReadAllText(copy));
+        Assert.Equal("in use", File.ReadAllText(path));
+        Assert.Equal("earlier", File.ReadAllText(temp.File("saveData.sav.corrupt-20240102-030405")));
+        Assert.False(AtomicFile.TryCopyAside(temp.File("missing"), stamp, out _, out var error));
+        Assert.Contains("missing", error);
+    }
 }

@@ -39,9 +39,9 @@ public class AutoplaySoakTests
         Assert.True(soak.Bot.CardsPlayed > stages, $"The bot played only {soak.Bot.CardsPlayed} cards.");
         Assert.True(soak.StagesWon > 0, "The bot never won a stage.");
         Assert.True(soak.SaveReads(), "The progress save does not read back.");
-        // A first start finds no save yet; that one line is expected, nothing else.
-        Assert.All(soak.Errors, e => Assert.Contains("saveData.sav", e));
-        Assert.True(soak.Errors.Count <= 1, string.Join("\n", soak.Errors));
+        // A first start finds no progress save and no quest save yet; those lines are expected, nothing else.
+        Assert.All(soak.Errors, e => Assert.Matches("^Failed to read file (saveData|quests)\\.sav$", e));
+        Assert.True(soak.Errors.Count <= 2, string.Join("\n", soak.Errors));
         foreach (var (stage, counts) in soak.ObjectsAtStart)
         {
             // What a stage start holds varies a little with what the last stage left marked for the

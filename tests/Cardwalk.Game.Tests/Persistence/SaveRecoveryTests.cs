@@ -35,6 +35,23 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_save_reads_the_file_it_replaces_once_and_writes_the_backup_before_the_file()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        var files = new FaultInjectingFileSystem();
+        using (AtomicFile.UseFileSystem(files))
+        {
+            Assert.True(Save(Sample(2)));
+        }
+
+        FileStep[] write = [FileStep.Open, FileStep.Write, FileStep.Flush, FileStep.Replace];
+        Assert.Equal([FileStep.Read, .. write, .. write], files.Attempts);
+        Assert.Equal(1u, ReadWrapper<Progress>().saveNumber);
+        Assert.Equal(0u, ReadWrapper<Progress>(Backup).saveNumber);
+    }
+
+    [Fact]
     public void A_missing_save_is_read_from_its_backup_and_the_player_is_told()
     {
         using var sandbox = new SaveStoreSandbox();

@@ -17,9 +17,11 @@ internal sealed class SaveStoreSandbox : IDisposable
     private readonly IDisposable folderScope;
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
+    private readonly IDisposable settingsScope;
     private readonly IDisposable noticeScope;
 
-    public SaveStoreSandbox()
+    /// <param name="termsAccepted">Whether the player has accepted the terms already (so the terms panel stays out of the way).</param>
+    public SaveStoreSandbox(bool termsAccepted = true)
     {
         RootPath = Path.Combine(Path.GetTempPath(), "cardwalk-save-tests-" + Guid.NewGuid().ToString("N"));
         FolderPath = Path.Combine(RootPath, "data");
@@ -28,6 +30,13 @@ internal sealed class SaveStoreSandbox : IDisposable
         deviceScope = DeviceIdentifier.Use(DeviceId);
         Clock = new ManualDeviceClock(new DateTime(2024, 3, 5, 12, 30, 0, DateTimeKind.Utc));
         clockScope = DeviceClock.Use(Clock);
+        // Settings of this sandbox only, in memory: a test never sees another test's choices.
+        Settings = SettingsStore.InMemory();
+        if (termsAccepted)
+        {
+            Settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2024");
+        }
+        settingsScope = SettingsStore.Use(Settings);
         noticeScope = PlayerNotices.Use(Notices);
         Log = Cardwalk.Engine.Diagnostics.Log.Capture();
     }
@@ -37,6 +46,8 @@ internal sealed class SaveStoreSandbox : IDisposable
     public string FolderPath { get; }
 
     public ManualDeviceClock Clock { get; }
+
+    public SettingsStore Settings { get; }
 
     public LogCapture Log { get; }
 
@@ -82,6 +93,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        settingsScope.Dispose();
         noticeScope.Dispose();
         clockScope.Dispose();
         deviceScope.Dispose();

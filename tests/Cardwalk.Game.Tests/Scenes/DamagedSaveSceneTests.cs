@@ -68,7 +68,8 @@ public class DamagedSaveSceneTests
         }
         var note = Assert.Single(data.Notices.All);
         Assert.Contains(kept, note);
-        Assert.Contains(withBackup ? "the backup from" : "a new game was started", note);
+        Assert.Contains(withBackup ? "so the backup from" : "Your saved progress in saveData.sav could not be read (", note);
+        Assert.Contains(withBackup ? "was loaded" : "so it starts again from the beginning", note);
         Assert.Equal(note, p.Built.Notices.Showing);
         Assert.True(p.Built.Notices.display!.IsOpen);
 
@@ -91,6 +92,7 @@ public class DamagedSaveSceneTests
             entry.count = int.MaxValue;
         }
         Assert.True(SaveStoreSandbox.Save(record));
+        var original = File.ReadAllBytes(data.PathOf(SaveLoad.saveFileName));
 
         using var p = new ScenePlayer(data: data);
         p.WaitUntilReady();
@@ -100,6 +102,16 @@ public class DamagedSaveSceneTests
         Assert.Equal(SaveLoad.MaxCopiesOfACard, p.Built.Game.playerDeck.AllCards.Count(c => c == walk));
         Assert.Contains(data.Log.Warnings, w => w.Contains("'Walk 1'") && w.Contains("taken as 99"));
         Assert.Equal(4, p.Hand.CurrentHandSize);
+
+        // The next save writes the clamped counts: the file as it was stays beside it, and the player knows.
+        var kept = data.PathOf(Aside);
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        var note = Assert.Single(data.Notices.All);
+        Assert.Equal($"Your saved progress gave more than 99 copies of Walk 1, Jump 2, Turn Right; you now have 99. The file as it was is kept as {kept}.", note);
+        Assert.Equal(note, p.Built.Notices.Showing);
+        p.Built.Save.Save();
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Equal(99, SaveStoreSandbox.Read<SavedData>()!.collectedCards[0].count);
     }
 
     private static SavedData Record(int stage)

@@ -46,16 +46,16 @@ public class LayoutTests
         Check(p, p.Built.PauseDisplay, width, height);
     }
 
-    /// <summary>The screen's buttons and sliders, and the rectangles given, are inside the window and apart.</summary>
+    /// <summary>The screen's buttons and sliders, and the rectangles given, are inside the window and apart (a panel from the controls it holds aside).</summary>
     private static void Check(ScenePlayer p, UIDisplay screen, int width, int height, params RectTransform[] more)
     {
         p.WaitForScreen(screen);
         var parts = screen.SceneObject.GetComponentsInChildren<Selectable>()
             .Where(s => s.GetComponentInParent<InstancedCard>() is null && s.GetComponentInParent<ScrollView>() is null)
-            .Select(s => (s.Name, s.GetComponent<RectTransform>()!.WorldRect))
-            .Concat(more.Select(r => (r.Name, r.WorldRect)))
+            .Select(s => (s.Name, s.GetComponent<RectTransform>()!.WorldRect, s.Transform))
+            .Concat(more.Select(r => (r.Name, r.WorldRect, r.Transform)))
             .ToList();
-        foreach (var (name, rect) in parts)
+        foreach (var (name, rect, _) in parts)
         {
             Assert.True(rect.xMin >= -0.5f && rect.yMin >= -0.5f && rect.xMax <= width + 0.5f && rect.yMax <= height + 0.5f,
                 $"'{name}' of '{screen.Name}' at {rect} is not inside the {width}x{height} window.");
@@ -64,6 +64,11 @@ public class LayoutTests
         {
             for (var j = i + 1; j < parts.Count; j++)
             {
+                // A panel given holds its own controls (the live services' buttons in the menu's side panel).
+                if (parts[i].Transform.IsChildOf(parts[j].Transform) || parts[j].Transform.IsChildOf(parts[i].Transform))
+                {
+                    continue;
+                }
                 Assert.False(Overlap(parts[i].WorldRect, parts[j].WorldRect),
                     $"'{parts[i].Name}' and '{parts[j].Name}' of '{screen.Name}' cover each other in a {width}x{height} window.");
             }

@@ -23,7 +23,8 @@ internal sealed class ScenePlayer : IDisposable
     private readonly IDisposable useSettings;
     private readonly SaveStoreSandbox? ownData;
 
-    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true)
+    /// <param name="prepare">Changes to the built scene before its first frame.</param>
+    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true, Action<GameScene>? prepare = null)
     {
         if (data is null)
         {
@@ -31,10 +32,23 @@ internal sealed class ScenePlayer : IDisposable
         }
         Data = data;
         useRandom = RandomSource.Use(new RandomSource(seed));
-        useSettings = SettingsStore.Use(SettingsStore.Open(data.PathOf(SettingsStore.DefaultFileName)));
+        // Settings kept in the data folder's file, so a new scene on the same folder reads them again;
+        // the sandbox's answer to the terms goes with them.
+        // A run that opened the folder's settings already (the live services' sandbox) keeps its store.
+        var settings = SettingsStore.Current;
+        if (ReferenceEquals(settings, data.Settings))
+        {
+            settings = SettingsStore.Open(data.PathOf(SettingsStore.DefaultFileName));
+            if (data.Settings.HasKey(MobileGameSystems.Menus.TOSMenu.AcceptedKey))
+            {
+                settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, data.Settings.GetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey));
+            }
+        }
+        useSettings = SettingsStore.Use(settings);
         Built = GameSceneBuilder.Build();
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
+        prepare?.Invoke(Built);
         InputSystem.For(Built.Scene).Source = Pointer;
         InputSystem.For(Built.Scene).Keys = Keys;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
@@ -46,13 +60,17 @@ internal sealed class ScenePlayer : IDisposable
         // The first frame loads the scene and reads the saves; the menu opens with it.
         Host.Step(2);
         WaitForScreen(Built.MainMenuDisplay);
-        if (startStage)
+        // A new player meets the terms first; the test accepts them and goes on itself.
+        if (startStage && !TermsUp)
         {
             Click(Built.MainMenuDisplay, "Continue");
         }
     }
 
     public ManualKeySource Keys { get; } = new();
+
+    /// <summary>The terms panel is up and takes every click.</summary>
+    public bool TermsUp => Built.LiveOps.Terms.SceneObject.ActiveInHierarchy;
 
     /// <summary>A stage-end screen is up: won, lost or the level's reward.</summary>
     public bool StageEnded =>

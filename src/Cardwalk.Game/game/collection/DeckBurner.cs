@@ -8,6 +8,9 @@ using Cardwalk.Engine.UI;
 /// </summary>
 public class DeckBurner : SceneComponent
 {
+    /// <summary>Raised with the number of copies a confirmation burnt.</summary>
+    public static event Action<int>? OnCardsBurnt;
+
     public TextLabel? burnListCount;
     public TextLabel? burnListReturnsCount;
     private readonly List<Card> burnList = new();
@@ -79,6 +82,7 @@ public class DeckBurner : SceneComponent
         }
         else
         {
+            var burntBefore = burntSinceEnabled;
             foreach (var c in burnList)
             {
                 // Only a spare copy is burnt: the list never holds more, but a count damaged since
@@ -90,6 +94,7 @@ public class DeckBurner : SceneComponent
                 }
             }
             burnList.Clear();
+            OnCardsBurnt?.Invoke(burntSinceEnabled - burntBefore);
             level.BurnedCards = burntSinceEnabled + 1;
             UpdateTextDisplays();
         }

@@ -72,6 +72,7 @@ public class SaveLoad : SceneComponent
         {
             return;
         }
+        var clamped = new List<string>();
         foreach (var entry in data.collectedCards ?? new List<SavedData.SavedCard>())
         {
             if (Find(library, entry) is not { } card)
@@ -91,6 +92,14 @@ public class SaveLoad : SceneComponent
                 Log.Warning($"The save gives card '{card.name}' {entry.count} copies; it is taken as {MaxCopiesOfACard}.");
             }
             card.cardsCollectedByUser = Math.Clamp(entry.count, 0, MaxCopiesOfACard);
+            if (entry.count > MaxCopiesOfACard && !clamped.Contains(card.name))
+            {
+                clamped.Add(card.name);
+            }
+        }
+        if (clamped.Count > 0)
+        {
+            TellOfClampedCounts(clamped);
         }
 
         deck.Clear();
@@ -113,6 +122,17 @@ public class SaveLoad : SceneComponent
             }
             inDeck[card] = already + copies;
         }
+    }
+
+    /// <summary>
+    /// The next save writes the clamped counts, so the file as it was is kept beside it and the player
+    /// is told; a count that large comes only from a damaged or edited file.
+    /// </summary>
+    private static void TellOfClampedCounts(List<string> names)
+    {
+        var kept = DataSaveLoad.KeepCopyOfRead(saveFileName);
+        var where = kept is null ? "" : $" The file as it was is kept as {kept}.";
+        PlayerNotices.Post($"Your saved progress gave more than {MaxCopiesOfACard} copies of {string.Join(", ", names)}; you now have {MaxCopiesOfACard}.{where}");
     }
 
     private static void ApplyProgress(SavedData data)

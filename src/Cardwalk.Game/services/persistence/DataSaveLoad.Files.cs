@@ -109,6 +109,26 @@ public static partial class DataSaveLoad
         return null;
     }
 
+    /// <summary>
+    /// Keeps a copy of the file a read of <paramref name="filename"/> just used (the file, or its backup
+    /// when the file is missing) as <c>name.corrupt-</c> and the UTC time, for a caller that found parts
+    /// of the record that make no sense and will save it changed. Returns where it went, or null (logged).
+    /// </summary>
+    public static string? KeepCopyOfRead(string filename)
+    {
+        if (!TryGetFilePath(filename, out var path, out _))
+        {
+            return null;
+        }
+        var source = BoundedFileReader.Exists(path) ? path : BackupPathOf(path);
+        if (AtomicFile.TryCopyAside(source, DeviceClock.UtcNow, out var aside, out var error))
+        {
+            return aside;
+        }
+        Log.Warning(LogPrefix + error);
+        return null;
+    }
+
     private static string KeptText(string path, string? aside) => aside is null
         ? $"The unreadable file was left at {path} and will not be overwritten."
         : $"The unreadable file was kept as {aside}.";

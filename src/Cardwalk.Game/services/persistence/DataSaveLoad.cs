@@ -160,7 +160,7 @@ public static partial class DataSaveLoad
         }
         if (main.Status == SaveFileStatus.Unreadable)
         {
-            PlayerNotices.Post($"Your saved progress could not be read ({main.PlainReason}), so a new game was started. {KeptText(path, aside)}");
+            PlayerNotices.Post($"Your saved progress in {filename} could not be read ({main.PlainReason}), so it starts again from the beginning. {KeptText(path, aside)}");
         }
     }
 

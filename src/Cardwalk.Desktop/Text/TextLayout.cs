@@ -2,11 +2,11 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 
-namespace Cardwalk.Desktop;
+namespace Cardwalk.Desktop.Text;
 
 /// <summary>
 /// A label's text broken into lines that fit its rectangle, each kept as null-terminated UTF-8
-/// ready for Raylib, with its width. Made again only when the text, the font size or the width
+/// ready for Raylib, with its width. Made again only when the text, the font, its size or the width
 /// changes, so drawing a steady label encodes and allocates nothing.
 /// </summary>
 internal sealed unsafe class TextLayout
@@ -18,6 +18,9 @@ internal sealed unsafe class TextLayout
     private string? text;
     private float fontSize = -1f;
     private float maxWidth = -1f;
+    private uint fontTexture;
+    private Font font;
+    private float spacing;
 
     public int LineCount => lines.Count;
 
@@ -25,17 +28,26 @@ internal sealed unsafe class TextLayout
 
     public float LineWidth(int index) => widths[index];
 
-    /// <summary>Raylib's default font draws its glyphs this far apart at a given size.</summary>
-    public static float Spacing(float fontSize) => MathF.Max(1f, fontSize / 10f);
-
-    /// <summary>The layout of <paramref name="owner"/>'s text, brought up to date.</summary>
-    public static TextLayout For(object owner, string text, float fontSize, float maxWidth)
+    /// <summary>The layout of <paramref name="owner"/>'s text in <paramref name="withFont"/>, brought up to date.</summary>
+    public static TextLayout For(object owner, string text, Font withFont, float fontSize, float glyphSpacing, float maxWidth)
     {
         var layout = layouts.GetValue(owner, static _ => new TextLayout());
-        if (!ReferenceEquals(layout.text, text) || layout.fontSize != fontSize || layout.maxWidth != maxWidth)
+        if (!ReferenceEquals(layout.text, text) || layout.fontSize != fontSize || layout.maxWidth != maxWidth
+            || layout.fontTexture != withFont.Texture.Id || layout.spacing != glyphSpacing)
         {
+            layout.font = withFont;
+            layout.fontTexture = withFont.Texture.Id;
+            layout.spacing = glyphSpacing;
             layout.Rebuild(text, fontSize, maxWidth);
         }
+        return layout;
+    }
+
+    /// <summary>A layout owned by the caller rather than by a label.</summary>
+    public static TextLayout Make(string text, Font withFont, float fontSize, float glyphSpacing, float maxWidth)
+    {
+        var layout = new TextLayout { font = withFont, fontTexture = withFont.Texture.Id, spacing = glyphSpacing };
+        layout.Rebuild(text, fontSize, maxWidth);
         return layout;
     }
 
@@ -94,7 +106,7 @@ internal sealed unsafe class TextLayout
         var bytes = Encode(line);
         fixed (byte* p = bytes)
         {
-            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, fontSize, Spacing(fontSize)).X;
+            return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing).X;
         }
     }
 

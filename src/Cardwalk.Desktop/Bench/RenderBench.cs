@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cardwalk.Desktop.Text;
+using Cardwalk.Engine.Rendering;
+using Cardwalk.Engine.Scenes;
+using Cardwalk.Engine.Timing;
+using Cardwalk.Engine.UI;
+using Raylib_cs;
+using Camera = Cardwalk.Engine.Rendering.Camera;
+
+namespace Cardwalk.Desktop.Bench;
+
+/// <summary>
+/// The built-in render benchmark. The scene run plays the benchmark scene through the game's own
+/// renderers; the baseline run draws the same boxes and the same texts with a bare Raylib loop
+/// (one cube call per box, one text call per label, nothing else). Both run unthrottled in the
+/// same window and print the frame-time percentiles and the garbage collections of the measured
+/// frames.
+/// </summary>
+internal static unsafe class RenderBench
+{
+    private const int WarmUpFrames = 30;
+
+    public static void Run(DesktopOptions options, SceneRenderer world, FontLibrary fonts, TextWriter output)
+    {
+        var frames = options.BenchFrames ?? 1;
+        var scene = BenchScene.Build(options.BenchBoard, out var description);
+        scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
+        var host = new FixedStepHost(scene).Load();
+        var boxes = BenchScene.CountBoxes(scene);
+        var glyphs = BenchScene.Labels.Sum(l => l.Count(c => c != ' '));
+        Raylib.SetTargetFPS(0);
+
+        Stats stats;
+        if (options.BenchBaseline)
+        {
+            stats = Baseline(scene, fonts, frames);
+        }
+        else
+        {
+            stats = Measure(frames, () =>
+            {
+                FitCanvases(scene);
+                host.Step();
+            });
+        }
+        var kind = options.BenchBaseline ? "bare Raylib baseline" : "game renderer";
+        output.WriteLine(
+            $"Render benchmark, {kind}: {description}, {boxes} boxes, {glyphs} glyphs, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames");
+        output.WriteLine(
+            $"  frame time p50 {stats.P50:0.000} ms, p95 {stats.P95:0.000} ms, p99 {stats.P99:0.000} ms; "
+            + $"GC collections gen0 {stats.Gen0}, gen1 {stats.Gen1}, gen2 {stats.Gen2}; allocated {stats.BytesPerFrame:0} bytes per frame");
+    }
+
+    private static void FitCanvases(Scene scene)
+    {
+        var canvases = Canvas.AllEnabled(scene);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>The same picture's content without the game: cubes where its boxes are, its labels where they are.</summary>
+    private static Stats Baseline(Scene scene, FontLibrary fonts, int frames)
+    {
+        var renderers = Renderer.ActiveIn(scene);
+        var positions = new Vector3[renderers.Count];
+        var sizes = new Vector3[renderers.Count];
+        var colours = new Raylib_cs.Color[renderers.Count];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = (MeshRenderer)renderers[i];
+            positions[i] = RaylibSpace.Point(r.Transform.Position);
+            sizes[i] = RaylibSpace.Scale(Engine.Vec3.Scale(r.Transform.LossyScale, r.Size));
+            colours[i] = RaylibSpace.Colour(r.Material?.Color ?? Engine.Color.white);
+        }
+        var camera = Camera.FindMain(scene)!;
+        var rotation = camera.Transform.Rotation;
+        var view = new Camera3D
+        {
+            Position = RaylibSpace.Point(camera.Transform.Position),
+            Target = RaylibSpace.Point(camera.Transform.Position + rotation * Engine.Vec3.forward),
+            Up = RaylibSpace.Point(rotation * Engine.Vec3.up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        var texts = BenchScene.Labels.Select(l => System.Text.Encoding.UTF8.GetBytes(l + "\0")).ToArray();
+        var background = RaylibSpace.Colour(camera.ClearColor);
+        var textColour = RaylibSpace.Colour(SceneLook.Colors.Text);
+        return Measure(frames, () =>
+        {
+            var scale = Raylib.GetScreenHeight() / 720f;
+            var size = FontLibrary.PixelSize(BenchScene.LabelSize * scale);
+            var font = fonts.Get(size);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            Rlgl.SetClipPlanes(camera.NearClipPlane, camera.EffectiveFarClipPlane);
+            Raylib.BeginMode3D(view);
+            for (var i = 0; i < positions.Length; i++)
+            {
+                Raylib.DrawCubeV(positions[i], sizes[i], colours[i]);
+            }
+            Raylib.EndMode3D();
+            for (var i = 0; i < texts.Length; i++)
+            {
+                var at = BenchScene.LabelPosition(i);
+                fixed (byte* t = texts[i])
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)t, new Vector2(MathF.Round(at.x * scale), MathF.Round(-at.y * scale)), size, fonts.Spacing(size), textColour);
+                }
+            }
+            Raylib.EndDrawing();
+        }, drawsItself: true);
+    }
+
+    private static Stats Measure(int frames, Action frame, bool drawsItself = false)
+    {
+        void One()
+        {
+            if (drawsItself)
+            {
+                frame();
+                return;
+            }
+            Raylib.BeginDrawing();
+            frame();
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            One();
+        }
+        var times = new double[frames];
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            One();
+            var now = Stopwatch.GetTimestamp();
+            times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        return new Stats(
+            Percentile(times, 0.50),
+            Percentile(times, 0.95),
+            Percentile(times, 0.99),
+            GC.CollectionCount(0) - gen0,
+            GC.CollectionCount(1) - gen1,
+            GC.CollectionCount(2) - gen2,
+            bytes / (double)frames);
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private readonly record struct Stats(double P50, double P95, double P99, int Gen0, int Gen1, int Gen2, double BytesPerFrame);
+}

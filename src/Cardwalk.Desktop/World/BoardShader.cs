@@ -1,0 +1,268 @@
+using System.Numerics;
+using Cardwalk.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Cardwalk.Desktop.World;
+
+/// <summary>
+/// The shader the board's cells are drawn with, many boxes of one kind per draw call. Each kind
+/// carries a surface pattern besides its colour, so the kinds read apart also without colour:
+/// brick courses on walls, a rough mottled surface on rock, rings on the end block, a framed top
+/// on the start block. A highlighted cell keeps its own colour, brightened, with a light rim along
+/// every edge. A wall cuts a round hole around the viewport point its material's cutout values
+/// give, and also where it stands between the camera and the points that must stay in sight (the
+/// character and the end block).
+/// </summary>
+internal sealed unsafe class BoardShader : IDisposable
+{
+    public const int MaxKeepVisible = 2;
+
+    /// <summary>The hole's radius, as a fraction of the window height, at a cutout size of 1.</summary>
+    public const float HoleRadiusPerSize = 0.11f;
+
+    // What is the same across a face (its light, its 2-D frame) is worked out per vertex, so a
+    // pixel only draws its pattern.
+    private const string VertexCode =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPos;
+        out vec2 faceUV;
+        flat out vec2 halfSize;
+        flat out float light;
+        flat out int face;
+        const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
+        void main()
+        {
+            mat3 m = mat3(instanceTransform);
+            vec3 boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
+            vec3 worldNormal = normalize(transpose(inverse(m)) * vertexNormal);
+            light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
+            vec3 n = abs(vertexNormal);
+            vec3 p = vertexPosition * boxSize;
+            if (n.y > 0.5) { faceUV = p.xz; halfSize = boxSize.xz * 0.5; face = vertexNormal.y > 0.0 ? 1 : 2; }
+            else if (n.x > 0.5) { faceUV = vec2(p.z, p.y); halfSize = vec2(boxSize.z, boxSize.y) * 0.5; face = 0; }
+            else { faceUV = p.xy; halfSize = boxSize.xy * 0.5; face = 0; }
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // Written in Raylib's space: +z points back toward the viewer of the board.
+    private const string FragmentCode =
+        """
+        #version 330
+        in vec3 worldPos;
+        in vec2 faceUV;
+        flat in vec2 halfSize;
+        flat in float light;
+        flat in int face;
+        uniform vec4 colDiffuse;
+        uniform int pattern;
+        uniform float highlight;
+        uniform vec4 cutout;
+        uniform vec2 screenSize;
+        uniform vec3 cameraPos;
+        uniform vec4 keepVisible[2];
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p); vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+
+        float brick(vec2 uv)
+        {
+            float row = 0.25;
+            float y = uv.y + halfSize.y;
+            float course = floor(y / row);
+            float x = uv.x + halfSize.x + mod(course, 2.0) * 0.25;
+            float mortarY = abs(fract(y / row) - 0.5) * row;
+            float mortarX = abs(fract(x / 0.5) - 0.5) * 0.5;
+            float line = min(row * 0.5 - mortarY, 0.25 - mortarX);
+            return line < 0.022 ? 0.45 : 1.0 - 0.08 * hash(vec2(course, floor(x / 0.5)));
+        }
+
+        void main()
+        {
+        #ifdef HOLES
+            if (cutout.z > 0.0)
+            {
+                vec2 d = (gl_FragCoord.xy / screenSize - cutout.xy) * vec2(screenSize.x / screenSize.y, 1.0);
+                if (length(d) < cutout.z * 0.11) discard;
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                if (keepVisible[i].w <= 0.0) continue;
+                vec3 axis = keepVisible[i].xyz - cameraPos;
+                float len = length(axis);
+                axis /= len;
+                vec3 toFrag = worldPos - cameraPos;
+                float along = dot(toFrag, axis);
+                float off = length(toFrag - axis * along);
+                if (along < len - 0.35 && off < keepVisible[i].w) discard;
+            }
+        #endif
+            vec2 uv = faceUV;
+            vec2 edge = halfSize - abs(uv);
+            float edgeDistance = min(edge.x, edge.y);
+            bool top = face == 1;
+            float surface = 1.0;
+            if (pattern == 1)
+            {
+                surface = brick(uv);
+            }
+            else if (pattern == 2)
+            {
+                vec2 q = uv * 9.0 + vec2(float(face) * 3.1, 0.0);
+                float n = noise(q) * 0.6 + noise(q * 2.7) * 0.4;
+                surface = 0.55 + 0.75 * n;
+                if (abs(noise(q * 0.6) - 0.5) < 0.04) surface *= 0.55;
+            }
+            else if (pattern == 3 && top)
+            {
+                float r = length(uv);
+                surface = fract(r / 0.16) < 0.5 ? 1.08 : 0.62;
+                if (r < 0.07) surface = 1.1;
+            }
+            else if (pattern == 4 && top)
+            {
+                surface = (edgeDistance > 0.08 && edgeDistance < 0.14) ? 1.25 : 1.0;
+            }
+            else if (pattern == 5 && top)
+            {
+                surface = fract((uv.x + uv.y) / 0.2) < 0.5 ? 1.0 : 0.7;
+            }
+            // A slight bevel: every box's edges a little darker, so neighbours read apart.
+            float bevel = edgeDistance < 0.03 ? 0.8 : 1.0;
+            vec3 colour = colDiffuse.rgb * (light * surface * bevel);
+            if (highlight > 0.0)
+            {
+                // Brighter in the cell's own hue, with a light rim along the edges.
+                colour = colour * (1.0 + 0.45 * highlight) + colDiffuse.rgb * 0.18 * highlight;
+                if (edgeDistance < 0.06)
+                {
+                    colour = mix(colour, vec3(1.0, 1.0, 0.92), 0.85 * highlight);
+                }
+            }
+            finalColor = vec4(min(colour, vec3(1.0)), colDiffuse.a);
+        }
+        """;
+
+    private readonly Program solid;
+    private readonly Program holes;
+    private readonly Vector4[] keep = new Vector4[MaxKeepVisible];
+
+    public BoardShader()
+    {
+        // Only walls cut holes: a shader that may discard a pixel keeps the driver from skipping
+        // hidden pixels early, so the other cells are drawn by a shader without it.
+        solid = new Program(FragmentCode);
+        holes = new Program(FragmentCode.Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
+        IsReady = solid.IsReady && holes.IsReady;
+        if (!IsReady)
+        {
+            Log.Warning("The board shader could not be compiled; cells are drawn one by one in flat colours.");
+        }
+    }
+
+    /// <summary>False when the driver could not compile the shader.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
+    public Shader For(CellKind kind) => kind == CellKind.Wall ? holes.Shader : solid.Shader;
+
+    /// <summary>What stays the same for every batch of a frame.</summary>
+    public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+        for (var i = 0; i < keep.Length; i++)
+        {
+            keep[i] = i < keepVisible.Length ? keepVisible[i] : Vector4.Zero;
+        }
+        solid.SetFrame(screenSize, cameraPosition, keep);
+        holes.SetFrame(screenSize, cameraPosition, keep);
+    }
+
+    /// <summary>What one batch of cells shares: its pattern, its highlight and its hole (viewport x, y and size).</summary>
+    public void SetBatch(CellKind kind, bool highlighted, Vector3 cutout)
+    {
+        if (IsReady)
+        {
+            (kind == CellKind.Wall ? holes : solid).SetBatch(CellKinds.Pattern(kind), highlighted, cutout);
+        }
+    }
+
+    public void Dispose()
+    {
+        solid.Dispose();
+        holes.Dispose();
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly int patternLoc;
+        private readonly int highlightLoc;
+        private readonly int cutoutLoc;
+        private readonly int screenSizeLoc;
+        private readonly int cameraLoc;
+        private readonly int keepVisibleLoc;
+
+        public Program(string fragmentCode)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexCode, fragmentCode);
+            IsReady = Shader.Id != Rlgl.GetShaderIdDefault();
+            if (!IsReady)
+            {
+                return;
+            }
+            // Raylib sends the per-instance transforms to the attribute it knows as the model matrix.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
+            highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
+            cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
+            screenSizeLoc = Raylib.GetShaderLocation(Shader, "screenSize");
+            cameraLoc = Raylib.GetShaderLocation(Shader, "cameraPos");
+            keepVisibleLoc = Raylib.GetShaderLocation(Shader, "keepVisible");
+        }
+
+        public Shader Shader { get; }
+
+        public bool IsReady { get; }
+
+        public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, Vector4[] keep)
+        {
+            Raylib.SetShaderValue(Shader, screenSizeLoc, screenSize, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, cameraLoc, cameraPosition, ShaderUniformDataType.Vec3);
+            fixed (Vector4* k = keep)
+            {
+                Raylib.SetShaderValueV(Shader, keepVisibleLoc, k, ShaderUniformDataType.Vec4, keep.Length);
+            }
+        }
+
+        public void SetBatch(int pattern, bool highlighted, Vector3 cutout)
+        {
+            Raylib.SetShaderValue(Shader, patternLoc, pattern, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose()
+        {
+            if (IsReady)
+            {
+                Raylib.UnloadShader(Shader);
+            }
+        }
+    }
+}

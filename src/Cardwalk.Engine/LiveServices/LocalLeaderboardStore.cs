@@ -1,0 +1,148 @@
+using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Storage;
+
+namespace Cardwalk.Engine.LiveServices;
+
+/// <summary>
+/// Leaderboards kept in a file of the data folder for the players of this machine, the local player
+/// being the operating system's user. A board keeps each player's best score. Callbacks are called
+/// before the call returns. Without a user name, reports and loads fail.
+/// </summary>
+public sealed class LocalLeaderboardStore : ILeaderboardService
+{
+    public const string DefaultFileName = "leaderboard.json";
+
+    private static readonly FolderService<ILeaderboardService> current = new(folder => Open(folder, SystemUserName()));
+
+    private readonly string? path;
+    private Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
+
+    private LocalLeaderboardStore(string? path, string userName)
+    {
+        this.path = path;
+        LocalUserName = userName;
+    }
+
+    public static ILeaderboardService Current
+    {
+        get => current.Current;
+        set => current.Current = value;
+    }
+
+    public static IDisposable Use(ILeaderboardService service) => current.Use(service);
+
+    public string LocalUserName { get; }
+
+    public static LocalLeaderboardStore Open(DataFolder folder, string userName, string fileName = DefaultFileName)
+    {
+        if (!folder.TryGetPath(fileName, out var file, out var error))
+        {
+            Log.Warning($"The leaderboard is kept in memory only: {error}");
+            return new LocalLeaderboardStore(null, userName);
+        }
+        var store = new LocalLeaderboardStore(file, userName);
+        store.Load();
+        return store;
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> completed)
+    {
+        if (LocalUserName.Length == 0)
+        {
+            completed(false);
+            return;
+        }
+        var board = Board(leaderboardId ?? "");
+        if (!board.TryGetValue(LocalUserName, out var best) || score > best)
+        {
+            board[LocalUserName] = score;
+            if (!Write())
+            {
+                completed(false);
+                return;
+            }
+        }
+        completed(true);
+    }
+
+    public LeaderboardQuery CreateQuery() => new();
+
+    public void LoadScores(LeaderboardQuery query, Action<bool> completed)
+    {
+        query.Loaded = LocalUserName.Length > 0
+            && boards.TryGetValue(query.Id ?? "", out var board)
+            && board.TryGetValue(LocalUserName, out var score)
+            && Set(query, score);
+        completed(query.Loaded);
+    }
+
+    public IReadOnlyList<(string Player, long Score)> Entries(string leaderboardId) =>
+        boards.TryGetValue(leaderboardId ?? "", out var board)
+            ? board.OrderByDescending(e => e.Value).ThenBy(e => e.Key, StringComparer.Ordinal).Select(e => (e.Key, e.Value)).ToArray()
+            : Array.Empty<(string, long)>();
+
+    private static bool Set(LeaderboardQuery query, long score)
+    {
+        query.LocalUserScore = score;
+        return true;
+    }
+
+    private Dictionary<string, long> Board(string id)
+    {
+        if (!boards.TryGetValue(id, out var board))
+        {
+            boards[id] = board = new Dictionary<string, long>(StringComparer.Ordinal);
+        }
+        return board;
+    }
+
+    private void Load()
+    {
+        if (path is null || !AtomicFile.Exists(path))
+        {
+            return;
+        }
+        if (AtomicFile.TryReadAllText(path, out var text, out var error)
+            && Json.TryDeserialize<Dictionary<string, Dictionary<string, long>>>(text, out var data, out error))
+        {
+            boards = new(StringComparer.Ordinal);
+            foreach (var (id, scores) in data)
+            {
+                if (scores is not null)
+                {
+                    boards[id] = new Dictionary<string, long>(scores, StringComparer.Ordinal);
+                }
+            }
+            return;
+        }
+        AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out _);
+        Log.Warning($"The leaderboard {path} could not be read ({error}); it was moved to {aside ?? "nowhere"} and starts empty.");
+    }
+
+    private bool Write()
+    {
+        if (path is null)
+        {
+            return true;
+        }
+        if (!Json.TrySerialize(boards, pretty: true, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        {
+            Log.Warning($"The leaderboard could not be saved: {error}");
+            return false;
+        }
+        return true;
+    }
+
+    private static string SystemUserName()
+    {
+        try
+        {
+            return Environment.UserName ?? "";
+        }
+        catch (Exception)
+        {
+            return "";
+        }
+    }
+}

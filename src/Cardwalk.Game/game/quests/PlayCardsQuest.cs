@@ -1,0 +1,9 @@
+/// <summary>Play a number of cards.</summary>
+public sealed class PlayCardsQuest : GameEventQuest
+{
+    protected override void Subscribe() => InstancedCard.OnCardPlayed += CardPlayed;
+
+    protected override void Unsubscribe() => InstancedCard.OnCardPlayed -= CardPlayed;
+
+    private void CardPlayed(int stamUse) => ProgressQuest();
+}

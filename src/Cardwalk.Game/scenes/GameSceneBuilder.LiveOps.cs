@@ -1,0 +1,353 @@
+using Cardwalk.Engine.UI;
+using Corvane.UI;
+using MobileGameSystems;
+using MobileGameSystems.LiveOps;
+using MobileGameSystems.Menus;
+using MobileGameSystems.Notifications;
+using MobileGameSystems.Purchasing;
+using MobileGameSystems.Quests;
+using C = SceneLook.Colors;
+
+public static partial class GameSceneBuilder
+{
+    private static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
+    private static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
+    private static readonly Color Festive = new(0.62f, 0.85f, 1f);
+    private static readonly Vec2 ScreenPanelSize = new(760f, 540f);
+
+    /// <summary>
+    /// The live services and their screens, on a canvas of their own above the play screen: the coin
+    /// balance, quests drawn daily with their screen and claim buttons, a card shop that spends coins,
+    /// the leaderboard screen, the download link and the self-scrolling cross-promotion strip, a
+    /// seasonal heading, the terms panel that blocks play until accepted, the rate-me prompt, the
+    /// reminder scheduled at each start with its in-game banner, the level-end analytics event and
+    /// the level-end score. The services that judge dates wait, switched off, until the start-up
+    /// exchange with the network-time server has settled.
+    /// </summary>
+    internal static LiveOpsScene BuildLiveOps(Scene scene, Scene templates, GameScene built)
+    {
+        var live = new LiveOpsScene { Content = QuestContent.LoadOrEmpty(), Menu = MenuContent.LoadOrDefault() };
+        live.Canvas = UiParts.Canvas(scene, "Live services", SceneLook.Layout.ReferenceResolution, sortOrder: 20);
+        var root = live.Canvas.SceneObject;
+        live.Controller = root.AddComponent<UIController>();
+        live.Startup = root.AddComponent<NetworkTimeStartup>();
+        // Before the level manager, so that both hear a level's completion before it moves on.
+        var reports = scene.CreateObject("Level-end reports");
+        live.Analytics = reports.AddComponent<AnalyticsManager>();
+        live.Score = reports.AddComponent<LevelEndScore>();
+        var services = scene.CreateObject("Currency");
+        services.AddComponent<CurrencyManager>();
+        services.AddComponent<CurrencyStore>().currencies.Add(live.Coins);
+
+        // Everything that judges dates starts once the network time is known.
+        var timed = scene.CreateObject("Timed live services");
+        timed.SetActive(false);
+        live.Startup.waitingObjects.Add(timed);
+
+        live.CurrentQuests = new SaveableQuestList { name = "Current quests", saveFileName = "quests.sav" };
+        live.QuestManager = timed.AddComponent<QuestManager>();
+        live.QuestManager.currentQuests = live.CurrentQuests;
+        timed.AddComponent<QuestProgressSaver>().manager = live.QuestManager;
+        live.Selector = timed.AddComponent<CurrentQuestSelector>();
+        live.Selector.currentQuests = live.CurrentQuests;
+        live.Selector.availableQuests = live.Content.Pool;
+        live.Selector.maxQuests = live.Content.MaxQuests;
+
+        BuildLiveArea(root, timed, templates, live);
+        live.QuestScreen = BuildQuestScreen(root, templates, live);
+        live.ShopScreen = BuildShopScreen(root, built, live);
+        live.LeaderboardScreen = BuildLeaderboardScreen(root, live);
+        BuildRatePrompt(root, timed, live);
+        live.Banner = BuildBanner(root);
+        live.Reminder = timed.AddComponent<NotificationReminder>();
+        live.Reminder.title = live.Menu.ReminderTitle;
+        live.Reminder.description = live.Menu.ReminderText;
+        live.Reminder.id = 1;
+        live.Reminder.delay = (uint)live.Menu.ReminderAfterDays;
+        live.Reminder.delayType = NotificationReminder.DelayType.Days;
+
+        live.Terms = BuildTerms(root, live.Menu);
+        return live;
+    }
+
+    /// <summary>
+    /// The widgets meant for the main menu, stacked in one rectangle at the right edge: the seasonal
+    /// heading, the coin balance, the buttons to the screens, the download link and the strip.
+    /// </summary>
+    private static void BuildLiveArea(SceneObject root, SceneObject timed, Scene templates, LiveOpsScene live)
+    {
+        var area = UiParts.Rect(root, "Live services area", new Vec2(1f, 0.5f), new Vec2(1f, 0.5f), new Vec2(-14f, 66f), new Vec2(220f, 372f));
+        UiParts.Image(area, C.Panel);
+        live.Area = area;
+        var obj = area.SceneObject;
+
+        // The seasonal heading: a festive one inside its window, the everyday one otherwise.
+        var everyday = UiParts.Rect(obj, "Daily heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
+        UiParts.Label(UiParts.Fill(everyday.SceneObject, "Text"), "Daily quests", 22f, C.Won);
+        live.Season = timed.AddComponent<ActivateBetweenDates>();
+        live.Season.defaultObject = everyday.SceneObject;
+        if (live.Menu.SeasonalHeading is { } season)
+        {
+            var festive = UiParts.Rect(obj, "Seasonal heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
+            UiParts.Image(festive, new Color(0.16f, 0.3f, 0.5f));
+            UiParts.Label(UiParts.Fill(festive.SceneObject, "Text"), season.Heading, 20f, Festive);
+            var window = new RecurringTimeInterval();
+            window.SetAnnualInterval(season.FromMonth, season.FromDay, season.ToMonth, season.ToDay);
+            live.Season.EnableObjects.Add(new ActivateBetweenDates.ObjectIntervals { gameObject = festive.SceneObject, timeInterval = window });
+            festive.SceneObject.SetActive(false);
+        }
+
+        var coins = UiParts.Rect(obj, "Coins", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -50f), new Vec2(204f, 32f));
+        live.CoinText = UiParts.Label(coins, "Coins: 0", 24f, C.StarFill);
+        var balance = coins.SceneObject.AddComponent<CurrencyDisplay>();
+        balance.currency = live.Coins;
+        balance.prefix = "Coins: ";
+
+        var y = -84f;
+        foreach (var (text, colour) in new[] { ("Quests", LiveButtonBright), ("Card shop", LiveButton), ("Leaderboard", LiveButton), ("Get Cardwalk", LiveButton) })
+        {
+            live.Buttons[text] = LiveOpsButton(obj, text, UiParts.TopCentre, new Vec2(0f, y), new Vec2(190f, 38f), colour);
+            y -= 44f;
+        }
+        var download = obj.AddComponent<LinkToDownload>();
+        download.playStoreAddress = WebAddresses.StorePage;
+        live.Buttons["Get Cardwalk"].OnClick.AddListener(download.LinkPressed);
+
+        var more = UiParts.Rect(obj, "More games", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 96f), new Vec2(204f, 22f));
+        UiParts.Label(more, "More games", 16f, C.DimText);
+        live.Strip = BuildStrip(obj, templates, live.Menu);
+    }
+
+    /// <summary>The strip of cross-promotion buttons, one button visible at a time, resting on each.</summary>
+    private static AutoScrollAdButtons BuildStrip(SceneObject area, Scene templates, MenuContent menu)
+    {
+        var strip = UiParts.Rect(area, "Cross-promotion strip", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 14f), new Vec2(190f, 80f));
+        // Anchored at the bottom: the strip's own rectangle grows round the viewport once laid out.
+        var viewport = UiParts.Rect(strip.SceneObject, "Viewport", UiParts.BottomCentre, UiParts.BottomCentre, Vec2.zero, new Vec2(190f, 80f));
+        viewport.SceneObject.AddComponent<RectMask>();
+        UiParts.Image(viewport, C.BarBack);
+        var content = UiParts.Rect(viewport.SceneObject, "Content", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), Vec2.zero, new Vec2(190f, 80f));
+        var view = strip.SceneObject.AddComponent<ScrollView>();
+        view.Viewport = viewport;
+        view.Content = content;
+        view.Vertical = false;
+        var scroller = strip.SceneObject.AddComponent<AutoScrollAdButtons>();
+        scroller.scroll = scrollType.stopAtEach;
+        scroller.ScrollSpeed = 6f;
+        scroller.holdOnAdvertTime = 4f;
+        scroller.ads = menu.Ads();
+        scroller.adButtonPrefab = AdButtonTemplate(templates, new Vec2(190f, 80f), menu);
+        return scroller;
+    }
+
+    private static AdButton AdButtonTemplate(Scene templates, Vec2 size, MenuContent menu)
+    {
+        var obj = templates.CreateObject("Ad button");
+        obj.Layer = Layers.UI;
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        var image = UiParts.Image(rect, LiveButton, catchesPointer: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var ad = obj.AddComponent<AdButton>();
+        ad.image = image;
+        var look = obj.AddComponent<AdPictureLook>();
+        look.button = ad;
+        look.content = menu;
+        look.caption = UiParts.Label(UiParts.Fill(obj, "Caption", 6f), "", 18f, C.Text);
+        return ad;
+    }
+
+    private static UIDisplay BuildQuestScreen(SceneObject root, Scene templates, LiveOpsScene live)
+    {
+        var (panel, display) = ScreenPanel(root, "Quest screen", "Quests", "New quests arrive every day. Claim a finished quest for its coins.");
+        var rows = UiParts.Rect(panel, "Quest rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -110f), new Vec2(700f, 340f));
+        var list = rows.SceneObject.AddComponent<QuestListDisplay>();
+        list.questList = live.CurrentQuests;
+        list.questDisplayPrefab = QuestRowTemplate(templates);
+        rows.SceneObject.AddComponent<CardListLayout>().padding = 0f;
+        rows.SceneObject.AddComponent<QuestRowsLayout>().questList = live.CurrentQuests;
+        live.QuestRows = list;
+        var claimAll = LiveOpsButton(panel, "Claim all", UiParts.BottomCentre, new Vec2(-120f, 24f), new Vec2(200f, 44f), LiveButtonBright);
+        claimAll.OnClick.AddListener(live.QuestManager.ClaimQuests);
+        CloseButton(panel, display, new Vec2(120f, 24f));
+        live.Buttons["Quests"].OnClick.AddListener(display.Solo);
+        return display;
+    }
+
+    /// <summary>One quest: its description, progress bar and count, reward, and the claim button that shows once it is done.</summary>
+    private static SceneObject QuestRowTemplate(Scene templates)
+    {
+        var obj = templates.CreateObject("Quest row");
+        obj.Layer = Layers.UI;
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vec2(0.5f, 1f);
+        rect.AnchorMax = new Vec2(0.5f, 1f);
+        rect.SizeDelta = new Vec2(700f, 104f);
+        UiParts.Image(rect, new Color(1f, 1f, 1f, 0.08f));
+        var display = obj.AddComponent<QuestDisplay>();
+        var description = UiParts.Rect(obj, "Description", UiParts.TopLeft, UiParts.TopLeft, new Vec2(16f, -10f), new Vec2(470f, 34f));
+        display.descriptionText = UiParts.Label(description, "", 26f, C.Text, TextAlignment.Left);
+        var bar = UiParts.Rect(obj, "Progress bar", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(16f, 22f), new Vec2(380f, 18f));
+        UiParts.Image(bar, C.BarBack);
+        var fill = UiParts.Rect(bar.SceneObject, "Fill", Vec2.zero, Vec2.one, UiParts.Centre, Vec2.zero, Vec2.zero);
+        UiParts.Image(fill, C.StaminaFill);
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        display.progressSlider = slider;
+        var count = UiParts.Rect(obj, "Count", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(406f, 16f), new Vec2(90f, 30f));
+        display.concatenatedProgressText = UiParts.Label(count, "", 22f, C.DimText, TextAlignment.Left);
+
+        var reward = UiParts.Rect(obj, "Reward", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -12f), new Vec2(180f, 30f));
+        var rewardCount = UiParts.Label(reward, "", 24f, C.StarFill, TextAlignment.Right);
+        var rewardDisplay = reward.SceneObject.AddComponent<QuestRewardDisplay>();
+        rewardDisplay.rewardCountDisplay = rewardCount;
+        var coinsWord = UiParts.Rect(obj, "Reward unit", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -40f), new Vec2(180f, 22f));
+        UiParts.Label(coinsWord, "coins", 16f, C.DimText, TextAlignment.Right);
+
+        // The claim button shows once the quest is done; the claimed mark covers it afterwards.
+        var claim = UiParts.Rect(obj, "Claim", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
+        var claimImage = UiParts.Image(claim, LiveButtonBright, catchesPointer: true);
+        claim.SceneObject.AddComponent<Button>().TargetGraphic = claimImage;
+        claim.SceneObject.AddComponent<QuestClaimButton>();
+        UiParts.Label(UiParts.Fill(claim.SceneObject, "Text"), "Claim", 22f, C.Text);
+        display.completedGameObject = claim.SceneObject;
+        var claimed = UiParts.Rect(obj, "Claimed", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
+        UiParts.Image(claimed, new Color(0.15f, 0.17f, 0.22f), catchesPointer: true);
+        UiParts.Label(UiParts.Fill(claimed.SceneObject, "Text"), "Claimed", 22f, C.DimText);
+        display.claimedGameObject = claimed.SceneObject;
+        claim.SceneObject.SetActive(false);
+        claimed.SceneObject.SetActive(false);
+        return obj;
+    }
+
+    private static UIDisplay BuildShopScreen(SceneObject root, GameScene built, LiveOpsScene live)
+    {
+        var (panel, display) = ScreenPanel(root, "Shop screen", "Card shop", "Spend your coins on a card of your choice for your collection.");
+        var shop = panel.AddComponent<CardShop>();
+        shop.coins = live.Coins;
+        shop.pricePerRarity = live.Content.CardPricePerRarity;
+        shop.save = built.Save;
+        var card = UiParts.Rect(panel, "Card", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(420f, 120f));
+        UiParts.Image(card, new Color(1f, 1f, 1f, 0.08f));
+        shop.cardText = UiParts.Label(UiParts.Fill(card.SceneObject, "Text", 8f), "", 28f, C.Text);
+        var price = UiParts.Rect(panel, "Price", UiParts.Centre, UiParts.Centre, new Vec2(0f, -48f), new Vec2(420f, 32f));
+        shop.priceText = UiParts.Label(price, "", 24f, C.StarFill);
+        var message = UiParts.Rect(panel, "Message", UiParts.Centre, UiParts.Centre, new Vec2(0f, -150f), new Vec2(700f, 30f));
+        shop.messageText = UiParts.Label(message, "", 22f, C.DimText);
+        var shopCoins = UiParts.Rect(panel, "Coins", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -20f), new Vec2(220f, 30f));
+        var shopBalance = shopCoins.SceneObject.AddComponent<CurrencyDisplay>();
+        UiParts.Label(shopCoins, "", 24f, C.StarFill, TextAlignment.Right);
+        shopBalance.currency = live.Coins;
+        shopBalance.prefix = "Coins: ";
+        LiveOpsButton(panel, "<", UiParts.Centre, new Vec2(-260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Previous);
+        LiveOpsButton(panel, ">", UiParts.Centre, new Vec2(260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Next);
+        var buy = LiveOpsButton(panel, "Buy", UiParts.Centre, new Vec2(0f, -100f), new Vec2(200f, 48f), LiveButtonBright);
+        buy.OnClick.AddListener(() => shop.Buy());
+        live.Buttons["Buy"] = buy;
+        CloseButton(panel, display, new Vec2(0f, 24f));
+        live.Shop = shop;
+        live.Buttons["Card shop"].OnClick.AddListener(display.Solo);
+        return display;
+    }
+
+    private static UIDisplay BuildLeaderboardScreen(SceneObject root, LiveOpsScene live)
+    {
+        var (panel, display) = ScreenPanel(root, "Leaderboard screen", "Leaderboard", "A hundred points for every star, submitted when a level is completed.");
+        var board = panel.AddComponent<LeaderboardDisplay>();
+        var rows = UiParts.Rect(panel, "Rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -120f), new Vec2(600f, 280f));
+        board.rowsText = UiParts.Label(rows, "", 26f, C.Text, TextAlignment.Left);
+        var player = UiParts.Rect(panel, "Player", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 90f), new Vec2(600f, 30f));
+        board.playerText = UiParts.Label(player, "", 24f, C.StarFill);
+        CloseButton(panel, display, new Vec2(0f, 24f));
+        live.Buttons["Leaderboard"].OnClick.AddListener(display.Solo);
+        return display;
+    }
+
+    private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)
+    {
+        var panel = UiParts.Rect(root, "Rate screen", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(520f, 240f));
+        // Lighter than the background, so the prompt reads as a panel over the board.
+        UiParts.Image(panel, new Color(0.16f, 0.2f, 0.3f, 0.98f), catchesPointer: true);
+        var display = panel.SceneObject.AddComponent<UIDisplay>();
+        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -24f), new Vec2(480f, 40f));
+        UiParts.Label(title, "Enjoying Cardwalk?", 32f, C.Won);
+        var text = UiParts.Rect(panel.SceneObject, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 10f), new Vec2(480f, 60f));
+        UiParts.Label(text, "A rating helps other players find the game.", 22f, C.Text);
+        var prompt = timed.AddComponent<RateMePopUp>();
+        prompt.daysPassedReminder = live.Menu.RateMeAfterDays;
+        prompt.androidStoreLink = WebAddresses.StorePage;
+        prompt.activationEvent.AddListener(display.Open);
+        var rate = LiveOpsButton(panel.SceneObject, "Rate it", UiParts.BottomCentre, new Vec2(-110f, 24f), new Vec2(190f, 44f), LiveButtonBright);
+        rate.OnClick.AddListener(prompt.AppRated);
+        rate.OnClick.AddListener(display.Close);
+        var later = LiveOpsButton(panel.SceneObject, "Later", UiParts.BottomCentre, new Vec2(110f, 24f), new Vec2(190f, 44f), LiveButton);
+        later.OnClick.AddListener(prompt.AppUnrated);
+        later.OnClick.AddListener(display.Close);
+        live.Buttons["Rate it"] = rate;
+        live.Buttons["Later"] = later;
+        live.RatePrompt = prompt;
+        live.RateScreen = display;
+    }
+
+    private static NotificationBanner BuildBanner(SceneObject root)
+    {
+        var holder = UiParts.Rect(root, "Notification banner", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -60f), new Vec2(620f, 76f));
+        var banner = holder.SceneObject.AddComponent<NotificationBanner>();
+        var panel = UiParts.Fill(holder.SceneObject, "Panel");
+        UiParts.Image(panel, new Color(0.12f, 0.2f, 0.34f, 0.95f));
+        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopLeft, UiParts.TopLeft, new Vec2(16f, -8f), new Vec2(588f, 28f));
+        banner.titleText = UiParts.Label(title, "", 24f, C.Won, TextAlignment.Left);
+        var body = UiParts.Rect(panel.SceneObject, "Text", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(16f, 8f), new Vec2(588f, 30f));
+        banner.bodyText = UiParts.Label(body, "", 20f, C.Text, TextAlignment.Left);
+        banner.panel = panel.SceneObject;
+        return banner;
+    }
+
+    /// <summary>The terms panel over everything: it takes every click until the terms are accepted.</summary>
+    private static TOSMenu BuildTerms(SceneObject root, MenuContent menuContent)
+    {
+        var panel = UiParts.Fill(root, "Terms panel");
+        UiParts.Image(panel, new Color(0.03f, 0.04f, 0.08f, 0.96f), catchesPointer: true);
+        var obj = panel.SceneObject;
+        var title = UiParts.Rect(obj, "Title", UiParts.Centre, UiParts.Centre, new Vec2(0f, 170f), new Vec2(900f, 60f));
+        UiParts.Label(title, "Welcome to Cardwalk", 48f, C.Won);
+        var text = UiParts.Rect(obj, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(820f, 150f));
+        UiParts.Label(text, "Before you play, please read and accept our terms of service. The game keeps your progress, quests, coins and scores on this computer only; the privacy policy says what is kept and why.", 24f, C.Text);
+        var menu = obj.AddComponent<TOSMenu>();
+        menu.tosDateString = menuContent.TermsDate;
+        var policy = LiveOpsButton(obj, "Privacy policy", UiParts.Centre, new Vec2(-150f, -90f), new Vec2(240f, 50f), LiveButton);
+        policy.OnClick.AddListener(menu.OpenPrivacyPolicy);
+        var accept = LiveOpsButton(obj, "Accept", UiParts.Centre, new Vec2(150f, -90f), new Vec2(240f, 50f), LiveButtonBright);
+        accept.OnClick.AddListener(menu.Accept);
+        menu.acceptText = accept.SceneObject.GetComponentInChildren<TextLabel>();
+        return menu;
+    }
+
+    private static (SceneObject Panel, UIDisplay Display) ScreenPanel(SceneObject root, string name, string title, string subtitle)
+    {
+        var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
+        UiParts.Image(panel, new Color(0.06f, 0.08f, 0.13f, 0.97f), catchesPointer: true);
+        var display = panel.SceneObject.AddComponent<UIDisplay>();
+        var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));
+        UiParts.Label(heading, title, 38f, C.Won);
+        var sub = UiParts.Rect(panel.SceneObject, "Subtitle", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -66f), new Vec2(700f, 28f));
+        UiParts.Label(sub, subtitle, 20f, C.DimText);
+        return (panel.SceneObject, display);
+    }
+
+    private static void CloseButton(SceneObject panel, UIDisplay display, Vec2 at) =>
+        LiveOpsButton(panel, "Close", UiParts.BottomCentre, at, new Vec2(200f, 44f), LiveButton).OnClick.AddListener(display.Close);
+
+    private static Button LiveOpsButton(SceneObject parent, string text, Vec2 anchor, Vec2 at, Vec2 size, Color colour)
+    {
+        var pivot = anchor == UiParts.TopCentre ? UiParts.TopCentre : anchor == UiParts.BottomCentre ? UiParts.BottomCentre : UiParts.Centre;
+        var rect = UiParts.Rect(parent, text, anchor, pivot, at, size);
+        var image = UiParts.Image(rect, colour, catchesPointer: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        UiParts.Label(UiParts.Fill(rect.SceneObject, "Text"), text, 22f, C.Text);
+        return button;
+    }
+}

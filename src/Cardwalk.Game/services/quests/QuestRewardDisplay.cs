@@ -1,0 +1,52 @@
+using Cardwalk.Engine.UI;
+
+namespace MobileGameSystems.Quests;
+
+/// <summary>Shows a quest's reward amount.</summary>
+public class QuestRewardDisplay : SceneComponent, IQuestDataDisplay
+{
+    public Quest? quest;
+    public TextLabel? rewardCountDisplay;
+
+    protected override void OnEnable()
+    {
+        if (quest is not null)
+        {
+            quest.OnChangeEvent += UpdateDisplay;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (quest is not null)
+        {
+            quest.OnChangeEvent -= UpdateDisplay;
+        }
+    }
+
+    public void SetQuest(Quest quest)
+    {
+        if (this.quest is not null)
+        {
+            this.quest.OnChangeEvent -= UpdateDisplay;
+        }
+        if (quest is not null)
+        {
+            quest.OnChangeEvent -= UpdateDisplay;
+        }
+        this.quest = quest;
+        if (quest is not null && IsActiveAndEnabled)
+        {
+            quest.OnChangeEvent += UpdateDisplay;
+        }
+        UpdateDisplay();
+    }
+
+    public void UpdateDisplay()
+    {
+        if (quest is not null && rewardCountDisplay is not null)
+        {
+            rewardCountDisplay.Text = quest.rewardQuantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
