@@ -16,10 +16,17 @@ trap 'kill $xvfb 2>/dev/null || true' EXIT
 for _ in $(seq 50); do [ -s /tmp/cardwalk-shots-display ] && break; sleep 0.1; done
 export DISPLAY=":$(cat /tmp/cardwalk-shots-display)"
 
+# A fresh data folder of a player who accepted the terms on an earlier start, so no panel covers the game.
+new_data() {
+    local data; data="$(mktemp -d "${CARDWALK_SHOTS_DATA:-/tmp}/cardwalk-shots-XXXXXX")"
+    echo '{"strings":{"tos_accepted":"1/1/2024"}}' >"$data/settings.json"
+    echo "$data"
+}
+
 # Starts the game with a fresh data folder, runs the xdotool steps given, then stops it.
 shot() {
     local name="$1"; shift
-    local data; data="$(mktemp -d "${CARDWALK_SHOTS_DATA:-/tmp}/cardwalk-shots-XXXXXX")"
+    local data; data="$(new_data)"
     dotnet "$exe" --width 1280 --height 720 --data-dir "$data" --screenshot "$out/$name.png" >"$data/log" 2>&1 &
     local game=$!
     xdotool search --sync --name Cardwalk >/dev/null
@@ -36,12 +43,14 @@ shot() {
 continue_game="mousemove --window %1 230 270 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1.5"
 shot main-menu
 shot deck-selection "mousemove --window %1 230 414 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1"
+# The main menu's live services with the quest screen open.
+shot live-services "mousemove --window %1 1046 243 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1.5"
 # A card held above the play line: the cells it would walk light up.
 shot drag "$continue_game" "mousemove --window %1 388 604 sleep 0.3 mousedown 1 sleep 0.1 mousemove --window %1 420 520 sleep 0.1 mousemove --window %1 470 420 sleep 0.1 mousemove --window %1 520 360 sleep 1"
 # The first stage won with the real mouse: the cards are read from what the game logs it dealt;
 # forward cards go above the play line, others onto the discard spot, until three cells are walked.
 won() {
-    local data; data="$(mktemp -d "${CARDWALK_SHOTS_DATA:-/tmp}/cardwalk-shots-XXXXXX")"
+    local data; data="$(new_data)"
     dotnet "$exe" --width 1280 --height 720 --data-dir "$data" --screenshot "$out/stage-won.png" >"$data/log" 2>&1 &
     local game=$!
     xdotool search --sync --name Cardwalk >/dev/null
