@@ -114,6 +114,6 @@ public class GameFrameBenchmark
             step = -step;
         }
         cell += step * distance;
-        player.HealPlayer(StarterContent.StartingHealth);
+        player.HealPlayer(board.Built.Content.StartingHealth);
     }
 }

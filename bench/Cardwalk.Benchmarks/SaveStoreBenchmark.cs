@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 
 namespace Cardwalk.Benchmarks;
@@ -86,7 +87,7 @@ public class SaveStoreBenchmark
         long length;
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            JsonSerializer.Serialize(stream, collection, Json.Pretty);
+            JsonSerializer.Serialize(stream, collection, SaveJson.Pretty);
             stream.Flush(flushToDisk: true);
             length = stream.Length;
         }
@@ -119,7 +120,7 @@ public class SaveStoreBenchmark
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public SavedData? PlainLoad() => JsonSerializer.Deserialize<SavedData>(File.ReadAllBytes(Path.Combine(folderPath, PlainName)), Json.Compact);
+    public SavedData? PlainLoad() => JsonSerializer.Deserialize<SavedData>(File.ReadAllBytes(Path.Combine(folderPath, PlainName)), SaveJson.Compact);
 
     [Benchmark]
     [BenchmarkCategory("Load")]

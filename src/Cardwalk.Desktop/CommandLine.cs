@@ -26,6 +26,11 @@ public static class CommandLine
                               frame-time percentiles and garbage collections (the render benchmark)
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
           --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
+          --content DIR       read the game's content from DIR instead of the folder beside the game
+          --check-content [DIR]  check the content folder (DIR or the one in use), list every
+                              problem as file:line: reason and exit: 0 clean, 2 problems
+          --solve STAGE       print the best card sequence and times for STAGE (level-stage,
+                              for example 2-3, a stage's name, or all) and exit
           --debug             development mode: the full log, saved text and stack traces
           --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
@@ -66,6 +71,25 @@ public static class CommandLine
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name} is given more than once");
+            }
+
+            if (name == "--check-content")
+            {
+                // The folder is optional: without one the folder in use is checked.
+                options = options with { CheckContent = true };
+                if (inlineValue is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    inlineValue = args[++i];
+                }
+                if (inlineValue is not null)
+                {
+                    if (string.IsNullOrWhiteSpace(inlineValue))
+                    {
+                        return CommandLineResult.Fail("--check-content needs a folder name when given one");
+                    }
+                    options = options with { CheckContentDirectory = inlineValue };
+                }
+                continue;
             }
 
             if (name is "--debug" or "--bench-baseline" or "--offline")
@@ -164,6 +188,20 @@ public static class CommandLine
                     }
                     options = options with { Scene = scene };
                     break;
+                case "--content":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--content needs a folder name");
+                    }
+                    options = options with { ContentDirectory = value };
+                    break;
+                case "--solve":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--solve needs a stage: level-stage (such as 2-3), a stage's name, or all");
+                    }
+                    options = options with { SolveStage = value };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -182,7 +220,8 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline";
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline"
+            or "--content" or "--check-content" or "--solve";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

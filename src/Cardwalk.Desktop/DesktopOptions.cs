@@ -38,6 +38,18 @@ public sealed record DesktopOptions
 
     public DesktopScene Scene { get; init; } = DesktopScene.Game;
 
+    /// <summary>The content folder chosen on the command line instead of the one beside the executable.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Only check the content folder and exit.</summary>
+    public bool CheckContent { get; init; }
+
+    /// <summary>The folder to check, when --check-content names one.</summary>
+    public string? CheckContentDirectory { get; init; }
+
+    /// <summary>Only print the solver's answer for this stage (or "all") and exit.</summary>
+    public string? SolveStage { get; init; }
+
     /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
     public int? Autoplay { get; init; }
     /// <summary>Frames the render benchmark measures; none runs the game.</summary>

@@ -2,6 +2,7 @@ using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Desktop;
 
@@ -34,6 +35,23 @@ public static class Program
 
         // A player's run logs one line per failure; --debug is the development mode, whatever the build.
         Log.IsDevelopmentBuild = options.Debug;
+        if (options.ContentDirectory is not null)
+        {
+            ContentFolder.Current = options.ContentDirectory;
+        }
+        if (options.CheckContent)
+        {
+            return ContentCommands.Check(options.CheckContentDirectory ?? ContentFolder.Current, stdout, stderr);
+        }
+        if (!ContentCommands.LoadsClean(ContentFolder.Current, stderr))
+        {
+            return ExitUsage;
+        }
+        if (options.SolveStage is not null)
+        {
+            return ContentCommands.Solve(ContentFolder.Current, options.SolveStage, stdout, stderr);
+        }
+
         Log.AddSink(new ConsoleLogSink());
         if (options.ScreenshotPath is { } shot && !ScreenCapture.TryCheckTarget(shot, out var shotError))
         {

@@ -38,6 +38,10 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly CharacterRenderer character;
     private readonly ParticleRenderer particles;
     private readonly RenderRoles roles = new();
+
+    // See-through shapes (the outcome preview's ghost) are drawn after everything solid, so what is
+    // behind or inside them shows through; the list keeps its room from frame to frame.
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
     public SceneRenderer(MeshLibrary meshes, BoardRenderer board)
@@ -101,7 +105,14 @@ internal sealed class SceneRenderer : ISceneRenderer
                     }
                     break;
                 default:
-                    Draw(mesh);
+                    if ((mesh.Material?.Color.a ?? 1f) < 1f)
+                    {
+                        seeThrough.Add(mesh);
+                    }
+                    else
+                    {
+                        Draw(mesh);
+                    }
                     break;
             }
         }
@@ -117,6 +128,19 @@ internal sealed class SceneRenderer : ISceneRenderer
         if (player is not null)
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
+        }
+        if (seeThrough.Count > 0)
+        {
+            // Blended over the solid picture without hiding one another or what lies behind them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < seeThrough.Count; i++)
+            {
+                Draw(seeThrough[i]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            seeThrough.Clear();
         }
         particles.Draw(scene, camera, Raylib.GetFrameTime());
         Raylib.EndMode3D();

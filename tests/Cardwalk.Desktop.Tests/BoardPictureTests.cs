@@ -26,7 +26,9 @@ public sealed class BoardPictureTests : IClassFixture<BoardPictureTests.Shot>
     /// <summary>One run of the showcase, shared by the tests of this class.</summary>
     public sealed class Shot : IDisposable
     {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-board-" + Guid.NewGuid().ToString("N"));
+        private readonly TempFolder temp = new();
+
+        private string folder => temp.FolderPath;
 
         public Shot()
         {
@@ -49,13 +51,7 @@ public sealed class BoardPictureTests : IClassFixture<BoardPictureTests.Shot>
 
         public Camera Camera { get; }
 
-        public void Dispose()
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+        public void Dispose() => temp.Dispose();
     }
 
     [Fact]

@@ -15,15 +15,11 @@ public sealed class ButtonClickTests : IDisposable
 {
     private const int Frames = 300;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-click-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => temp.FolderPath;
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(900, 500, 1f)]

@@ -6,20 +6,11 @@ namespace Cardwalk.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class DataFolderGuardTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-guard-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public DataFolderGuardTests()
-    {
-        Directory.CreateDirectory(folder);
-    }
+    private string folder => temp.FolderPath;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_second_game_on_the_same_folder_exits_with_code_one_and_writes_nothing()

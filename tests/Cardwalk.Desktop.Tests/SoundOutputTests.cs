@@ -8,11 +8,11 @@ namespace Cardwalk.Desktop.Tests;
 [Collection(WindowConventionCollection.Name)]
 public sealed class SoundOutputTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-sound-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public SoundOutputTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.FolderPath;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     private const string Script =
         """

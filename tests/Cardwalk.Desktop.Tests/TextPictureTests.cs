@@ -11,15 +11,11 @@ namespace Cardwalk.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class TextPictureTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-text-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => temp.FolderPath;
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(700, 400)]

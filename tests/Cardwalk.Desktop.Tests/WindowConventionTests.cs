@@ -17,11 +17,11 @@ public sealed class WindowConventionTests : IDisposable
     private const int ScreenWidth = OwnScreen.Width;
     private const int ScreenHeight = OwnScreen.Height;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public WindowConventionTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.FolderPath;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     // Waits poll the window's real state, bounded; nothing is timed.
     private const string Script =

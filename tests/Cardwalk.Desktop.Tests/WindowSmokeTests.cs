@@ -10,15 +10,11 @@ public class WindowSmokeTests : IDisposable
     private const int Width = 800;
     private const int Height = 450;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "cardwalk-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private string folder => temp.FolderPath;
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void WindowShowsTheGameBoardTheCharacterAndAHandOfCards()

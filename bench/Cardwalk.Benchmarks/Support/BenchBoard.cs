@@ -30,7 +30,7 @@ internal sealed class BenchBoard : IDisposable
         }
         data = DataFolder.Use(folder);
         settings = SettingsStore.Use(SettingsStore.InMemory());
-        var content = new StarterContent();
+        var content = GameContent.Load(ContentFolder.Default);
         content.Levels.Insert(0, new LevelLayout { name = "Bench", stages = { Layout(cells) } });
         Built = GameSceneBuilder.Build(content);
         Scene = Built.Scene;
@@ -76,7 +76,7 @@ internal sealed class BenchBoard : IDisposable
             }
             rows.Add(new string(row));
         }
-        return new StageLayout { name = $"Bench {side}x{side}", maxTime = 600f, rows = rows };
+        return new StageLayout { name = $"Bench {side}x{side}", maxTime = 600f, layers = { rows } };
     }
 
     public void Run(int frames)

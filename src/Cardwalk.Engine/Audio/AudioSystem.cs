@@ -1,23 +1,21 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.Audio;
 
 /// <summary>
-/// The voices of one scene and their backend. Created on first use by <see cref="For"/>, which
-/// hooks <see cref="Step"/> into the end of the scene's frame. Audio runs in real time: each step
+/// The voices of one scene and their backend. Created on first use by <see cref="For"/> in the
+/// scene's systems, which hooks <see cref="Step"/> into the end of the scene's frame; unloading the
+/// scene unhooks it and stops what still sounds. Audio runs in real time: each step
 /// moves every voice on by the frame's unscaled time times its pitch, so pausing the game with the
 /// time scale does not stretch or stop sound. A voice started during a frame counts from the next
 /// one. A voice ends when its clip has played through, unless it loops. Steady-state steps allocate
 /// nothing; ended voices go back to a pool.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : ISceneSystem<AudioSystem>, IDisposable
 {
     // A voice reaches its end within this of the clip length, so float frame times do not leave a
     // clip of exactly ten frames sounding for an eleventh.
     private const double TimeTolerance = 1e-6;
-
-    private static readonly ConditionalWeakTable<Scene, AudioSystem> systems = new();
 
     private readonly Scene scene;
     private readonly List<AudioVoice> voices = new();
@@ -39,7 +37,19 @@ public sealed class AudioSystem
     public static IAudioBackend? DefaultBackend { get; set; }
 
     /// <summary>The audio of <paramref name="scene"/>, created and hooked into its frame on first use.</summary>
-    public static AudioSystem For(Scene scene) => systems.GetValue(scene, static s => new AudioSystem(s));
+    public static AudioSystem For(Scene scene) => scene.Systems.Get<AudioSystem>();
+
+    static AudioSystem ISceneSystem<AudioSystem>.Create(Scene scene) => new(scene);
+
+    /// <summary>Unhooks the step from the scene's frame and ends the voices still sounding; the scene's unload calls it.</summary>
+    public void Dispose()
+    {
+        scene.AudioStep -= Step;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            End(i);
+        }
+    }
 
     public Scene Scene => scene;
 

@@ -1,6 +1,5 @@
 using Cardwalk.Engine.Storage;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Cardwalk.Engine.Diagnostics;
 
 namespace Cardwalk.Engine.Content;
@@ -13,15 +12,6 @@ namespace Cardwalk.Engine.Content;
 /// </summary>
 public sealed class ResourceRegistry
 {
-    private static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        IncludeFields = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        // A misspelt field would otherwise be dropped without a word and the asset keep its default.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     private readonly object gate = new();
     private readonly Dictionary<string, DataAsset> assets = new(StringComparer.Ordinal);
 
@@ -106,7 +96,7 @@ public sealed class ResourceRegistry
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            asset = JsonSerializer.Deserialize<T>(stream, jsonOptions);
+            asset = JsonSerializer.Deserialize<T>(stream, Json.Content);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {

@@ -3,16 +3,15 @@ namespace Cardwalk.Engine.Content;
 /// <summary>
 /// Loads the data assets packed with the game by name. Calls go to the registry of the current
 /// logical flow: <see cref="Default"/>, unless a test has given its flow its own registry with
-/// <see cref="Use"/> (the same pattern as <c>Log.Capture()</c>), so parallel tests never see each
-/// other's assets.
+/// <see cref="Use"/> (a <see cref="FlowLocal{T}"/>), so parallel tests never see each other's assets.
 /// </summary>
 public static class Resources
 {
-    private static readonly AsyncLocal<ResourceRegistry?> flowRegistry = new();
+    private static readonly FlowLocal<ResourceRegistry> current = new(new ResourceRegistry());
 
-    public static ResourceRegistry Default { get; } = new();
+    public static ResourceRegistry Default => current.Global;
 
-    public static ResourceRegistry Current => flowRegistry.Value ?? Default;
+    public static ResourceRegistry Current => current.Value;
 
     /// <summary>The content folder of the current registry.</summary>
     public static string ContentRoot
@@ -22,20 +21,10 @@ public static class Resources
     }
 
     /// <summary>Makes the current logical flow use <paramref name="registry"/> until disposed.</summary>
-    public static IDisposable Use(ResourceRegistry registry)
-    {
-        var previous = flowRegistry.Value;
-        flowRegistry.Value = registry;
-        return new Restore(previous);
-    }
+    public static IDisposable Use(ResourceRegistry registry) => current.Use(registry);
 
     public static void Register(DataAsset asset) => Current.Register(asset);
 
     public static T? Load<T>(string name)
         where T : DataAsset => Current.Load<T>(name);
-
-    private sealed class Restore(ResourceRegistry? previous) : IDisposable
-    {
-        public void Dispose() => flowRegistry.Value = previous;
-    }
 }

@@ -6,33 +6,26 @@ namespace Cardwalk.Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
-    private static readonly AsyncLocal<LogCapture?> capture = new();
-    private static readonly AsyncLocal<bool?> developmentOverride = new();
+    private static readonly FlowLocal<LogCapture?> capture = new(initial: null);
+#if DEBUG
+    private static readonly FlowLocal<bool> developmentBuild = new(initial: true);
+#else
+    private static readonly FlowLocal<bool> developmentBuild = new(initial: false);
+#endif
     private static readonly object sinkLock = new();
     private static ILogSink[] sinks = Array.Empty<ILogSink>();
-
-#if DEBUG
-    private static bool developmentBuild = true;
-#else
-    private static bool developmentBuild = false;
-#endif
 
     /// <summary>
     /// True in development builds (debug builds, or when the executable is started with a debug flag).
     /// </summary>
     public static bool IsDevelopmentBuild
     {
-        get => developmentOverride.Value ?? developmentBuild;
-        set => developmentBuild = value;
+        get => developmentBuild.Value;
+        set => developmentBuild.Global = value;
     }
 
     /// <summary>Makes the current logical flow see the given build kind until disposed.</summary>
-    public static IDisposable OverrideDevelopmentBuild(bool development)
-    {
-        var previous = developmentOverride.Value;
-        developmentOverride.Value = development;
-        return new Restore(() => developmentOverride.Value = previous);
-    }
+    public static IDisposable OverrideDevelopmentBuild(bool development) => developmentBuild.Use(development);
 
     public static void AddSink(ILogSink sink)
     {
@@ -54,16 +47,8 @@ public static class Log
     public static LogCapture Capture()
     {
         var c = new LogCapture(capture.Value);
-        capture.Value = c;
+        c.Scope = capture.Use(c);
         return c;
-    }
-
-    internal static void EndCapture(LogCapture ended, LogCapture? outer)
-    {
-        if (capture.Value == ended)
-        {
-            capture.Value = outer;
-        }
     }
 
     public static void Info(string message) => Write(LogLevel.Information, message);
@@ -78,10 +63,5 @@ public static class Log
         {
             current[i].Write(level, message);
         }
-    }
-
-    private sealed class Restore(Action action) : IDisposable
-    {
-        public void Dispose() => action();
     }
 }

@@ -17,6 +17,9 @@ public sealed class LogCapture : IDisposable
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
+    /// <summary>The flow's capture slot this capture fills until disposed.</summary>
+    internal IDisposable? Scope { get; set; }
+
     public IEnumerable<string> Messages(LogLevel level) => entries.Where(e => e.Level == level).Select(e => e.Message);
 
     public IEnumerable<string> Warnings => Messages(LogLevel.Warning);
@@ -40,6 +43,6 @@ public sealed class LogCapture : IDisposable
             return;
         }
         disposed = true;
-        Log.EndCapture(this, outer);
+        Scope?.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Cardwalk.Engine.Diagnostics;
+using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Engine.Input;
 
@@ -20,21 +21,13 @@ namespace Cardwalk.Engine.Input;
 /// </summary>
 internal static class InputActionsJson
 {
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     public static InputActionAsset Build(string json, InputSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         AssetJson? root;
         try
         {
-            root = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<AssetJson>(json, options);
+            root = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<AssetJson>(json, Json.Configuration);
         }
         catch (JsonException ex)
         {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Scenes;
 
@@ -14,10 +13,8 @@ namespace Cardwalk.Engine.Input;
 /// sample and the others reuse it.</para>
 /// </summary>
 [StartupPriority(-100)]
-public sealed class InputSystem : SceneComponent
+public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
 {
-    private static readonly ConditionalWeakTable<Scene, InputSystem> byScene = new();
-
     private readonly PrimaryPointerTracker tracker = new();
     private readonly List<InputAction> active = new();
     private IPointerSource source = IdlePointerSource.Instance;
@@ -29,16 +26,11 @@ public sealed class InputSystem : SceneComponent
     private bool anyRemoved;
 
     /// <summary>The input system of <paramref name="scene"/>, created on first use.</summary>
-    public static InputSystem For(Scene scene)
-    {
-        if (byScene.TryGetValue(scene, out var existing) && !existing.IsDestroyed && !existing.SceneObject.IsMarkedForDestroy)
-        {
-            return existing;
-        }
-        var created = scene.CreateObject("InputSystem").AddComponent<InputSystem>();
-        byScene.AddOrUpdate(scene, created);
-        return created;
-    }
+    public static InputSystem For(Scene scene) => scene.Systems.Get<InputSystem>();
+
+    static InputSystem ISceneSystem<InputSystem>.Create(Scene scene) => scene.CreateObject("InputSystem").AddComponent<InputSystem>();
+
+    bool ISceneSystem<InputSystem>.IsLive => !IsDestroyed && !SceneObject.IsMarkedForDestroy;
 
     /// <summary>The devices read each frame; a source that never presses until the backend or a test sets one.</summary>
     public IPointerSource Source
@@ -85,22 +77,16 @@ public sealed class InputSystem : SceneComponent
 
     protected override void Awake()
     {
-        if (byScene.TryGetValue(Scene, out var existing) && existing != this && !existing.IsDestroyed)
+        if (Scene.Systems.TryGet<InputSystem>(out var existing) && existing != this && !existing.IsDestroyed)
         {
             Log.Warning($"A second InputSystem on \"{Name}\" is ignored; the scene already has one.");
             Enabled = false;
             return;
         }
-        byScene.AddOrUpdate(Scene, this);
+        Scene.Systems.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (byScene.TryGetValue(Scene, out var existing) && existing == this)
-        {
-            byScene.Remove(Scene);
-        }
-    }
+    protected override void OnDestroy() => Scene.Systems.Remove(this);
 
     protected override void Update()
     {

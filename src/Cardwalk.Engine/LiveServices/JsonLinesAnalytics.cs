@@ -3,6 +3,7 @@ using System.Text.Json;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.LiveServices;
 

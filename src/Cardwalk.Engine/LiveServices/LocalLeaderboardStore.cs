@@ -1,6 +1,7 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.LiveServices;
 
@@ -104,7 +105,7 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
             return;
         }
         if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<Dictionary<string, Dictionary<string, long>>>(text, out var data, out error))
+            && Json.TryDeserialize<Dictionary<string, Dictionary<string, long>>>(text, LiveServiceFiles.Options, out var data, out error))
         {
             boards = new(StringComparer.Ordinal);
             foreach (var (id, scores) in data)
@@ -126,7 +127,7 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
         {
             return true;
         }
-        if (!Json.TrySerialize(boards, pretty: true, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        if (!Json.TrySerialize(boards, LiveServiceFiles.Options, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
         {
             Log.Warning($"The leaderboard could not be saved: {error}");
             return false;

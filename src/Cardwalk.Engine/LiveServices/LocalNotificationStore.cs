@@ -1,6 +1,7 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.LiveServices;
 
@@ -122,7 +123,7 @@ public sealed class LocalNotificationStore : INotificationService
             return;
         }
         if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<FileData>(text, out var data, out error))
+            && Json.TryDeserialize<FileData>(text, LiveServiceFiles.Options, out var data, out error))
         {
             foreach (var entry in data.notifications ?? new())
             {
@@ -153,7 +154,7 @@ public sealed class LocalNotificationStore : INotificationService
             return;
         }
         var data = new FileData { notifications = entries };
-        if (!Json.TrySerialize(data, pretty: true, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        if (!Json.TrySerialize(data, LiveServiceFiles.Options, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
         {
             Log.Warning($"The notification schedule could not be saved: {error}");
         }

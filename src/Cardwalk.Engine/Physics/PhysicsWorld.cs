@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Collections;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Scenes;
@@ -8,7 +7,8 @@ namespace Cardwalk.Engine.Physics;
 /// <summary>
 /// The physics of one scene: its enabled colliders and bodies, the once-per-frame step (after
 /// end-of-frame waits: bodies fall, then trigger contacts are found and reported) and the queries.
-/// Created on first use by <see cref="For"/>, which hooks the step into the scene's frame.
+/// Created on first use by <see cref="For"/> in the scene's systems, which hooks the step into the
+/// scene's frame; unloading the scene unhooks it.
 /// <para>
 /// Contacts are tested only between pairs that have a body on at least one side and a trigger on at
 /// least one side; two colliders of the same body never pair. Colliders of no body (the board) are
@@ -17,7 +17,7 @@ namespace Cardwalk.Engine.Physics;
 /// the board. Registration is constant time, and a step allocates nothing once its buffers have grown.
 /// </para>
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : ISceneSystem<PhysicsWorld>, IDisposable
 {
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = ~0;
@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Every layer but "Ignore Raycast"; the usual mask of queries.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
-    private static readonly ConditionalWeakTable<Scene, PhysicsWorld> worlds = new();
     private static readonly Comparison<Collider> byOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private static int lastColliderId;
 
@@ -51,7 +50,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The world of <paramref name="scene"/>, created and hooked into its frame on first use.</summary>
-    public static PhysicsWorld For(Scene scene) => worlds.GetValue(scene, static s => new PhysicsWorld(s));
+    public static PhysicsWorld For(Scene scene) => scene.Systems.Get<PhysicsWorld>();
+
+    static PhysicsWorld ISceneSystem<PhysicsWorld>.Create(Scene scene) => new(scene);
+
+    /// <summary>Unhooks the step from the scene's frame; the scene's unload calls it.</summary>
+    public void Dispose() => scene.PhysicsStep -= Step;
 
     public Scene Scene => scene;
 

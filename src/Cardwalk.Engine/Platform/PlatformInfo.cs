@@ -7,23 +7,17 @@ namespace Cardwalk.Engine.Platform;
 /// </summary>
 public static class PlatformInfo
 {
-    private static readonly AsyncLocal<RuntimePlatform?> flowPlatform = new();
-    private static readonly Lazy<RuntimePlatform> detected = new(Detect);
+    private static readonly FlowLocal<RuntimePlatform> current = new(Detect);
 
-    public static RuntimePlatform Current => flowPlatform.Value ?? detected.Value;
+    public static RuntimePlatform Current => current.Value;
 
     /// <summary>True when the current flow sees an overridden platform.</summary>
-    public static bool IsOverridden => flowPlatform.Value.HasValue;
+    public static bool IsOverridden => current.IsOverridden;
 
     /// <summary>The platform of the running process, ignoring any override.</summary>
-    public static RuntimePlatform Detected => detected.Value;
+    public static RuntimePlatform Detected => current.Global;
 
-    public static IDisposable Override(RuntimePlatform platform)
-    {
-        var previous = flowPlatform.Value;
-        flowPlatform.Value = platform;
-        return new Restore(previous);
-    }
+    public static IDisposable Override(RuntimePlatform platform) => current.Use(platform);
 
     private static RuntimePlatform Detect()
     {
@@ -53,10 +47,5 @@ public static class PlatformInfo
         }
         // Linux and the other Unix-likes run the Linux desktop build.
         return RuntimePlatform.Linux;
-    }
-
-    private sealed class Restore(RuntimePlatform? previous) : IDisposable
-    {
-        public void Dispose() => flowPlatform.Value = previous;
     }
 }

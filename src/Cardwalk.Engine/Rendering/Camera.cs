@@ -1,4 +1,3 @@
-using Cardwalk.Engine.UI;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.Rendering;

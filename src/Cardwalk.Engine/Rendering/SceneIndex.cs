@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Collections;
 using Cardwalk.Engine.Scenes;
 
@@ -7,26 +6,28 @@ namespace Cardwalk.Engine.Rendering;
 /// <summary>
 /// Per-scene list of the enabled components of one kind, in enable order, kept up to date from
 /// their enable and disable calls (each in constant time), so the renderer and camera lookups never
-/// walk the hierarchy each frame. Keyed weakly by scene: a dropped scene takes its list with it.
+/// walk the hierarchy each frame. Each scene's list is one of its systems, so it goes with the scene.
 /// </summary>
 internal static class SceneIndex<T>
     where T : SceneComponent
 {
-    private static readonly ConditionalWeakTable<Scene, OrderedRegistry<T>> lists = new();
+    public static IReadOnlyList<T> Of(Scene scene) => scene.Systems.Get<Entries>().Items;
 
-    public static IReadOnlyList<T> Of(Scene scene) => lists.GetValue(scene, static _ => new OrderedRegistry<T>());
-
-    public static void Add(T component)
-    {
-        var list = lists.GetValue(component.Scene, static _ => new OrderedRegistry<T>());
-        list.Add(component);
-    }
+    public static void Add(T component) => component.Scene.Systems.Get<Entries>().Items.Add(component);
 
     public static void Remove(T component)
     {
-        if (lists.TryGetValue(component.Scene, out var list))
+        if (component.Scene.Systems.TryGet<Entries>(out var entries))
         {
-            list.Remove(component);
+            entries.Items.Remove(component);
         }
+    }
+
+    /// <summary>One scene's enabled components of this kind.</summary>
+    private sealed class Entries : ISceneSystem<Entries>
+    {
+        public OrderedRegistry<T> Items { get; } = new();
+
+        static Entries ISceneSystem<Entries>.Create(Scene scene) => new();
     }
 }

@@ -14,11 +14,11 @@ public static class SortingLayers
     public const int DefaultId = 0;
     public const string DefaultName = "Default";
 
-    private static readonly AsyncLocal<ImmutableArray<SortingLayer>?> flowLayers = new();
-    private static ImmutableArray<SortingLayer> layers = ImmutableArray.Create(new SortingLayer(DefaultId, DefaultName, 0));
+    private static readonly FlowLocal<ImmutableArray<SortingLayer>> layers =
+        new(ImmutableArray.Create(new SortingLayer(DefaultId, DefaultName, 0)));
 
     /// <summary>The layers in drawing order; a layer's <c>value</c> is its position here.</summary>
-    public static ImmutableArray<SortingLayer> All => flowLayers.Value ?? layers;
+    public static ImmutableArray<SortingLayer> All => layers.Value;
 
     public static int Count => All.Length;
 
@@ -33,20 +33,15 @@ public static class SortingLayers
         {
             return false;
         }
-        layers = built.Value;
+        layers.Global = built.Value;
         return true;
     }
 
     /// <summary>Makes the current logical flow see the given list until disposed; a refused list leaves the flow's list as it was.</summary>
     public static IDisposable Override(params (int id, string name)[] definition)
     {
-        var previous = flowLayers.Value;
         var built = Build(definition);
-        if (built is not null)
-        {
-            flowLayers.Value = built.Value;
-        }
-        return new Restore(previous);
+        return built is null ? Unchanged.Instance : layers.Use(built.Value);
     }
 
     /// <summary>The position of the layer with the given id, or -1.</summary>
@@ -118,8 +113,12 @@ public static class SortingLayers
         return builder.MoveToImmutable();
     }
 
-    private sealed class Restore(ImmutableArray<SortingLayer>? previous) : IDisposable
+    private sealed class Unchanged : IDisposable
     {
-        public void Dispose() => flowLayers.Value = previous;
+        public static readonly Unchanged Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 }

@@ -1,7 +1,6 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Routines;
 using Cardwalk.Engine.Timing;
-using Cardwalk.Engine.Tweening;
 
 namespace Cardwalk.Engine.Scenes;
 
@@ -26,19 +25,26 @@ public sealed partial class Scene
         Name = name;
         Time = new FrameTime();
         Routines = new RoutineScheduler(Time);
-        Tweens = new TweenEngine(Time);
+        Systems = new SceneSystems(this);
     }
 
     public string Name { get; }
 
     public FrameTime Time { get; }
 
-    public TweenEngine Tweens { get; }
+    /// <summary>The systems this scene owns (physics, audio, input, UI events, indexes), made on first use.</summary>
+    public SceneSystems Systems { get; }
 
     public bool IsLoaded { get; private set; }
 
     /// <summary>Draws the scene during the frame's render phase; the desktop sets it, tests usually do not.</summary>
     public ISceneRenderer? Renderer { get; set; }
+
+    /// <summary>Steps the scene's tweens after routines and before late update; set by its tween engine when one exists.</summary>
+    public Action? TweenStep { get; set; }
+
+    /// <summary>Hears each component as it is destroyed, before its OnDestroy, so what it owns ends with it.</summary>
+    public Action<SceneComponent>? ComponentDestroying { get; set; }
 
     /// <summary>Steps the physics model after end-of-frame waits; set by the physics world when one exists.</summary>
     public Action? PhysicsStep { get; set; }
@@ -96,8 +102,8 @@ public sealed partial class Scene
     }
 
     /// <summary>
-    /// Destroys every object of the scene at once (disable and destroy calls run) and leaves the
-    /// loaded scenes. Stepping the scene again loads it again, empty.
+    /// Destroys every object of the scene at once (disable and destroy calls run), disposes its
+    /// systems and leaves the loaded scenes. Stepping the scene again loads it again, empty.
     /// </summary>
     public void Unload()
     {
@@ -108,6 +114,7 @@ public sealed partial class Scene
         destroyObjects.Clear();
         destroyComponents.Clear();
         CompactLists();
+        Systems.Release();
         if (!IsLoaded)
         {
             return;
@@ -128,7 +135,7 @@ public sealed partial class Scene
         RunStarts();
         RunList(updateList, LifecycleCall.Update);
         Routines.ResumeFrame();
-        Tweens.Step();
+        TweenStep?.Invoke();
         RunList(lateUpdateList, LifecycleCall.LateUpdate);
         Renderer?.Render(this);
         Routines.ResumeEndOfFrame();
@@ -467,7 +474,7 @@ public sealed partial class Scene
         }
         DisableComponent(c);
         Routines.StopOwnedBy(c);
-        Tweens.KillOwnedBy(c);
+        ComponentDestroying?.Invoke(c);
         var wasAwake = c.IsAwake;
         c.IsDestroyed = true;
         c.IsMarkedForDestroy = true;

@@ -9,10 +9,9 @@ namespace Cardwalk.Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Registry processRegistry = new();
-    private static readonly AsyncLocal<Registry?> flowRegistry = new();
+    private static readonly FlowLocal<Registry> current = new(new Registry());
 
-    private static Registry Current => flowRegistry.Value ?? processRegistry;
+    private static Registry Current => current.Value;
 
     /// <summary>A snapshot of the loaded scenes in load order.</summary>
     public static Scene[] LoadedScenes
@@ -38,13 +37,22 @@ public static class SceneManager
         }
     }
 
-    /// <summary>Gives the current logical flow an empty list of loaded scenes until disposed.</summary>
-    public static IDisposable Isolate()
+    /// <summary>Appends the components of type <typeparamref name="T"/> of every loaded scene, in load order.</summary>
+    public static void FindComponents<T>(List<T> results, bool includeInactive = false)
+        where T : class
     {
-        var previous = flowRegistry.Value;
-        flowRegistry.Value = new Registry();
-        return new Restore(previous);
+        var entries = Current.Entries;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].TryGetTarget(out var scene) && scene.IsLoaded)
+            {
+                scene.FindComponents(results, includeInactive);
+            }
+        }
     }
+
+    /// <summary>Gives the current logical flow an empty list of loaded scenes until disposed.</summary>
+    public static IDisposable Isolate() => current.Use(new Registry());
 
     /// <summary>Joins the registry of the current flow; returns it so that unloading leaves the same one.</summary>
     internal static object Register(Scene scene)
@@ -82,10 +90,5 @@ public static class SceneManager
                 Entries = Entries.Where(e => e.TryGetTarget(out var s) && s != scene).ToArray();
             }
         }
-    }
-
-    private sealed class Restore(Registry? previous) : IDisposable
-    {
-        public void Dispose() => flowRegistry.Value = previous;
     }
 }

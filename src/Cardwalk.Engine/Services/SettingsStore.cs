@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.Services;
 
@@ -24,6 +26,8 @@ public sealed class SettingsStore
 {
     public const string DefaultFileName = "settings.json";
 
+    // The file's layout: indented record JSON, written from generated metadata.
+    private static readonly JsonSerializerOptions FileJson = Json.Create(pretty: true, SettingsRecordsJson.Default);
     private static readonly FlowLocal<SettingsStore> current = new(() => Open(DataFolder.Current));
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
@@ -124,7 +128,7 @@ public sealed class SettingsStore
             IsDirty = false;
             return true;
         }
-        if (!Json.TrySerialize(ToFile(), pretty: true, out var text, out var error)
+        if (!Json.TrySerialize(ToFile(), FileJson, out var text, out var error)
             || !AtomicFile.TryWriteAllText(FilePath, text, out error))
         {
             IsDirty = true;
@@ -180,7 +184,7 @@ public sealed class SettingsStore
             return;
         }
         if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<SettingsFile>(text, out var file, out error))
+            && Json.TryDeserialize<SettingsFile>(text, FileJson, out var file, out error))
         {
             FromFile(file);
             return;

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
-using Cardwalk.Engine.Services;
 
 namespace Cardwalk.Engine.Storage;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Cardwalk.Engine.Diagnostics;
-using Cardwalk.Engine.Services;
 
 namespace Cardwalk.Engine.Storage;
 

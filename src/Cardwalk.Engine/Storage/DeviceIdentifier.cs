@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Cardwalk.Engine.Diagnostics;
-using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.Storage;
 

@@ -2,7 +2,7 @@ namespace Cardwalk.Engine.Storage;
 
 /// <summary>
 /// The file operations the storage code is built from, one per <see cref="FileStep"/>, so tests can
-/// fail any step (see <see cref="FaultInjectingFileSystem"/>). Operations throw on failure;
+/// fail any step (the shared test rigs hold a file system that does). Operations throw on failure;
 /// <see cref="AtomicFile"/> turns that into false and a reason.
 /// </summary>
 public interface IFileSystem

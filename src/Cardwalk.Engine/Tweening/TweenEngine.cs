@@ -34,7 +34,7 @@ namespace Cardwalk.Engine.Tweening;
 /// delegate every time it is created, so hot paths keep their delegates in fields.</para>
 /// <para>A callback or setter that throws is logged; a throwing setter cancels its tween.</para>
 /// </summary>
-public sealed class TweenEngine
+public sealed class TweenEngine : ISceneSystem<TweenEngine>, IDisposable
 {
     // Accumulated float frame times miss exact targets by a few ulps; this lets a 0.1 s step reach a
     // 0.3 s delay in three frames.
@@ -48,9 +48,32 @@ public sealed class TweenEngine
     private int ownedCount;
     private bool anyEnded;
 
+    private readonly Scene? scene;
+
+    /// <summary>An engine stepped by hand (<see cref="Step"/>) on <paramref name="time"/>, belonging to no scene.</summary>
     public TweenEngine(FrameTime time)
     {
         this.time = time;
+    }
+
+    private TweenEngine(Scene scene)
+        : this(scene.Time)
+    {
+        this.scene = scene;
+        scene.TweenStep += Step;
+        scene.ComponentDestroying += KillOwnedBy;
+    }
+
+    static TweenEngine ISceneSystem<TweenEngine>.Create(Scene scene) => new(scene);
+
+    /// <summary>Leaves the scene's frame: its tweens no longer advance.</summary>
+    public void Dispose()
+    {
+        if (scene is not null)
+        {
+            scene.TweenStep -= Step;
+            scene.ComponentDestroying -= KillOwnedBy;
+        }
     }
 
     /// <summary>Tweens that have not ended, including those waiting out their delay.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.UI;
@@ -6,24 +5,23 @@ namespace Cardwalk.Engine.UI;
 /// <summary>
 /// The enabled canvases of each scene, topmost first: higher sort order first, and among equal
 /// orders the one enabled later, which is drawn later. Kept sorted on change so that the per-frame
-/// hit test walks a ready list.
+/// hit test walks a ready list. Each scene's list is one of its systems.
 /// </summary>
 internal static class CanvasIndex
 {
-    private static readonly ConditionalWeakTable<Scene, List<Canvas>> byScene = new();
     private static long nextSequence;
 
-    public static IReadOnlyList<Canvas> Of(Scene scene) => byScene.GetOrCreateValue(scene);
+    public static IReadOnlyList<Canvas> Of(Scene scene) => scene.Systems.Get<Stack>();
 
     public static void Add(Canvas canvas)
     {
         canvas.Sequence = Interlocked.Increment(ref nextSequence);
-        Insert(byScene.GetOrCreateValue(canvas.Scene), canvas);
+        Insert(canvas.Scene.Systems.Get<Stack>(), canvas);
     }
 
     public static void Remove(Canvas canvas)
     {
-        if (byScene.TryGetValue(canvas.Scene, out var list))
+        if (canvas.Scene.Systems.TryGet<Stack>(out var list))
         {
             list.Remove(canvas);
         }
@@ -31,7 +29,7 @@ internal static class CanvasIndex
 
     public static void Reorder(Canvas canvas)
     {
-        if (byScene.TryGetValue(canvas.Scene, out var list) && list.Remove(canvas))
+        if (canvas.Scene.Systems.TryGet<Stack>(out var list) && list.Remove(canvas))
         {
             Insert(list, canvas);
         }
@@ -49,4 +47,10 @@ internal static class CanvasIndex
 
     private static bool IsAbove(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence > b.Sequence);
+
+    /// <summary>One scene's enabled canvases, topmost first.</summary>
+    private sealed class Stack : List<Canvas>, ISceneSystem<Stack>
+    {
+        static Stack ISceneSystem<Stack>.Create(Scene scene) => new();
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Scenes;
@@ -24,10 +23,8 @@ namespace Cardwalk.Engine.UI;
 /// <para>Steady frames allocate nothing: the event data and the hover lists are reused.</para>
 /// </summary>
 [StartupPriority(-100)]
-public sealed class EventSystem : SceneComponent
+public sealed class EventSystem : SceneComponent, ISceneSystem<EventSystem>
 {
-    private static readonly ConditionalWeakTable<Scene, EventSystem> byScene = new();
-
     private List<SceneObject> hovered = new();
     private List<SceneObject> nextHovered = new();
     private PointerEventData? data;
@@ -39,16 +36,11 @@ public sealed class EventSystem : SceneComponent
     private bool selecting;
 
     /// <summary>The event system of <paramref name="scene"/>, created on first use.</summary>
-    public static EventSystem For(Scene scene)
-    {
-        if (byScene.TryGetValue(scene, out var existing) && !existing.IsDestroyed && !existing.SceneObject.IsMarkedForDestroy)
-        {
-            return existing;
-        }
-        var created = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
-        byScene.AddOrUpdate(scene, created);
-        return created;
-    }
+    public static EventSystem For(Scene scene) => scene.Systems.Get<EventSystem>();
+
+    static EventSystem ISceneSystem<EventSystem>.Create(Scene scene) => scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+
+    bool ISceneSystem<EventSystem>.IsLive => !IsDestroyed && !SceneObject.IsMarkedForDestroy;
 
     /// <summary>The scene's input system, whose pointer this event system follows.</summary>
     public InputSystem Input
@@ -124,13 +116,13 @@ public sealed class EventSystem : SceneComponent
 
     protected override void Awake()
     {
-        if (byScene.TryGetValue(Scene, out var existing) && existing != this && !existing.IsDestroyed)
+        if (Scene.Systems.TryGet<EventSystem>(out var existing) && existing != this && !existing.IsDestroyed)
         {
             Log.Warning($"A second EventSystem on \"{Name}\" is ignored; the scene already has one.");
             Enabled = false;
             return;
         }
-        byScene.AddOrUpdate(Scene, this);
+        Scene.Systems.Set(this);
     }
 
     protected override void Update() => Process();
@@ -147,13 +139,7 @@ public sealed class EventSystem : SceneComponent
         hasLastPosition = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (byScene.TryGetValue(Scene, out var existing) && existing == this)
-        {
-            byScene.Remove(Scene);
-        }
-    }
+    protected override void OnDestroy() => Scene.Systems.Remove(this);
 
     internal void Process()
     {

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Scenes;
 
 namespace Cardwalk.Engine.UI;

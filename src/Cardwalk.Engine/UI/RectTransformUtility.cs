@@ -1,3 +1,5 @@
+using Cardwalk.Engine.Rendering;
+
 namespace Cardwalk.Engine.UI;
 
 /// <summary>Conversions between screen points and the plane of a UI rectangle.</summary>

@@ -6,7 +6,7 @@ using Corvane.UI;
 /// <summary>A built game scene and the parts of it that its drivers (the window, tests, bots) reach for.</summary>
 public sealed class GameScene
 {
-    internal GameScene(Scene scene, StarterContent content)
+    internal GameScene(Scene scene, GameContent content)
     {
         Scene = scene;
         Content = content;
@@ -14,7 +14,7 @@ public sealed class GameScene
 
     public Scene Scene { get; }
 
-    public StarterContent Content { get; }
+    public GameContent Content { get; }
 
     public GameManager Game { get; internal set; } = null!;
 
@@ -28,6 +28,9 @@ public sealed class GameScene
 
     /// <summary>The canvas of every screen: the stage display with the hand, and the menus over it.</summary>
     public Canvas Screen { get; internal set; } = null!;
+
+    /// <summary>The ghost and the warning that show a dragged card's outcome.</summary>
+    public OutcomePreview Preview { get; internal set; } = null!;
 
     public IntVariable Health { get; internal set; } = null!;
 

@@ -65,8 +65,8 @@ public static partial class GameSceneBuilder
         player.returnMovement = new TweenVariables { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
         var health = new IntVariable { name = "Player health" };
         var maxHealth = new IntVariable { name = "Player max health" };
-        maxHealth.Value = StarterContent.StartingHealth;
-        health.Value = StarterContent.StartingHealth;
+        maxHealth.Value = built.Content.StartingHealth;
+        health.Value = built.Content.StartingHealth;
         player.currentHealth = new IntReference { useConstant = false, variable = health };
         player.maxHealth = new IntReference { useConstant = false, variable = maxHealth };
         built.Player = player;

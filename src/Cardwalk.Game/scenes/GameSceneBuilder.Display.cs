@@ -51,7 +51,7 @@ public static partial class GameSceneBuilder
         // Health: one icon per point.
         var healthLabel = UiParts.Rect(root, "Health label", UiParts.TopLeft, UiParts.TopLeft, new Vec2(24f, -72f), new Vec2(120f, 26f));
         UiParts.Label(healthLabel, "Health", 22f, C.Text, TextAlignment.Left);
-        var icons = new SceneObject?[StarterContent.StartingHealth];
+        var icons = new SceneObject?[built.Content.StartingHealth];
         for (var i = 0; i < icons.Length; i++)
         {
             var slot = UiParts.Rect(root, $"Health {i + 1}", UiParts.TopLeft, UiParts.TopLeft, new Vec2(110f + i * 30f, -74f), new Vec2(22f, 22f));

@@ -17,7 +17,6 @@ public static partial class GameSceneBuilder
     {
         var root = display.SceneObject;
         var hand = scene.CreateObject("DeckManager").AddComponent<DeckManager>();
-        hand.playerMaxStamina = StarterContent.StartingStamina;
         hand.targetHandSize = 4;
         hand.discardDistance = L.DiscardDistance;
         BuildRarityLook(hand);

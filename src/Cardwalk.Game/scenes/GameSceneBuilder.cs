@@ -12,9 +12,9 @@ using Cardwalk.Engine.UI;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    public static GameScene Build(StarterContent? content = null)
+    public static GameScene Build(GameContent? content = null)
     {
-        content ??= new StarterContent();
+        content ??= GameContent.Load();
         var templates = new Scene("Game templates");
         var scene = new Scene("Game");
         var built = new GameScene(scene, content);
@@ -44,10 +44,12 @@ public static partial class GameSceneBuilder
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
         EventSystem.For(scene);
         built.Notices = BuildNotices(scene);
+        built.Preview = BuildOutcomePreview(scene, built.Screen);
         scene.CreateObject("InputManager").AddComponent<InputManager>();
         var debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
         debug.testCard = content.StarterDeck.Count > 0 ? content.StarterDeck[0] : null;
         BuildScreens(scene, templates, built);
+        built.Hand.playerMaxStamina = content.StartingStamina;
         built.LiveOps = BuildLiveOps(scene, templates, built);
         PlaceLiveOps(built);
 
@@ -59,7 +61,7 @@ public static partial class GameSceneBuilder
         return built;
     }
 
-    private static LevelManager BuildLevels(Scene scene, Scene templates, StarterContent content)
+    private static LevelManager BuildLevels(Scene scene, Scene templates, GameContent content)
     {
         var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
         levels.levelParent = scene.CreateObject("Board").Transform;
@@ -73,6 +75,8 @@ public static partial class GameSceneBuilder
                 {
                     name = stageLayout.name,
                     maxTime = stageLayout.maxTime,
+                    starGoals = (float[])stageLayout.starGoals.Clone(),
+                    rewards = stageLayout.rewards.ToArray(),
                     stagePrefab = stageBuilder.Build(stageLayout),
                 });
             }

@@ -12,8 +12,12 @@ public static class SceneLook
         public static readonly Color ImplassableCell = new(0.42f, 0.2f, 0.3f);
         public static readonly Color Wall = new(0.55f, 0.38f, 0.25f);
         public static readonly Color Spikes = new(0.85f, 0.2f, 0.2f);
+        public static readonly Color NotStandableCell = new(0.25f, 0.45f, 0.75f);
+        public static readonly Color PassThroughBlock = new(0.35f, 0.65f, 0.3f, 0.55f);
         public static readonly Color Character = new(1f, 0.55f, 0.1f);
         public static readonly Color CharacterNose = new(0.25f, 0.16f, 0.1f);
+        public static readonly Color Ghost = new(1f, 0.85f, 0.5f, 0.45f);
+        public static readonly Color GhostWarning = new(1f, 0.2f, 0.15f, 0.5f);
 
         public static readonly Color CardFace = new(0.97f, 0.95f, 0.9f);
         public static readonly Color Spot = new(1f, 1f, 1f, 0.12f);

@@ -2,9 +2,9 @@ using Cardwalk.Engine.Physics;
 using Cardwalk.Engine.Rendering;
 
 /// <summary>
-/// Turns a stage's character grid into the template the level manager copies when the stage
-/// starts: one block per cell, its origin on the grid point (x, 0, z) and its solid box filling the
-/// cell above it, with the visible cube on a child so a highlight can move just the picture.
+/// Turns a stage's layer grids into the template the level manager copies when the stage starts:
+/// one block per cell, its origin on the grid point (x, y, z) and its solid box filling the cell
+/// above it, with the visible cube on a child so a highlight can move just the picture.
 /// </summary>
 internal sealed class StageTemplateBuilder
 {
@@ -21,6 +21,8 @@ internal sealed class StageTemplateBuilder
         .WithFloat(CutoutObject.CutoutSizeProperty, 0f)
         .WithVector(CutoutObject.CutoutPositionProperty, Vec3.zero);
     private readonly Material spikes = new("Spikes") { Color = SceneLook.Colors.Spikes };
+    private readonly Material notStandable = new("Not standable cell") { Color = SceneLook.Colors.NotStandableCell };
+    private readonly Material passThrough = new("Pass-through block") { Color = SceneLook.Colors.PassThroughBlock };
 
     public StageTemplateBuilder(Scene templates)
     {
@@ -31,39 +33,47 @@ internal sealed class StageTemplateBuilder
     public SceneObject Build(StageLayout layout)
     {
         var root = templates.CreateObject(layout.name);
-        for (var z = 0; z < layout.Depth; z++)
+        for (var y = 0; y < layout.Height; y++)
         {
-            for (var x = 0; x < layout.Width; x++)
+            for (var z = 0; z < layout.Depth; z++)
             {
-                AddCell(root, layout, x, z);
+                for (var x = 0; x < layout.Width; x++)
+                {
+                    AddCell(root, layout, x, y, z);
+                }
             }
         }
         return root;
     }
 
-    private void AddCell(SceneObject root, StageLayout layout, int x, int z)
+    private void AddCell(SceneObject root, StageLayout layout, int x, int y, int z)
     {
-        var kind = layout.At(x, z);
+        var kind = layout.At(x, y, z);
+        if (StageLayout.IsStart(kind))
+        {
+            Block<TerrainCell>(root, x, y, z, start).SceneObject.AddComponent<StartBlock>().playerDirection = layout.StartFacing(kind);
+            return;
+        }
         switch (kind)
         {
             case StageLayout.Plain:
-                Block<TerrainCell>(root, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate);
-                break;
-            case StageLayout.Start:
-                Block<TerrainCell>(root, x, 0, z, start).SceneObject.AddComponent<StartBlock>().playerDirection = layout.startDirection;
+                var look = y > 0 ? wall : ((x + z) & 1) == 0 ? plain : plainAlternate;
+                Block<TerrainCell>(root, x, y, z, look);
                 break;
             case StageLayout.End:
-                Block<EndBlock>(root, x, 0, z, end);
+                Block<EndBlock>(root, x, y, z, end);
                 break;
             case StageLayout.Implassable:
-                Block<TerrainCell>(root, x, 0, z, implassable).implassable = true;
+                Block<TerrainCell>(root, x, y, z, implassable).implassable = true;
                 break;
-            case StageLayout.Wall:
-                Block<TerrainCell>(root, x, 0, z, plain);
-                Block<TerrainCell>(root, x, 1, z, wall).passThrough = false;
+            case StageLayout.NotStandable:
+                Block<TerrainCell>(root, x, y, z, notStandable).standable = false;
+                break;
+            case StageLayout.PassThrough:
+                Block<TerrainCell>(root, x, y, z, passThrough).passThrough = true;
                 break;
             case StageLayout.Spikes:
-                AddSpikes(Block<TerrainCell>(root, x, 0, z, plain).SceneObject);
+                AddSpikes(Block<TerrainCell>(root, x, y, z, plain).SceneObject);
                 break;
         }
     }

@@ -9,7 +9,7 @@ namespace Cardwalk.Engine.Tests.BuildRules;
 /// </summary>
 public class BannedApiTests
 {
-    private static readonly string Root = FindRoot();
+    private static readonly string Root = RepositoryRoot.Path;
 
     public static TheoryData<string, string> Bans => new()
     {
@@ -24,6 +24,8 @@ public class BannedApiTests
         { "Cardwalk.Game", "T:System.Console" },
         { "Cardwalk.Game", "T:System.IO.File" },
         { "Cardwalk.Desktop", "T:System.IO.File" },
+        { "Cardwalk.Engine", "T:System.Threading.AsyncLocal`1" },
+        { "Cardwalk.Game", "T:System.ThreadStaticAttribute" },
     };
 
     [Theory]
@@ -40,17 +42,5 @@ public class BannedApiTests
             .Select(line => line.Split(';')[0].Trim())
             .ToHashSet(StringComparer.Ordinal);
         Assert.Contains(symbol, banned);
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Cardwalk.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("The repository root (Cardwalk.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -3,6 +3,7 @@ using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 using Cardwalk.Engine.Tests.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace Cardwalk.Engine.Tests.Services;
 

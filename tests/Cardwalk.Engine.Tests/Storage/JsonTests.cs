@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Cardwalk.Engine.LiveServices;
+using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
 
 namespace Cardwalk.Engine.Tests.Storage;
@@ -66,5 +69,41 @@ public class JsonTests
     public sealed class Node
     {
         public Node? next;
+    }
+
+    [Fact]
+    public void The_settings_file_is_written_from_generated_metadata_exactly_as_reflection_writes_it()
+    {
+        var file = new SettingsFile
+        {
+            ints = new() { ["volume"] = 7 },
+            floats = new() { ["scale"] = 1.5f, ["odd"] = float.NaN, ["far"] = float.NegativeInfinity },
+            strings = new() { ["name"] = "Café \"x\"", ["none"] = null },
+        };
+        var generated = Json.Create(pretty: true, SettingsRecordsJson.Default);
+        var generatedOnly = new JsonSerializerOptions(generated) { TypeInfoResolver = SettingsRecordsJson.Default };
+
+        Assert.Equal(Json.Serialize(file, pretty: true), JsonSerializer.Serialize(file, generatedOnly));
+        Assert.Same(SettingsRecordsJson.Default, generated.GetTypeInfo(typeof(SettingsFile)).OriginatingResolver);
+    }
+
+    public static TheoryData<object> LiveServiceRecords => new()
+    {
+        new LocalNotificationStore.FileData
+        {
+            notifications = new() { new LocalNotificationStore.Entry { channel = "quests", id = 3, title = "Ready", text = "Café", fireTimeUtc = 638_400_000_000_000_000 } },
+        },
+        new Dictionary<string, Dictionary<string, long>> { ["stage-1"] = new() { ["player"] = 42, ["other"] = 7 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LiveServiceRecords))]
+    public void The_live_service_files_are_written_from_generated_metadata_exactly_as_reflection_writes_them(object file)
+    {
+        var type = file.GetType();
+        var generatedOnly = new JsonSerializerOptions(LiveServiceFiles.Options) { TypeInfoResolver = LiveServicesJson.Default };
+
+        Assert.Equal(JsonSerializer.Serialize(file, type, Json.Pretty), JsonSerializer.Serialize(file, type, generatedOnly));
+        Assert.Same(LiveServicesJson.Default, LiveServiceFiles.Options.GetTypeInfo(type).OriginatingResolver);
     }
 }

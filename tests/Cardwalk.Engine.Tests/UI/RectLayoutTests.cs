@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.UI;
 

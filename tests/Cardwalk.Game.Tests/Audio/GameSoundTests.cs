@@ -117,7 +117,8 @@ public sealed class GameSoundTests : IDisposable
     [Fact]
     public void A_trap_hurts_with_the_damage_sound_burst_and_screen_flash()
     {
-        var p = Start(level: 1, stage: 1);
+        // Spike road: two strides, each over a spike cell.
+        var p = Start(level: 1, stage: 3);
 
         p.PlayPlan(W2, W2);
 

@@ -1,19 +1,21 @@
 using Cardwalk.Engine.Content;
+using Cardwalk.Engine.Tests.Storage;
 
 namespace Cardwalk.Game.Tests.Cards;
 
 public sealed class EffectContentTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "cardwalk-effects-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
     private readonly ResourceRegistry registry;
 
     public EffectContentTests()
     {
-        Directory.CreateDirectory(root);
         registry = new ResourceRegistry(root);
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    private string root => temp.FolderPath;
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData("""{ "name": "step", "movementData": null }""", "has no movementData")]

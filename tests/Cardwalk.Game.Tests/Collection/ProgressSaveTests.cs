@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cardwalk.Game.Tests.Persistence;
 using Cardwalk.Game.Tests.Support;
+using MobileGameSystems;
 
 namespace Cardwalk.Game.Tests.Collection;
 
@@ -28,7 +29,7 @@ public sealed class ProgressSaveTests : IDisposable
 
     private void Write(string json)
     {
-        var record = JsonSerializer.Deserialize<SavedData>(json, new JsonSerializerOptions { IncludeFields = true })!;
+        var record = JsonSerializer.Deserialize<SavedData>(json, SaveJson.Compact)!;
         Assert.True(SaveStoreSandbox.Save(record));
     }
 
@@ -47,7 +48,7 @@ public sealed class ProgressSaveTests : IDisposable
     {
         game.Game.playerDeck.availableCards.AddRange(new[] { a, b, a });
         game.Game.playerDeck.dealtCards.Add(a);
-        var json = JsonSerializer.Serialize(new SavedData(game.Game.libaryOfCards, game.Game.playerDeck, 1, 2), new JsonSerializerOptions { IncludeFields = true });
+        var json = JsonSerializer.Serialize(new SavedData(game.Game.libaryOfCards, game.Game.playerDeck, 1, 2), SaveJson.Compact);
         Assert.Equal(
             """{"collectedCards":[{"name":"Alpha","count":3}],"deck":[{"name":"Alpha","count":3},{"name":"Beta","count":1}],"currentLevel":1,"currentStage":2}""",
             json);

@@ -1,6 +1,7 @@
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 using Cardwalk.Game.Tests.Persistence;
 
 namespace Cardwalk.Game.Tests.LiveOps;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 using static Cardwalk.Game.Tests.Persistence.SaveStoreSandbox;
 

@@ -220,7 +220,8 @@ public class SaveRecoveryTests
     {
         using var sandbox = new SaveStoreSandbox();
         var idFile = sandbox.PathOf(DeviceIdentifier.FileName);
-        File.WriteAllText(idFile, "abcdefgh12345678");
+        // Not hex: the id made in its place (random hex) can never give the same key by chance.
+        File.WriteAllText(idFile, "zzcdefgh12345678");
         string Resolve() => DeviceIdentifier.Resolve(new NoMachineId(), DataFolder.Current);
         using (DeviceIdentifier.Use(Resolve()))
         {
@@ -229,7 +230,7 @@ public class SaveRecoveryTests
         var saved = File.ReadAllBytes(sandbox.PathOf(SaveName));
 
         // A changed character after the first eight leaves the key, and so the save, as they were.
-        File.WriteAllText(idFile, "abcdefgh12345679\n");
+        File.WriteAllText(idFile, "zzcdefgh12345679\n");
         using (DeviceIdentifier.Use(Resolve()))
         {
             Assert.Equal(1, Read<Progress>()!.level);

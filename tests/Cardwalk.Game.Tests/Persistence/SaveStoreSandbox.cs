@@ -1,5 +1,7 @@
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Tests.Storage;
+using Cardwalk.Engine.Timing;
 using MobileGameSystems;
 
 namespace Cardwalk.Game.Tests.Persistence;
@@ -14,6 +16,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     public const string DeviceId = "fixed-test-device";
     public const string SaveName = "saveData.sav";
 
+    private readonly TempFolder root = new();
     private readonly IDisposable folderScope;
     private readonly IDisposable deviceScope;
     private readonly IDisposable clockScope;
@@ -23,7 +26,7 @@ internal sealed class SaveStoreSandbox : IDisposable
     /// <param name="termsAccepted">Whether the player has accepted the terms already (so the terms panel stays out of the way).</param>
     public SaveStoreSandbox(bool termsAccepted = true)
     {
-        RootPath = Path.Combine(Path.GetTempPath(), "cardwalk-save-tests-" + Guid.NewGuid().ToString("N"));
+        RootPath = root.FolderPath;
         FolderPath = Path.Combine(RootPath, "data");
         Assert.True(DataFolder.TryOpen(FolderPath, out var folder, out var error), error);
         folderScope = DataFolder.Use(folder);
@@ -98,15 +101,6 @@ internal sealed class SaveStoreSandbox : IDisposable
         clockScope.Dispose();
         deviceScope.Dispose();
         folderScope.Dispose();
-        try
-        {
-            Directory.Delete(RootPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        root.Dispose();
     }
 }

@@ -84,6 +84,27 @@ public class MovementTests
         Assert.Equal(new[] { Start }, f.Moves);
     }
 
+    [Theory]
+    [InlineData(0.3f, 1f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(1f, 1f)]
+    public void A_walk_sent_back_by_rock_ends_on_the_cell_it_came_from_even_when_the_way_back_is_slow(float walk, float back)
+    {
+        // A slow return stays over the rock for a few frames; each frame the block is seen again.
+        using var f = new PlayerFixture();
+        f.Cell(0, 0, 0);
+        f.Cell(0, 0, 1, c => c.implassable = true);
+        f.Cell(0, 0, 2);
+        f.Player.returnMovement = PlayerFixture.Linear(back);
+        f.Play(Start);
+
+        f.Player.MoveTo(f.StandingOn(new Vec3i(0, 0, 1)), PlayerFixture.Linear(walk));
+        f.StepUntilMoved();
+
+        Assert.Equal(new[] { Start }, f.Moves);
+        Assert.True(f.IsOn(Start), f.Player.Transform.Position.ToString());
+    }
+
     [Fact]
     public void A_walk_in_place_still_takes_its_duration_and_reports_the_present_cell()
     {

@@ -20,8 +20,9 @@ public class GameSceneTests
         { 1, 0, new[] { W1, J2 } },
         { 1, 1, new[] { W2, W2 } },
         { 1, 2, new[] { TR, W2, TL, W2, W1 } },
-        { 2, 0, new[] { J2, J2, W1 } },
-        { 2, 1, new[] { W1, TR, W2, TL, W2 } },
+        { 1, 3, new[] { W2, W2 } },
+        { 2, 0, new[] { J2, W1 } },
+        { 2, 1, new[] { W2, W2, W1 } },
     };
 
     [Theory]

@@ -121,7 +121,7 @@ public class ProgressSceneTests
         p.Click(p.Built.DeckBurnerDisplay, "Confirm and play");
         Assert.True(GameManager.IsPlaying);
         p.WaitUntilReady();
-        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 3", p.Built.StageTitle.Text);
+        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 4", p.Built.StageTitle.Text);
     }
 
     [Fact]

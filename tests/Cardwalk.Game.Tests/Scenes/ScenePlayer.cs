@@ -4,6 +4,7 @@ using Corvane.UI;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Game.Tests.Persistence;
+using Cardwalk.Testing;
 
 namespace Cardwalk.Game.Tests.Scenes;
 
@@ -52,6 +53,7 @@ internal sealed class ScenePlayer : IDisposable
         InputSystem.For(Built.Scene).Source = Pointer;
         InputSystem.For(Built.Scene).Keys = Keys;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
+        Gestures = new ScriptedPointer(Host, Pointer);
         GameManager.OnStageWin += RecordWin;
         GameManager.OnStageLose += RecordLose;
         GameManager.OnLevelComplete += RecordLevel;
@@ -108,6 +110,7 @@ internal sealed class ScenePlayer : IDisposable
     public GameScene Built { get; }
     public FixedStepHost Host { get; }
     public ManualPointerSource Pointer { get; } = new();
+    public ScriptedPointer Gestures { get; }
     public List<string> Events { get; } = new();
 
     public DeckManager Hand => Built.Hand;
@@ -128,34 +131,14 @@ internal sealed class ScenePlayer : IDisposable
     }
 
     /// <summary>Presses on the card, drags it over a few frames to <paramref name="to"/> and lets go there.</summary>
-    public void Drag(InstancedCard card, Vec2 to, int frames = 8)
-    {
-        var from = ScreenOf(card);
-        Pointer.Press(from);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Pointer.MoveTo(Vec2.Lerp(from, to, (float)i / frames));
-            Host.Step();
-        }
-        // The card trails the pointer: held still, it settles under it.
-        Host.Step(8);
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Drag(InstancedCard card, Vec2 to, int frames = 8) => Gestures.Drag(ScreenOf(card), to, frames, settleFrames: 8);
 
     public void Play(InstancedCard card) => Drag(card, AbovePlayLine);
 
     public void Discard(InstancedCard card) => Drag(card, Hand.DiscardPoint);
 
     /// <summary>Clicks at a screen point: press and release without moving.</summary>
-    public void Click(Vec2 at)
-    {
-        Pointer.Press(at);
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Click(Vec2 at) => Gestures.Click(at);
 
     /// <summary>
     /// Plays the cards named in <paramref name="plan"/> in order. A card the hand lacks is waited for

@@ -79,7 +79,7 @@ public class ScreenFlowTests
         Assert.All(first.stagesInLevel, s => Assert.InRange(again.Built.BestStars.Of(first, s), 1, 3));
         again.Click(again.Built.MainMenuDisplay, "Continue");
         again.WaitUntilReady();
-        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 3", again.Built.StageTitle.Text);
+        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 4", again.Built.StageTitle.Text);
     }
 
     [Fact]
@@ -252,8 +252,12 @@ public class ScreenFlowTests
     [Fact]
     public void After_the_last_level_the_game_complete_screen_shows_the_star_total_and_leads_to_the_levels()
     {
-        using var p = new ScenePlayer(level: 2, stage: 1);
-        p.PlayPlan(W1, TR, W2, TL, W2);
+        var shipped = GameContent.Load(ContentFolder.Default);
+        var last = shipped.Levels.Count - 1;
+        using var p = new ScenePlayer(level: last, stage: shipped.Levels[last].stages.Count - 1);
+        p.WaitUntilReady();
+        // How the last stage is won does not matter here; the shipped stages are won by cards elsewhere.
+        p.Built.Game.StageWon();
         p.WaitForScreen(p.Built.LevelRewardDisplay);
         p.Click(p.Built.LevelRewardDisplay, "Go on without a card");
         p.WaitForScreen(p.Built.LevelEndDisplay);
@@ -262,7 +266,7 @@ public class ScreenFlowTests
         p.Click(p.Built.LevelEndDisplay, "Continue");
 
         p.WaitForScreen(p.Built.GameCompleteDisplay);
-        Assert.Equal($"You earned {p.Built.BestStars.Total} of 24 stars.", p.Built.StageScreens.gameCompleteStars!.Text);
+        Assert.Equal($"You earned {p.Built.BestStars.Total} of {3 * shipped.Levels.Sum(l => l.stages.Count)} stars.", p.Built.StageScreens.gameCompleteStars!.Text);
         Assert.True(p.Built.BestStars.Total > 0);
         p.Press(Key.Enter);
         p.WaitForScreen(p.Built.LevelOverviewDisplay);

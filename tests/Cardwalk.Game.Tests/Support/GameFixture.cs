@@ -6,6 +6,7 @@ using Cardwalk.Engine.Rendering;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Testing;
 
 namespace Cardwalk.Game.Tests.Support;
 
@@ -30,6 +31,7 @@ public sealed class GameFixture : IDisposable
         Scene = new Scene("game");
         Host = new FixedStepHost(Scene, 0.1f);
         Ui = new UiRig(Scene);
+        Gestures = new ScriptedPointer(Host, Ui.Pointer);
 
         var grid = Scene.CreateObject("Grid").AddComponent<GridLayout>();
         Grid = grid;
@@ -76,6 +78,7 @@ public sealed class GameFixture : IDisposable
     public Scene Scene { get; }
     public FixedStepHost Host { get; }
     public UiRig Ui { get; }
+    public ScriptedPointer Gestures { get; }
     public GridLayout Grid { get; }
     public GameManager Game { get; }
     public LevelManager Levels { get; }
@@ -197,18 +200,7 @@ public sealed class GameFixture : IDisposable
     public void Drag(int slot, Vec2 to, int frames = 6, Action? eachFrame = null)
     {
         var card = CardInSlot(slot) ?? throw new InvalidOperationException($"No card in slot {slot}.");
-        var from = ScreenOf(card);
-        Ui.Pointer.Press(from);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Ui.Pointer.MoveTo(Vec2.Lerp(from, to, (float)i / frames));
-            Host.Step();
-            eachFrame?.Invoke();
-        }
-        Ui.Pointer.Release();
-        Host.Step();
-        eachFrame?.Invoke();
+        Gestures.Drag(ScreenOf(card), to, frames, eachFrame: eachFrame);
     }
 
     public void PlayFromSlot(int slot) => Drag(slot, new Vec2(500, 420));
@@ -221,13 +213,10 @@ public sealed class GameFixture : IDisposable
     {
         var card = CardInSlot(slot) ?? throw new InvalidOperationException($"No card in slot {slot}.");
         var from = ScreenOf(card);
-        Ui.Pointer.Press(from);
-        Host.Step();
-        Ui.Pointer.MoveTo(from + new Vec2(0, 30));
-        Host.Step();
+        Gestures.Press(from);
+        Gestures.MoveTo(from + new Vec2(0, 30));
         card.Rect!.Position = new Vec3(at.x, at.y, card.Rect.Position.z);
-        Ui.Pointer.Release();
-        Host.Step();
+        Gestures.Release();
     }
 
     public bool IsOn(int z) => Vec3.Distance(Player.Transform.Position, new Vec3(0, 0, z) + Player.playerToGridOffset) < 0.01f;

@@ -3,9 +3,6 @@ namespace Corvane;
 /// <summary>Finds scene components of the loaded scenes by an interface they implement.</summary>
 public static class CVGObjects
 {
-    [ThreadStatic]
-    private static List<Scene>? scenes;
-
     public static T[] FindObjectsWithInterface<T>(bool includeInactive = false)
         where T : class
     {
@@ -18,13 +15,6 @@ public static class CVGObjects
     public static void FindObjectsWithInterface<T>(List<T> list, bool includeInactive = false)
         where T : class
     {
-        var loaded = scenes ??= new List<Scene>();
-        loaded.Clear();
-        SceneManager.GetLoadedScenes(loaded);
-        for (var i = 0; i < loaded.Count; i++)
-        {
-            loaded[i].FindComponents(list, includeInactive);
-        }
-        loaded.Clear();
+        SceneManager.FindComponents(list, includeInactive);
     }
 }

@@ -18,6 +18,12 @@ public partial class LevelManager : SceneComponent
 
     public GridLayout? LevelGrid => levelGrid;
 
+    /// <summary>The active cells of the current stage, as last read.</summary>
+    public IReadOnlyList<TerrainCell> StageCells => stageGeo;
+
+    /// <summary>Counts the times the cells were read, so a copy made from them knows when it is stale.</summary>
+    public int CellsVersion { get; private set; }
+
     private Vec3 CellSize => levelGrid?.CellSize ?? Vec3.one;
 
     protected override void Awake()
@@ -55,6 +61,7 @@ public partial class LevelManager : SceneComponent
             // location also lets the cell hear its next move.
             cellsByLocation.TryAdd(cell.Location, cell);
         }
+        CellsVersion++;
     }
 
     public Vec3i WorldPosToCellCoordinate(Vec3 worldPosition)

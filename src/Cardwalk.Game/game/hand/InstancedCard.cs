@@ -4,7 +4,8 @@ using Corvane;
 
 /// <summary>
 /// A card of the hand on screen. Dragged, it follows the finger with a little lag and highlights the
-/// cells its effects would pass through; dropped near the discard spot it is discarded, above the
+/// cells its effects would pass through, with the outcome preview showing where the character will
+/// end up; dropped near the discard spot it is discarded, above the
 /// play line it is played (when allowed and affordable), anywhere else it flies back to its slot.
 /// </summary>
 public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
@@ -40,6 +41,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     public TextLabel? cardText;
     private readonly List<TerrainCell> highlightedCells = new();
     private DeckManager? deckManager;
+    private OutcomePreview? preview;
     private Card? cardBehaviour;
     private FadingGroup? fade;
     private bool dragging;
@@ -82,6 +84,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         rect = SceneObject.GetComponent<RectTransform>();
         deckManager = Scene.FindComponent<DeckManager>();
         fade = SceneObject.GetComponent<FadingGroup>();
+        preview = Scene.FindComponent<OutcomePreview>();
     }
 
     /// <summary>True while the card is lifted: under the pointer or picked by key, at rest in its slot.</summary>
@@ -175,7 +178,10 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     private void Show(Card card) =>
         CardFace.Show(card, cardBackground, cardBackground_Frame, IconSprite_Main, IconSprite_Secondary, cardName, cardText, commonMaterialForOthers: true);
 
-    /// <summary>Highlights the travel cells from where the character stands, up to the first coordinate the board does not hold.</summary>
+    /// <summary>
+    /// Highlights the travel cells from where the character stands, up to the first coordinate the
+    /// board does not hold, and previews the card's outcome.
+    /// </summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (cardBehaviour is null || !moveable)
@@ -203,6 +209,8 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         {
             return;
         }
+        preview ??= Scene.FindComponent<OutcomePreview>();
+        preview?.Show(cardBehaviour);
         var cell = levels.WorldPosToCellCoordinate(player.Transform.Position - player.playerToGridOffset);
         foreach (var coord in cardBehaviour.GetTravelCells(cell, player.CurrentDir))
         {
@@ -362,6 +370,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
 
     private void EndHighlight()
     {
+        preview?.Hide();
         foreach (var cell in highlightedCells)
         {
             if (!cell.IsDestroyed)

@@ -17,6 +17,8 @@ public partial class PlayerController
     private const string JumpLand = "Jump_Land";
     private const float LandingTriggerProgress = 0.75f;
 
+    private Vec3i walkWorldDirection;
+
     public void MoveTo(Vec3 newTargetPosition, TweenVariables movement)
     {
         BeginTravel(newTargetPosition, movement);
@@ -48,6 +50,8 @@ public partial class PlayerController
         SetKinematic(true);
         var progress = 0f;
         var directionOfMovement = LocalDirectionOfMovement();
+        // The way back is behind the walk as it began: once turned back, the move points the other way.
+        walkWorldDirection = WorldDirectionOfMovement();
         var hitWall = false;
         while (progress < 1f)
         {
@@ -86,7 +90,7 @@ public partial class PlayerController
             return false;
         }
         hitWall = true;
-        var world = WorldDirectionOfMovement();
+        var world = walkWorldDirection;
         if (Log.IsDevelopmentBuild)
         {
             Log.Info($"Move blocked, world direction ({world.x}, {world.y}, {world.z})");

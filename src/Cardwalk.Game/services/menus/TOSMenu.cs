@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 
 namespace MobileGameSystems.Menus;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems.Notifications;
 

@@ -1,5 +1,6 @@
 using Cardwalk.Engine.LiveServices;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 
 namespace MobileGameSystems.Notifications;

@@ -1,4 +1,5 @@
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems.Notifications;
 

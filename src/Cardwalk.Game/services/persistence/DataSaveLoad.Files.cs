@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 
@@ -151,13 +152,13 @@ public static partial class DataSaveLoad
     private static string SerializeWithHash<T>(SaveDataWrapper<T> wrapper)
     {
         wrapper.dataHash = null;
-        var unsigned = JsonSerializer.Serialize(wrapper, Json.Pretty);
+        var unsigned = JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
         using (var document = JsonDocument.Parse(unsigned))
         {
             wrapper.dataHash = SaveFileIntegrity.Compute(document.RootElement);
         }
         // Serializing is deterministic, so the members before the hash come out exactly as they were hashed.
-        return JsonSerializer.Serialize(wrapper, Json.Pretty);
+        return JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
     }
 
     private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure)
@@ -179,7 +180,7 @@ public static partial class DataSaveLoad
                 reason = "its content does not match the check saved with it: the file was changed after it was saved";
                 return false;
             }
-            wrapper = root.Deserialize<SaveDataWrapper<T>>(Json.Compact);
+            wrapper = root.Deserialize<SaveDataWrapper<T>>(SaveJson.Compact);
         }
         catch (JsonException e)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Cardwalk.Engine.Services;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Storage;
+using Cardwalk.Engine.Timing;
 
 namespace MobileGameSystems;
 
@@ -37,13 +38,12 @@ public static partial class DataSaveLoad
     // instead of being replaced with question marks, and bytes that are not UTF-8 fail the read.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // Frame-loop state. Kept per thread so that test flows running side by side do not count each
-    // other's reads; on the one frame-loop thread this is the same plain counter.
-    [ThreadStatic]
-    private static int loadingFiles;
+    // Reads in progress on this flow, so that test flows running side by side do not count each
+    // other's reads; each read raises it for its own duration.
+    private static readonly FlowLocal<int> loadingFiles = new(initial: 0);
 
     /// <summary>A read is in progress (true while a read's callbacks run).</summary>
-    public static bool IsLoading => loadingFiles > 0;
+    public static bool IsLoading => loadingFiles.Value > 0;
 
     /// <summary>
     /// Saves <paramref name="saveObject"/> as <paramref name="filename"/>. <paramref name="callback"/>
@@ -71,14 +71,9 @@ public static partial class DataSaveLoad
             Log.Error(LogPrefix + "A read of " + filename + " was asked for without a success callback; nothing was read.");
             return;
         }
-        loadingFiles++;
-        try
+        using (loadingFiles.Use(loadingFiles.Value + 1))
         {
             ReadLocal(filename, successCallback, unsuccessfulCallback);
-        }
-        finally
-        {
-            loadingFiles--;
         }
     }
 

@@ -10,31 +10,11 @@
 /// </summary>
 public static class PlayerNotices
 {
-    private static readonly AsyncLocal<NoticeBoard?> flowBoard = new();
-    private static readonly NoticeBoard global = new();
+    private static readonly FlowLocal<NoticeBoard> board = new(new NoticeBoard());
 
-    public static NoticeBoard Current => flowBoard.Value ?? global;
+    public static NoticeBoard Current => board.Value;
 
     public static void Post(string text) => Current.Post(text);
 
-    public static IDisposable Use(NoticeBoard board)
-    {
-        var previous = flowBoard.Value;
-        flowBoard.Value = board;
-        return new Scope(() => flowBoard.Value = previous);
-    }
-
-    private sealed class Scope(Action undo) : IDisposable
-    {
-        private bool done;
-
-        public void Dispose()
-        {
-            if (!done)
-            {
-                done = true;
-                undo();
-            }
-        }
-    }
+    public static IDisposable Use(NoticeBoard board) => PlayerNotices.board.Use(board);
 }

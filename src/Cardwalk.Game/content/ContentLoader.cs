@@ -1,0 +1,122 @@
+using System.Text;
+using Cardwalk.Engine.Storage;
+
+/// <summary>
+/// Reads a content folder into <see cref="GameContent"/> and lists every problem it finds, each as
+/// file, line and reason. The folder holds effects.json, cards.json, decks.json, library.json,
+/// levels.json and one file per level under levels/. Cross references (a card's effects, a deck's
+/// cards, a stage's rewards) are by name.
+/// </summary>
+public sealed partial class ContentLoader
+{
+    public const string EffectsFile = "effects.json";
+    public const string CardsFile = "cards.json";
+    public const string DecksFile = "decks.json";
+    public const string LibraryFile = "library.json";
+    public const string LevelsFile = "levels.json";
+    public const string LevelFolder = "levels";
+
+    private readonly string folder;
+    private readonly List<ContentProblem> problems = new();
+    private readonly GameContent content = new();
+    private readonly Dictionary<string, CardEffect> effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> effectHasTiming = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InGameEffect> effectKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Card> cards = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Card>> decks = new(StringComparer.Ordinal);
+
+    private ContentLoader(string folder)
+    {
+        this.folder = folder;
+        content.Folder = folder;
+    }
+
+    public static ContentLoadResult Load(string folder)
+    {
+        var loader = new ContentLoader(folder);
+        var readable = loader.LoadAll();
+        return new ContentLoadResult(readable ? loader.content : null, loader.problems);
+    }
+
+    private bool LoadAll()
+    {
+        if (!Directory.Exists(folder))
+        {
+            problems.Add(new ContentProblem(folder, 0, "the content folder does not exist"));
+            return false;
+        }
+        var effectsFile = Open(EffectsFile);
+        var cardsFile = Open(CardsFile);
+        var decksFile = Open(DecksFile);
+        var libraryFile = Open(LibraryFile);
+        var levelsFile = Open(LevelsFile);
+        if (effectsFile is null || cardsFile is null || decksFile is null || libraryFile is null || levelsFile is null)
+        {
+            return false;
+        }
+        ReadEffects(effectsFile);
+        ReadCards(cardsFile);
+        ReadDecks(decksFile);
+        ReadLibrary(libraryFile);
+        ReadLevelList(levelsFile);
+        return true;
+    }
+
+    /// <summary>Parses one file; null (with the problem recorded) when it is missing or not JSON.</summary>
+    private ContentFile? Open(string relative)
+    {
+        var path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
+        string text;
+        try
+        {
+            // Read through the engine's file system; a byte-order mark is not part of the text.
+            text = Encoding.UTF8.GetString(PhysicalFileSystem.Instance.ReadAllBytes(path)).TrimStart('\uFEFF');
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(relative, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {ex.Message}"));
+            return null;
+        }
+        var root = JsonTree.Parse(text, out var error, out var line);
+        if (root is null)
+        {
+            problems.Add(new ContentProblem(relative, line, error ?? "not valid JSON"));
+            return null;
+        }
+        var file = new ContentFile(relative, root, problems);
+        if (root.Type != JsonNode.Kind.Object)
+        {
+            file.Problem(root.Line, $"the file must hold an object, not {root.Describe()}");
+            return null;
+        }
+        return file;
+    }
+
+    /// <summary>Each entry of a top-level list that is an object, with problems for the rest.</summary>
+    private static IEnumerable<JsonNode> Entries(ContentFile file, string field, string what)
+    {
+        var list = file.List(file.Root!, field, file.Name, required: true);
+        if (list is null)
+        {
+            yield break;
+        }
+        foreach (var item in list.Items)
+        {
+            if (file.Object(item, what) is { } obj)
+            {
+                yield return obj;
+            }
+        }
+    }
+
+    private static bool Claim<T>(ContentFile file, Dictionary<string, T> names, string name, T value, int line, string what)
+    {
+        if (names.ContainsKey(name))
+        {
+            file.Problem(line, $"the {what} name '{name}' is used twice");
+            return false;
+        }
+        names[name] = value;
+        return true;
+    }
+}

@@ -1,0 +1,36 @@
+using Corvane;
+
+/// <summary>
+/// The character's settings a simulation plays by. The defaults are those of the game scene's
+/// character; <see cref="FromPlayer"/> reads them off a live one.
+/// </summary>
+public sealed class SolverRules
+{
+    /// <summary>Seconds per simulated frame: the moves are sampled as the game steps them.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    public float JumpMod { get; init; } = 1.5f;
+
+    public TweenVariables ReturnMovement { get; init; } = new() { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
+
+    public float KillPlaneHeight { get; init; } = -3f;
+
+    public float Gravity { get; init; } = 9.81f;
+
+    /// <summary>The pause at the end of a card's sequence before the next card may be played.</summary>
+    public float SequenceEndWait { get; init; } = 0.5f;
+
+    public int MaxHealth { get; init; } = 3;
+
+    public int MaxStamina { get; init; } = 10;
+
+    public static SolverRules FromPlayer(PlayerController player, int maxStamina, float frameSeconds) => new()
+    {
+        FrameSeconds = frameSeconds,
+        JumpMod = player.jumpMod,
+        ReturnMovement = player.returnMovement,
+        KillPlaneHeight = player.killPlaneHeight,
+        MaxHealth = player.maxHealth.Value,
+        MaxStamina = maxStamina,
+    };
+}
