@@ -26,6 +26,7 @@ public static class CommandLine
                               frame-time percentiles and garbage collections (the render benchmark)
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
           --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
+          --bench-compare     the benchmark measures both in turns in one run and prints their ratio
           --content DIR       read the game's content from DIR instead of the folder beside the game
           --check-content [DIR]  check the content folder (DIR or the one in use), list every
                               problem as file:line: reason and exit: 0 clean, 2 problems
@@ -92,7 +93,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (name is "--debug" or "--bench-baseline" or "--offline")
+            if (name is "--debug" or "--bench-baseline" or "--bench-compare" or "--offline")
             {
                 if (inlineValue is not null)
                 {
@@ -102,7 +103,8 @@ public static class CommandLine
                 {
                     "--debug" => options with { Debug = true },
                     "--offline" => options with { Offline = true },
-                    _ => options with { BenchBaseline = true },
+                    "--bench-baseline" => options with { BenchBaseline = true },
+                    _ => options with { BenchCompare = true },
                 };
                 continue;
             }
@@ -211,16 +213,20 @@ public static class CommandLine
                     break;
             }
         }
-        if ((options.BenchBaseline || options.BenchBoard is not null) && options.BenchFrames is null)
+        if ((options.BenchBaseline || options.BenchCompare || options.BenchBoard is not null) && options.BenchFrames is null)
         {
-            return CommandLineResult.Fail("--bench-board and --bench-baseline need --bench-frames");
+            return CommandLineResult.Fail("--bench-board, --bench-baseline and --bench-compare need --bench-frames");
+        }
+        if (options.BenchBaseline && options.BenchCompare)
+        {
+            return CommandLineResult.Fail("--bench-compare already runs the baseline; give one of --bench-baseline and --bench-compare");
         }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--offline"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare" or "--offline"
             or "--content" or "--check-content" or "--solve";
 
     private static bool TryScene(string text, out DesktopScene scene)

@@ -1,5 +1,6 @@
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Input;
+using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
@@ -59,14 +60,15 @@ public sealed class DesktopApp
             using var shader = new SurfaceShader();
             using var meshes = new MeshLibrary(shader);
             using var boardShader = new BoardShader();
-            using var board = new BoardRenderer(boardShader, meshes.CubeMesh);
+            using var board = new BoardRenderer(boardShader);
+            using var shapes = new ShapeBatches(meshes);
             using var fonts = new FontLibrary();
             if (options.BenchFrames is not null)
             {
-                RenderBench.Run(options, new SceneRenderer(meshes, board), fonts, output);
+                RenderBench.Run(options, new SceneRenderer(meshes, board, shapes), fonts, output);
                 return;
             }
-            Loop(new SceneRenderer(meshes, board), fonts, window, quit);
+            Loop(new SceneRenderer(meshes, board, shapes), fonts, window, quit);
         }
         finally
         {
@@ -85,15 +87,20 @@ public sealed class DesktopApp
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Every canvas lays itself out for the window's present size.</summary>
+    /// <summary>Every canvas lays itself out for the window's present size and the player's interface scale.</summary>
     private static void FitCanvases(Scene scene)
     {
         var canvases = Canvas.AllEnabled(scene);
         var width = WindowSpace.Width;
         var height = WindowSpace.Height;
+        var scale = DisplaySettings.UiScale(SettingsStore.Current);
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
+            if (canvases[i].IsScreenSpace)
+            {
+                canvases[i].InterfaceScale = scale;
+            }
         }
     }
 

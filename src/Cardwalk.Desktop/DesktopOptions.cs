@@ -61,6 +61,9 @@ public sealed record DesktopOptions
     /// <summary>The benchmark draws with a bare Raylib loop instead of the game's renderers.</summary>
     public bool BenchBaseline { get; init; }
 
+    /// <summary>The benchmark measures both, the game's renderers and the bare loop, in turns in one run.</summary>
+    public bool BenchCompare { get; init; }
+
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
 

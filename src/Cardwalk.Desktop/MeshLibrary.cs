@@ -22,15 +22,54 @@ internal sealed unsafe class MeshLibrary : IDisposable
         // Raylib's cylinder and cone stand on their base; ours are centred like the other shapes.
         cylinder.Transform = Raymath.MatrixTranslate(0f, -0.5f, 0f);
         models[(int)MeshKind.Cylinder] = cylinder;
-        var cone = Make(Raylib.GenMeshCone(0.5f, 1f, 16));
+        var cone = Make(Cone(12));
         cone.Transform = Raymath.MatrixTranslate(0f, -0.5f, 0f);
         models[(int)MeshKind.Cone] = cone;
     }
 
     /// <summary>The model of a shape; an unknown kind draws as a cube.</summary>
-    public Mesh CubeMesh => models[(int)MeshKind.Cube].Meshes[0];
-
     public Model Get(MeshKind kind) => (uint)kind < (uint)models.Length ? models[(int)kind] : models[(int)MeshKind.Cube];
+
+    /// <summary>
+    /// A cone standing on its base (radius 0.5, height 1), smooth along its side: one ring of
+    /// triangles and a base, so the many spikes of a board cost few vertices.
+    /// </summary>
+    private static Mesh Cone(int slices)
+    {
+        var mesh = new Mesh { VertexCount = slices * 6, TriangleCount = slices * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        const float radius = 0.5f;
+        const float height = 1f;
+        var v = 0;
+        void Put(float x, float y, float z, float nx, float ny, float nz)
+        {
+            var length = MathF.Sqrt(nx * nx + ny * ny + nz * nz);
+            mesh.Vertices[v] = x;
+            mesh.Vertices[v + 1] = y;
+            mesh.Vertices[v + 2] = z;
+            mesh.Normals[v] = nx / length;
+            mesh.Normals[v + 1] = ny / length;
+            mesh.Normals[v + 2] = nz / length;
+            v += 3;
+        }
+        for (var i = 0; i < slices; i++)
+        {
+            var a0 = MathF.Tau * i / slices;
+            var a1 = MathF.Tau * (i + 1) / slices;
+            var mid = (a0 + a1) / 2f;
+            float c0 = MathF.Cos(a0), s0 = MathF.Sin(a0), c1 = MathF.Cos(a1), s1 = MathF.Sin(a1);
+            // Counter-clockwise seen from outside: the side, then the base facing down.
+            Put(radius * c0, 0f, radius * s0, height * c0, radius, height * s0);
+            Put(0f, height, 0f, height * MathF.Cos(mid), radius, height * MathF.Sin(mid));
+            Put(radius * c1, 0f, radius * s1, height * c1, radius, height * s1);
+            Put(0f, 0f, 0f, 0f, -1f, 0f);
+            Put(radius * c0, 0f, radius * s0, 0f, -1f, 0f);
+            Put(radius * c1, 0f, radius * s1, 0f, -1f, 0f);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     private Model Make(Mesh mesh)
     {

@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : ISceneRenderer
 
     private readonly MeshLibrary meshes;
     private readonly BoardRenderer board;
+    private readonly ShapeBatches shapes;
     private readonly CharacterRenderer character;
     private readonly ParticleRenderer particles;
     private readonly RenderRoles roles = new();
@@ -44,10 +45,11 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
-    public SceneRenderer(MeshLibrary meshes, BoardRenderer board)
+    public SceneRenderer(MeshLibrary meshes, BoardRenderer board, ShapeBatches shapes)
     {
         this.meshes = meshes;
         this.board = board;
+        this.shapes = shapes;
         character = new CharacterRenderer(meshes);
         particles = new ParticleRenderer(meshes);
     }
@@ -76,6 +78,7 @@ internal sealed class SceneRenderer : ISceneRenderer
         var view = ToRaylib(camera);
         Raylib.BeginMode3D(view);
         board.BeginFrame();
+        shapes.BeginFrame();
         PlayerController? player = null;
         var bodyColour = MissingMaterialColor;
         var keepCount = 0;
@@ -125,6 +128,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             keepVisible[i] = default;
         }
         board.Draw(new System.Numerics.Vector2(width, height), view.Position, keepVisible);
+        shapes.Draw();
         if (player is not null)
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
@@ -136,7 +140,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             Rlgl.DisableDepthMask();
             for (var i = 0; i < seeThrough.Count; i++)
             {
-                Draw(seeThrough[i]);
+                Draw(seeThrough[i], batched: false);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -152,15 +156,19 @@ internal sealed class SceneRenderer : ISceneRenderer
         return new System.Numerics.Vector4(p.X, p.Y, p.Z, KeepVisibleRadius);
     }
 
-    private void Draw(MeshRenderer renderer)
+    private void Draw(MeshRenderer renderer, bool batched = true)
     {
+        var colour = renderer.Material?.Color ?? MissingMaterialColor;
+        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
+        if (batched && !highlighted && shapes.TryAdd(renderer, RaylibSpace.Colour(colour)))
+        {
+            return;
+        }
         var transform = renderer.Transform;
         RaylibSpace.AxisAngle(transform.Rotation, out var axis, out var degrees);
         var scale = Vec3.Scale(transform.LossyScale, renderer.Size);
-        var colour = renderer.Material?.Color ?? MissingMaterialColor;
         var model = meshes.Get(renderer.Mesh);
         var position = RaylibSpace.Point(transform.Position);
-        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
         if (highlighted)
         {
             colour = Highlighted(colour);

@@ -150,7 +150,6 @@ public static class ShowcaseScene
         obj.AddComponent<RectTransform>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 1f;
-        obj.AddComponent<ShowcaseCanvasScale>();
         EventSystem.For(scene);
 
         var probe = Rect(obj, "Probe text", new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -ProbeTop), ProbeSize);

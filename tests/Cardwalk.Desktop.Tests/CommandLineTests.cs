@@ -46,6 +46,7 @@ public class CommandLineTests
 
         Assert.Null(result.Error);
         Assert.Equal(new DesktopOptions { BenchFrames = 600, BenchBoard = 40, BenchBaseline = true, Scene = DesktopScene.Showcase }, result.Options);
+        Assert.Equal(new DesktopOptions { BenchFrames = 60, BenchCompare = true }, CommandLine.Parse(new[] { "--bench-compare", "--bench-frames=60" }).Options);
     }
 
     [Theory]
@@ -101,8 +102,11 @@ public class CommandLineTests
     [InlineData(new[] { "--bench-frames", "10", "--bench-board", "1" }, "--bench-board needs a whole number of cells from 2 to 200, not '1'")]
     [InlineData(new[] { "--bench-frames", "10", "--bench-board", "201" }, "--bench-board needs a whole number of cells from 2 to 200, not '201'")]
     [InlineData(new[] { "--bench-baseline=yes" }, "--bench-baseline takes no value")]
-    [InlineData(new[] { "--bench-board", "40" }, "--bench-board and --bench-baseline need --bench-frames")]
-    [InlineData(new[] { "--bench-baseline" }, "--bench-board and --bench-baseline need --bench-frames")]
+    [InlineData(new[] { "--bench-board", "40" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]
+    [InlineData(new[] { "--bench-baseline" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]
+    [InlineData(new[] { "--bench-compare" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]
+    [InlineData(new[] { "--bench-frames", "10", "--bench-compare", "--bench-baseline" }, "--bench-compare already runs the baseline; give one of --bench-baseline and --bench-compare")]
+    [InlineData(new[] { "--bench-compare=1" }, "--bench-compare takes no value")]
     [InlineData(new[] { "--autoplay", "-3" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '-3'")]
     [InlineData(new[] { "--autoplay=lucky" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not 'lucky'")]
     [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '99999999999'")]

@@ -20,6 +20,7 @@ namespace Cardwalk.Desktop.Bench;
 internal static unsafe class RenderBench
 {
     private const int WarmUpFrames = 30;
+    private const int CompareBlocks = 10;
 
     public static void Run(DesktopOptions options, SceneRenderer world, FontLibrary fonts, TextWriter output)
     {
@@ -31,25 +32,45 @@ internal static unsafe class RenderBench
         var glyphs = BenchScene.Labels.Sum(l => l.Count(c => c != ' '));
         Raylib.SetTargetFPS(0);
 
-        Stats stats;
-        if (options.BenchBaseline)
+        var size = $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames";
+        void Report(string kind, Stats stats)
         {
-            stats = Baseline(scene, fonts, frames);
+            output.WriteLine($"Render benchmark, {kind}: {description}, {boxes} boxes, {glyphs} glyphs, {size}");
+            output.WriteLine(
+                $"  frame time p50 {stats.P50:0.000} ms, p95 {stats.P95:0.000} ms, p99 {stats.P99:0.000} ms; "
+                + $"GC collections gen0 {stats.Gen0}, gen1 {stats.Gen1}, gen2 {stats.Gen2}; allocated {stats.BytesPerFrame:0} bytes per frame");
         }
-        else
+
+        var game = new Loop(() =>
         {
-            stats = Measure(frames, () =>
+            FitCanvases(scene);
+            Raylib.BeginDrawing();
+            host.Step();
+            Raylib.EndDrawing();
+        }, frames);
+        if (options.BenchCompare)
+        {
+            // In turns, block by block, so a busy machine weighs on both alike.
+            var baseline = Baseline(scene, fonts, frames);
+            game.WarmUp();
+            baseline.WarmUp();
+            var block = Math.Max(1, frames / CompareBlocks);
+            for (var done = 0; done < frames; done += block)
             {
-                FitCanvases(scene);
-                host.Step();
-            });
+                game.Measure(Math.Min(block, frames - done));
+                baseline.Measure(Math.Min(block, frames - done));
+            }
+            var ours = game.Result();
+            var bare = baseline.Result();
+            Report("game renderer", ours);
+            Report("bare Raylib baseline", bare);
+            output.WriteLine($"  game / baseline: p50 {ours.P50 / bare.P50:0.00}x, p99 {ours.P99 / bare.P99:0.00}x (measured in turns of {block} frames)");
+            return;
         }
-        var kind = options.BenchBaseline ? "bare Raylib baseline" : "game renderer";
-        output.WriteLine(
-            $"Render benchmark, {kind}: {description}, {boxes} boxes, {glyphs} glyphs, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames");
-        output.WriteLine(
-            $"  frame time p50 {stats.P50:0.000} ms, p95 {stats.P95:0.000} ms, p99 {stats.P99:0.000} ms; "
-            + $"GC collections gen0 {stats.Gen0}, gen1 {stats.Gen1}, gen2 {stats.Gen2}; allocated {stats.BytesPerFrame:0} bytes per frame");
+        var loop = options.BenchBaseline ? Baseline(scene, fonts, frames) : game;
+        loop.WarmUp();
+        loop.Measure(frames);
+        Report(options.BenchBaseline ? "bare Raylib baseline" : "game renderer", loop.Result());
     }
 
     private static void FitCanvases(Scene scene)
@@ -62,7 +83,7 @@ internal static unsafe class RenderBench
     }
 
     /// <summary>The same picture's content without the game: cubes where its boxes are, its labels where they are.</summary>
-    private static Stats Baseline(Scene scene, FontLibrary fonts, int frames)
+    private static Loop Baseline(Scene scene, FontLibrary fonts, int frames)
     {
         var renderers = Renderer.ActiveIn(scene);
         var positions = new Vector3[renderers.Count];
@@ -88,7 +109,7 @@ internal static unsafe class RenderBench
         var texts = BenchScene.Labels.Select(l => System.Text.Encoding.UTF8.GetBytes(l + "\0")).ToArray();
         var background = RaylibSpace.Colour(camera.ClearColor);
         var textColour = RaylibSpace.Colour(SceneLook.Colors.Text);
-        return Measure(frames, () =>
+        return new Loop(() =>
         {
             var scale = Raylib.GetScreenHeight() / 720f;
             var size = FontLibrary.PixelSize(BenchScene.LabelSize * scale);
@@ -111,50 +132,67 @@ internal static unsafe class RenderBench
                 }
             }
             Raylib.EndDrawing();
-        }, drawsItself: true);
+        }, frames);
     }
 
-    private static Stats Measure(int frames, Action frame, bool drawsItself = false)
+    /// <summary>One frame loop and the times of the frames it was measured for, in one or more turns.</summary>
+    private sealed class Loop
     {
-        void One()
+        private readonly Action frame;
+        private readonly double[] times;
+        private int count;
+        private int gen0;
+        private int gen1;
+        private int gen2;
+        private long bytes;
+
+        public Loop(Action frame, int frames)
         {
-            if (drawsItself)
-            {
-                frame();
-                return;
-            }
-            Raylib.BeginDrawing();
-            frame();
-            Raylib.EndDrawing();
+            this.frame = frame;
+            times = new double[frames];
         }
 
-        for (var i = 0; i < WarmUpFrames; i++)
+        public void WarmUp()
         {
-            One();
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                frame();
+            }
         }
-        var times = new double[frames];
-        var gen0 = GC.CollectionCount(0);
-        var gen1 = GC.CollectionCount(1);
-        var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var last = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
+
+        public void Measure(int frames)
         {
-            One();
-            var now = Stopwatch.GetTimestamp();
-            times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
-            last = now;
+            var g0 = GC.CollectionCount(0);
+            var g1 = GC.CollectionCount(1);
+            var g2 = GC.CollectionCount(2);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var last = Stopwatch.GetTimestamp();
+            for (var i = 0; i < frames && count < times.Length; i++)
+            {
+                frame();
+                var now = Stopwatch.GetTimestamp();
+                times[count++] = (now - last) * 1000.0 / Stopwatch.Frequency;
+                last = now;
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            gen0 += GC.CollectionCount(0) - g0;
+            gen1 += GC.CollectionCount(1) - g1;
+            gen2 += GC.CollectionCount(2) - g2;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Array.Sort(times);
-        return new Stats(
-            Percentile(times, 0.50),
-            Percentile(times, 0.95),
-            Percentile(times, 0.99),
-            GC.CollectionCount(0) - gen0,
-            GC.CollectionCount(1) - gen1,
-            GC.CollectionCount(2) - gen2,
-            bytes / (double)frames);
+
+        public Stats Result()
+        {
+            var sorted = times.AsSpan(0, count).ToArray();
+            Array.Sort(sorted);
+            return new Stats(
+                Percentile(sorted, 0.50),
+                Percentile(sorted, 0.95),
+                Percentile(sorted, 0.99),
+                gen0,
+                gen1,
+                gen2,
+                count == 0 ? 0 : bytes / (double)count);
+        }
     }
 
     private static double Percentile(double[] sorted, double p) =>

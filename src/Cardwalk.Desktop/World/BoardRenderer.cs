@@ -9,7 +9,9 @@ namespace Cardwalk.Desktop.World;
 
 /// <summary>
 /// Draws the board's cell boxes in batches: every box of one material, kind and highlight state
-/// goes out in one instanced draw call, so a larger board adds transforms, not calls. A faint
+/// is merged into one mesh drawn in one call (see <see cref="CellMesh"/>), built again only when
+/// a box of it moves, so a larger board adds vertices, not calls, and a standing board costs one
+/// comparison of its transforms per batch. A faint
 /// outline marks each place next to the ground where a cell is missing, so a gap reads as a gap.
 /// The batches keep their arrays from frame to frame; a steady board allocates nothing.
 /// </summary>
@@ -22,7 +24,6 @@ internal sealed unsafe class BoardRenderer : IDisposable
     private static readonly Raylib_cs.Color GapColour = new(200, 210, 235, 70);
 
     private readonly BoardShader shader;
-    private readonly Mesh cube;
     private RlMaterial material;
     private readonly Dictionary<BatchKey, CellBatch> batches = new();
     private readonly List<CellBatch> order = new();
@@ -33,10 +34,9 @@ internal sealed unsafe class BoardRenderer : IDisposable
     private long boardSignature;
     private long frameSignature;
 
-    public BoardRenderer(BoardShader shader, Mesh cube)
+    public BoardRenderer(BoardShader shader)
     {
         this.shader = shader;
-        this.cube = cube;
         material = Raylib.LoadMaterialDefault();
     }
 
@@ -90,15 +90,35 @@ internal sealed unsafe class BoardRenderer : IDisposable
             }
             var source = batch.Key.Material;
             var colour = source?.Color ?? SceneRenderer.MissingMaterialColor;
-            shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, Cutout(source));
-            material.Shader = shader.For(batch.Key.Kind);
+            var cutout = Cutout(source);
+            shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, cutout);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-            fixed (Matrix4x4* transforms = batch.Transforms)
+            if (batch.Key.Kind == CellKind.Wall && cutout.Z <= 0f)
             {
-                Raylib.DrawMeshInstanced(cube, material, transforms, batch.Count);
+                // A hole costs every pixel of the wall (and keeps the driver from skipping hidden
+                // ones), so only walls that can stand in front of a point kept in sight get it.
+                batch.SplitWalls(cameraPosition, keepVisible);
+                if (batch.Solid.Count > 0)
+                {
+                    material.Shader = shader.SolidWall;
+                    batch.Solid.Mesh.Update(batch.Solid.Transforms, batch.Solid.Count);
+                    Raylib.DrawMesh(batch.Solid.Mesh.Mesh, material, Matrix4x4.Identity);
+                    calls++;
+                }
+            }
+            else
+            {
+                batch.Holed.Count = 0;
+                batch.Holed.AddRange(batch.Transforms, batch.Count);
+            }
+            if (batch.Holed.Count > 0)
+            {
+                material.Shader = shader.For(batch.Key.Kind);
+                batch.Holed.Mesh.Update(batch.Holed.Transforms, batch.Holed.Count);
+                Raylib.DrawMesh(batch.Holed.Mesh.Mesh, material, Matrix4x4.Identity);
+                calls++;
             }
             cells += batch.Count;
-            calls++;
         }
         LastCellCount = cells;
         LastBatchCount = calls;
@@ -119,7 +139,8 @@ internal sealed unsafe class BoardRenderer : IDisposable
         return float.IsFinite(size) && size > 0f ? new Vector3(at.x, at.y, size) : Vector3.Zero;
     }
 
-    private static Matrix4x4 Transform(MeshRenderer renderer)
+    /// <summary>A renderer's box in Raylib's space: its size, turn and place.</summary>
+    internal static Matrix4x4 Transform(MeshRenderer renderer)
     {
         var transform = renderer.Transform;
         RaylibSpace.AxisAngle(transform.Rotation, out var axis, out var degrees);
@@ -195,6 +216,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
         {
             if (order[i].Count == 0)
             {
+                order[i].Dispose();
                 batches.Remove(order[i].Key);
                 order.RemoveAt(i);
             }
@@ -206,18 +228,18 @@ internal sealed unsafe class BoardRenderer : IDisposable
         // The shader belongs to its owner; unloading the material must not unload it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
+        for (var i = 0; i < order.Count; i++)
+        {
+            order[i].Dispose();
+        }
     }
 
     private readonly record struct BatchKey(Engine.Rendering.Material? Material, CellKind Kind, bool Highlighted);
 
-    private sealed class CellBatch
+    /// <summary>Boxes gathered in a frame, and the merged meshes they are drawn from.</summary>
+    private class Boxes
     {
-        public CellBatch(BatchKey key)
-        {
-            Key = key;
-        }
-
-        public BatchKey Key { get; }
+        public CellMesh Mesh { get; } = new();
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 
@@ -232,6 +254,78 @@ internal sealed unsafe class BoardRenderer : IDisposable
                 Transforms = grown;
             }
             Transforms[Count++] = m;
+        }
+
+        public void AddRange(Matrix4x4[] from, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Add(from[i]);
+            }
+        }
+    }
+
+    private sealed class CellBatch : Boxes, IDisposable
+    {
+        /// <summary>The wall boxes of a frame past which a keep point may lie, seen from the camera.</summary>
+        private const float HideMargin = 0.9f;
+
+        public CellBatch(BatchKey key)
+        {
+            Key = key;
+        }
+
+        public BatchKey Key { get; }
+
+        /// <summary>The boxes drawn with the batch's own program (for walls: with holes).</summary>
+        public Boxes Holed { get; } = new();
+
+        /// <summary>Walls that can hide nothing this frame.</summary>
+        public Boxes Solid { get; } = new();
+
+        public void SplitWalls(Vector3 camera, ReadOnlySpan<Vector4> keep)
+        {
+            Holed.Count = 0;
+            Solid.Count = 0;
+            for (var i = 0; i < Count; i++)
+            {
+                var m = Transforms[i];
+                var centre = Raymath.Vector3Transform(Vector3.Zero, m);
+                (MayHide(centre, camera, keep) ? Holed : Solid).Add(m);
+            }
+        }
+
+        private static bool MayHide(Vector3 centre, Vector3 camera, ReadOnlySpan<Vector4> keep)
+        {
+            for (var k = 0; k < keep.Length; k++)
+            {
+                if (keep[k].W <= 0f)
+                {
+                    continue;
+                }
+                var target = new Vector3(keep[k].X, keep[k].Y, keep[k].Z);
+                var axis = target - camera;
+                var length = axis.Length();
+                if (length <= 0f)
+                {
+                    continue;
+                }
+                axis /= length;
+                var along = Math.Clamp(Vector3.Dot(centre - camera, axis), 0f, length);
+                var off = Vector3.Distance(centre, camera + axis * along);
+                if (off < keep[k].W + HideMargin)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public void Dispose()
+        {
+            Mesh.Dispose();
+            Holed.Mesh.Dispose();
+            Solid.Mesh.Dispose();
         }
     }
 }

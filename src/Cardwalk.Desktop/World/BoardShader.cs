@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// The shader the board's cells are drawn with, many boxes of one kind per draw call. Each kind
+/// The shader the board's cells are drawn with, many boxes of one kind merged in one mesh per draw call. Each kind
 /// carries a surface pattern besides its colour, so the kinds read apart also without colour:
 /// brick courses on walls, a rough mottled surface on rock, rings on the end block, a framed top
 /// on the start block. A highlighted cell keeps its own colour, brightened, with a light rim along
@@ -20,14 +20,16 @@ internal sealed unsafe class BoardShader : IDisposable
     /// <summary>The hole's radius, as a fraction of the window height, at a cutout size of 1.</summary>
     public const float HoleRadiusPerSize = 0.11f;
 
-    // What is the same across a face (its light, its 2-D frame) is worked out per vertex, so a
-    // pixel only draws its pattern.
+    // The boxes come merged in world space; each vertex carries its face's frame (see CellMesh),
+    // and what is the same across a face (its light, its frame) is passed on flat, so a pixel
+    // only draws its pattern.
     private const string VertexCode =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         out vec3 worldPos;
         out vec2 faceUV;
@@ -37,18 +39,12 @@ internal sealed unsafe class BoardShader : IDisposable
         const vec3 toLight = normalize(vec3(-0.35, 1.0, 0.55));
         void main()
         {
-            mat3 m = mat3(instanceTransform);
-            vec3 boxSize = vec3(length(m[0]), length(m[1]), length(m[2]));
-            vec3 worldNormal = normalize(transpose(inverse(m)) * vertexNormal);
-            light = 0.45 + 0.55 * max(dot(worldNormal, toLight), 0.0);
-            vec3 n = abs(vertexNormal);
-            vec3 p = vertexPosition * boxSize;
-            if (n.y > 0.5) { faceUV = p.xz; halfSize = boxSize.xz * 0.5; face = vertexNormal.y > 0.0 ? 1 : 2; }
-            else if (n.x > 0.5) { faceUV = vec2(p.z, p.y); halfSize = vec2(boxSize.z, boxSize.y) * 0.5; face = 0; }
-            else { faceUV = p.xy; halfSize = boxSize.xy * 0.5; face = 0; }
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPos = world.xyz;
-            gl_Position = mvp * world;
+            light = 0.45 + 0.55 * max(dot(vertexNormal, toLight), 0.0);
+            faceUV = vertexTexCoord;
+            halfSize = vertexTangent.xy;
+            face = int(vertexTangent.z + 0.5);
+            worldPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -62,7 +58,7 @@ internal sealed unsafe class BoardShader : IDisposable
         flat in float light;
         flat in int face;
         uniform vec4 colDiffuse;
-        uniform int pattern;
+        const int pattern = PATTERN;
         uniform float highlight;
         uniform vec4 cutout;
         uniform vec2 screenSize;
@@ -145,28 +141,38 @@ internal sealed unsafe class BoardShader : IDisposable
             vec3 colour = colDiffuse.rgb * (light * surface * bevel);
             if (highlight > 0.0)
             {
-                // Brighter in the cell's own hue, with a light rim along the edges.
-                colour = colour * (1.0 + 0.45 * highlight) + colDiffuse.rgb * 0.18 * highlight;
-                if (edgeDistance < 0.06)
+                // Brighter in the cell's own hue, with a cyan rim along the edges that shows
+                // also on the palest cells.
+                colour = colour * (1.0 + 0.3 * highlight) + colDiffuse.rgb * 0.1 * highlight;
+                if (edgeDistance < 0.07)
                 {
-                    colour = mix(colour, vec3(1.0, 1.0, 0.92), 0.85 * highlight);
+                    colour = mix(colour, vec3(0.45, 0.95, 1.0), 0.9 * highlight);
                 }
             }
             finalColor = vec4(min(colour, vec3(1.0)), colDiffuse.a);
         }
         """;
 
-    private readonly Program solid;
+    private const int PatternCount = 6;
+
+    private readonly Program[] solid = new Program[PatternCount];
     private readonly Program holes;
     private readonly Vector4[] keep = new Vector4[MaxKeepVisible];
 
     public BoardShader()
     {
-        // Only walls cut holes: a shader that may discard a pixel keeps the driver from skipping
-        // hidden pixels early, so the other cells are drawn by a shader without it.
-        solid = new Program(FragmentCode);
-        holes = new Program(FragmentCode.Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
-        IsReady = solid.IsReady && holes.IsReady;
+        // One program per pattern, so a pixel runs only its own kind's code. Only walls cut holes:
+        // a shader that may discard a pixel keeps the driver from skipping hidden pixels early, so
+        // the other cells are drawn by programs without it.
+        IsReady = true;
+        for (var i = 0; i < PatternCount; i++)
+        {
+            solid[i] = new Program(WithPattern(FragmentCode, i));
+            IsReady &= solid[i].IsReady;
+        }
+        holes = new Program(WithPattern(FragmentCode, CellKinds.Pattern(CellKind.Wall))
+            .Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
+        IsReady &= holes.IsReady;
         if (!IsReady)
         {
             Log.Warning("The board shader could not be compiled; cells are drawn one by one in flat colours.");
@@ -177,7 +183,15 @@ internal sealed unsafe class BoardShader : IDisposable
     public bool IsReady { get; }
 
     /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
-    public Shader For(CellKind kind) => kind == CellKind.Wall ? holes.Shader : solid.Shader;
+    public Shader For(CellKind kind) => ProgramFor(kind).Shader;
+
+    /// <summary>The program of a wall that can hide nothing: its bricks without the hole test.</summary>
+    public Shader SolidWall => solid[CellKinds.Pattern(CellKind.Wall)].Shader;
+
+    private Program ProgramFor(CellKind kind) => kind == CellKind.Wall ? holes : solid[CellKinds.Pattern(kind)];
+
+    private static string WithPattern(string code, int pattern) =>
+        code.Replace("PATTERN", pattern.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>What stays the same for every batch of a frame.</summary>
     public void SetFrame(Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
@@ -190,7 +204,10 @@ internal sealed unsafe class BoardShader : IDisposable
         {
             keep[i] = i < keepVisible.Length ? keepVisible[i] : Vector4.Zero;
         }
-        solid.SetFrame(screenSize, cameraPosition, keep);
+        for (var i = 0; i < solid.Length; i++)
+        {
+            solid[i].SetFrame(screenSize, cameraPosition, keep);
+        }
         holes.SetFrame(screenSize, cameraPosition, keep);
     }
 
@@ -199,19 +216,25 @@ internal sealed unsafe class BoardShader : IDisposable
     {
         if (IsReady)
         {
-            (kind == CellKind.Wall ? holes : solid).SetBatch(CellKinds.Pattern(kind), highlighted, cutout);
+            if (kind == CellKind.Wall)
+            {
+                solid[CellKinds.Pattern(kind)].SetBatch(highlighted, cutout);
+            }
+            ProgramFor(kind).SetBatch(highlighted, cutout);
         }
     }
 
     public void Dispose()
     {
-        solid.Dispose();
+        for (var i = 0; i < solid.Length; i++)
+        {
+            solid[i]?.Dispose();
+        }
         holes.Dispose();
     }
 
     private sealed class Program : IDisposable
     {
-        private readonly int patternLoc;
         private readonly int highlightLoc;
         private readonly int cutoutLoc;
         private readonly int screenSizeLoc;
@@ -226,9 +249,6 @@ internal sealed unsafe class BoardShader : IDisposable
             {
                 return;
             }
-            // Raylib sends the per-instance transforms to the attribute it knows as the model matrix.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            patternLoc = Raylib.GetShaderLocation(Shader, "pattern");
             highlightLoc = Raylib.GetShaderLocation(Shader, "highlight");
             cutoutLoc = Raylib.GetShaderLocation(Shader, "cutout");
             screenSizeLoc = Raylib.GetShaderLocation(Shader, "screenSize");
@@ -250,9 +270,8 @@ internal sealed unsafe class BoardShader : IDisposable
             }
         }
 
-        public void SetBatch(int pattern, bool highlighted, Vector3 cutout)
+        public void SetBatch(bool highlighted, Vector3 cutout)
         {
-            Raylib.SetShaderValue(Shader, patternLoc, pattern, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
         }

@@ -22,6 +22,7 @@ public sealed class Canvas : SceneComponent
     private Vec2 screenSize = new(1920f, 1080f);
     private float matchWidthOrHeight = 0.5f;
     private float scaleFactor = 1f;
+    private float interfaceScale = 1f;
     private int sortOrder;
 
     /// <summary>The screen size the layout is authored for; non-positive or non-finite values are ignored.</summary>
@@ -64,6 +65,23 @@ public sealed class Canvas : SceneComponent
             if (!float.IsNaN(value))
             {
                 matchWidthOrHeight = System.Math.Clamp(value, 0f, 1f);
+                Recompute();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player's interface scale, a factor on top of the fitted scale: 1.25 draws everything a
+    /// quarter larger. Non-positive or non-finite values are ignored.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set
+        {
+            if (IsPositive(value) && value != interfaceScale)
+            {
+                interfaceScale = value;
                 Recompute();
             }
         }
@@ -131,7 +149,7 @@ public sealed class Canvas : SceneComponent
         var logWidth = MathF.Log2(screenSize.x / referenceResolution.x);
         var logHeight = MathF.Log2(screenSize.y / referenceResolution.y);
         var blended = logWidth + (logHeight - logWidth) * matchWidthOrHeight;
-        scaleFactor = MathF.Pow(2f, blended);
+        scaleFactor = MathF.Pow(2f, blended) * interfaceScale;
     }
 
     private static bool IsPositive(float v) => float.IsFinite(v) && v > 0f;

@@ -22,6 +22,25 @@ public class RectLayoutTests
         Assert.Equal(screenW / expected, ui.Canvas.Size.x, 2);
     }
 
+    [Theory]
+    [InlineData(1.25f, 1.25f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(-2f, 1f)]
+    public void The_interface_scale_multiplies_the_fitted_scale_and_bad_values_are_ignored(float scale, float expected)
+    {
+        var ui = new UiScene();
+        ui.Canvas.MatchWidthOrHeight = 1f;
+        ui.Canvas.ScreenSize = new Vec2(2000f, 1000f);
+        ui.Canvas.InterfaceScale = scale;
+
+        Assert.Equal(2f * expected, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(500f / expected, ui.Canvas.Size.y, 2);
+        ui.Canvas.ScreenSize = new Vec2(1000f, 500f);
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+    }
+
     // Canvas 1000 x 500 canvas units; rectangle 100 x 50 unless stretched.
     [Theory]
     [InlineData("centre", 1f, 0f, 0f, 450f, 225f, 100f, 50f)]
