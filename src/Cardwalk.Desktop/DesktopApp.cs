@@ -97,7 +97,9 @@ public sealed class DesktopApp
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
-            if (canvases[i].IsScreenSpace)
+            // The game's own canvases apply the interface size through their fit, which also keeps
+            // their layout on screen; scaling them here as well would apply it twice.
+            if (canvases[i].IsScreenSpace && canvases[i].GetComponent<CanvasFit>() is null)
             {
                 canvases[i].InterfaceScale = scale;
             }
