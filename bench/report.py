@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
-"""Writes docs/performance.md from the results bench/run.sh leaves in bench/results.
+"""Writes the scaling section of docs/performance.md from the results bench/run.sh leaves in
+bench/results.
 
-Every figure comes from those files; the section "## Rendering" of an existing
-docs/performance.md is kept as it stands (render figures are added there by hand).
+Every figure comes from those files. Only the section that starts with SECTION (up to the next
+level-two heading) is written; the rest of docs/performance.md (the render and save figures,
+written by their own benchmarks) stays as it stands.
 """
 import csv
 import os
@@ -88,25 +90,29 @@ def dotnet():
         return "?"
 
 
+SECTION = "## Scaling: frame cost, stage builds, cell lookups, start-up and the soak"
+
 out = []
 w = out.append
-w("# Performance")
+w(SECTION)
 w("")
 w("Figures of the benchmarks in `bench/Cardwalk.Benchmarks` (BenchmarkDotNet, short job: 3 warm-ups, 3 iterations),")
 w("each beside the baseline that does the same work the plain way, in the same run. *Before* is the same benchmark")
-w("code run against the engine and game of the commit named below; *after* is this tree.")
+w("code run against the engine and game of the commit named below; *after* is this tree. The save and load")
+w("figures have their own section.")
 w("")
-w("Regenerate everything (a few minutes): `bash bench/run.sh --before <commit>` (or `bash bench/run.sh` for this tree alone).")
+w("Regenerate this section (about half an hour with `--before`): `bash bench/run.sh --before <commit>`")
+w("(or `bash bench/run.sh` for this tree alone); it rewrites only this section of the file.")
 w("")
 w(f"- Machine: {cpu()}, {os.cpu_count()} logical cores, {platform.system()} {platform.release()}, .NET SDK {dotnet()}.")
 w(f"- Before: commit `{commit('before')}`; after: commit `{commit('after')}`.")
 w("- The machine is shared with other builds while it measures: figures are noisy (see the error columns of the")
-w("  reports in `bench/results`); a key figure that looked odd was run again.")
+w("  reports in `bench/results`).")
 w("")
 
 frame_b = load("before", "GameFrameBenchmark")
 frame_a = load("after", "GameFrameBenchmark")
-w("## Headless frame of the game scene")
+w("### Headless frame of the game scene")
 w("")
 w("One frame of the built game scene (hand, timer, display, board camera, physics; no drawing) on square boards.")
 w("Walking: a move of 0.3 s to the next cell of the near row every 20 frames, crossing spike traps; jumping: two cells")
@@ -131,7 +137,7 @@ if probe:
 
 build_b = load("before", "StageBuildBenchmark")
 build_a = load("after", "StageBuildBenchmark")
-w("## Stage build")
+w("### Stage build")
 w("")
 w("Building a stage into the loaded game scene (`LevelManager.InstantiateStage`: the template copied, every component")
 w("created and enabled, the character reset, the cells read) and tearing it down, against creating the same objects")
@@ -146,33 +152,9 @@ for cells in ["16", "1024", "10000"]:
     w(f"| {int(cells):,} | {fmt(b)} | {fmt(a)} | {ratio(b, a)} | {fmt(bare)} | {ratio(a, bare)} | {alloc(build_a, Method='Build', Cells=cells)}, {alloc(build_a, Method='Bare', Cells=cells)} |")
 w("")
 
-save_b = load("before", "SaveStoreBenchmark")
-save_a = load("after", "SaveStoreBenchmark")
-w("## Save and load")
-w("")
-w("The progress record with a 50-card collection through the save-data store, against System.Text.Json written to a")
-w("temporary file, flushed to disk and moved over the old file (plain save), the same after copying the old file to a")
-w("backup the same way (plain save with backup: the store's two flushed writes), and reading that file and parsing it")
-w("(load). *Check of the replaced file* is the part of a store save that reads and checks the file it replaces (once).")
-w("On the disk the flushes decide the save figures and vary from run to run; in memory (a tmpfs) what is left is the")
-w("store's own work.")
-w("")
-w("| Operation | Folder | Store before | Store after | Plain after | Plain with backup after | Store / plain (with backup for a save) | Allocated after |")
-w("|-----------|--------|-------------:|------------:|------------:|------------------------:|---------------------------------------:|----------------:|")
-for folder in ["disk", "memory"]:
-    keys = {"Folder": folder} if any("Folder" in r for r in save_a) else {}
-    for label, method, plain, backup in [("Save", "Save", "PlainSave", "PlainSaveWithBackup"), ("Load", "Load", "PlainLoad", None),
-                                         ("Check of the replaced file", "CheckReplacedFile", None, None)]:
-        b = mean(save_b, Method=method, **keys)
-        a = mean(save_a, Method=method, **keys)
-        p = mean(save_a, Method=plain, **keys) if plain else None
-        pb = mean(save_a, Method=backup, **keys) if backup else None
-        w(f"| {label} | {folder} | {fmt(b)} | {fmt(a)} | {fmt(p)} | {fmt(pb)} | {ratio(a, pb) if backup else ratio(a, p)} | {alloc(save_a, Method=method, **keys)} |")
-w("")
-
 look_b = load("before", "CellLookupBenchmark")
 look_a = load("after", "CellLookupBenchmark")
-w("## Cell lookup")
+w("### Cell lookup")
 w("")
 w("64 lookups on a 100×100 board (cells, gaps and off-board points): `LevelManager.GetCellByCoord` against a plain scan")
 w("over the cells' coordinates stored once in an array.")
@@ -184,7 +166,7 @@ for method in ["IndexedLookup", "PlainScan"]:
 w(f"| Scan / lookup | {ratio(mean(look_b, Method='PlainScan'), mean(look_b, Method='IndexedLookup'))} | {ratio(mean(look_a, Method='PlainScan'), mean(look_a, Method='IndexedLookup'))} |")
 w("")
 
-w("## Start-up to the first drawn frame")
+w("### Start-up to the first drawn frame")
 w("")
 startup = dict(line.split("=", 1) for line in read("startup.txt").splitlines() if "=" in line)
 w("Whole processes under one virtual screen (`bench/startup.sh`, median of 7): the game with `--frames 1` and a fresh")
@@ -196,10 +178,10 @@ w(f"| {startup.get('game_ms', 'n/a')} ms | {startup.get('bare_ms', 'n/a')} ms | 
 w("")
 
 soak = read("soak.txt")
-w("## Soak: 1,000 stages of autoplay")
+w("### Soak: 1,000 stages of autoplay")
 w("")
-w("The built game scene headless under the autoplay bot (seeded random cards, dragged through the pointer; menus")
-w("clicked), 30 frames per second of game time: `CARDWALK_SOAK_STAGES=1000 dotnet test tests/Cardwalk.Game.Tests")
+w("The built game scene headless under the autoplay bot (cards chosen by a seeded seeker of the end block, dragged")
+w("through the pointer; menus and rewards clicked), 30 frames per second of game time: `CARDWALK_SOAK_STAGES=1000 dotnet test tests/Cardwalk.Game.Tests")
 w("--filter FullyQualifiedName~AutoplaySoak`. The suite runs the same test with 50 stages.")
 w("")
 w("```")
@@ -207,20 +189,46 @@ w(soak or "not run")
 w("```")
 w("")
 
-notes = read(os.path.join("..", "notes.md")) if os.path.exists(os.path.join(root, "bench", "notes.md")) else ""
-if notes:
-    w(notes)
-    w("")
+# The targets, read off the figures above.
+probe_rows = [r for r in (l.split("|") for l in probe.splitlines()) if len(r) > 6 and r[1].strip()[:1].isdigit()]
+allocating = []
+for doing in ["Idle", "Walking", "Dragging", "Jumping"]:
+    rows = [r for r in probe_rows if r[2].strip() == doing and r[4].strip() != "0"]
+    if rows:
+        frames = max(int(r[4]) for r in rows)
+        most = max(int(r[5].strip().split()[0]) for r in rows)
+        allocating.append(f"{doing.lower()}: up to {frames} of {rows[0][3].strip()} frames, at most {most} B in one")
+walk = mean(frame_a, Cells="10000", Doing="Walking")
+build = mean(build_a, Method="Build", Cells="10000")
 
-rendering = ""
-if os.path.exists(doc_path):
-    text = open(doc_path, encoding="utf-8").read()
-    m = re.search(r"^## Rendering\n.*?(?=^## (?!Rendering)|\Z)", text, re.S | re.M)
-    if m:
-        rendering = m.group(0).rstrip()
-w(rendering or "## Rendering\n\n(Render figures of the window: added by the renderer's benchmark.)")
+
+def verdict(ok):
+    return "met" if ok else "missed"
+
+
+w("### Targets")
+w("")
+w("| Target | Figure | |")
+w("|--------|--------|-|")
+if probe_rows:
+    w(f"| 0 B allocated in every frame of every situation | {'; '.join(allocating) if allocating else 'no frame allocated'} | {verdict(not allocating)} |")
+w(f"| A walking frame at 10,000 cells under 17 µs | {fmt(walk)} ({ratio(walk, mean(frame_a, Cells='16', Doing='Walking'))} the 16-cell board) | {verdict(walk is not None and walk < 17e3)} |")
+w(f"| A 10,000-cell stage built in under 50 ms | {fmt(build)} | {verdict(build is not None and build < 50e6)} |")
+w("| Save + load within 1.25× the plain way | in the save section | |")
 w("")
 
+notes_path = os.path.join(root, "bench", "notes.md")
+if os.path.exists(notes_path):
+    w(open(notes_path, encoding="utf-8").read().strip())
+    w("")
+
+section = "\n".join(out).rstrip() + "\n"
+text = open(doc_path, encoding="utf-8").read() if os.path.exists(doc_path) else "# Performance\n"
+m = re.search(r"^" + re.escape(SECTION) + r"\n.*?(?=^## |\Z)", text, re.S | re.M)
+if m:
+    text = text[: m.start()] + section + ("\n" if m.end() < len(text) else "") + text[m.end():]
+else:
+    text = text.rstrip() + "\n\n" + section
 os.makedirs(os.path.dirname(doc_path), exist_ok=True)
 with open(doc_path, "w", encoding="utf-8") as f:
-    f.write("\n".join(out))
+    f.write(text)

@@ -1,17 +1,19 @@
 #!/usr/bin/env bash
-# Runs the benchmarks that docs/performance.md reports and writes that file again.
+# Runs the frame, stage-build, lookup, start-up and soak measurements and writes their section of
+# docs/performance.md again (the other sections of the file stay as they are).
 #   bash bench/run.sh                 # this tree only
 #   bash bench/run.sh --before REV    # also the same benchmarks on the engine and game of commit REV
 # Results (BenchmarkDotNet CSV reports) go to bench/results/{after,before}; the frame-by-frame
 # allocations, start-up figures and the 1,000-stage soak to bench/results/*.txt|md; the text beside
-# the figures (targets, causes of misses) comes from bench/notes.md. A full run takes a few minutes.
+# the figures (causes of misses) comes from bench/notes.md. A run takes about a quarter of an hour,
+# twice that with --before.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 before=""
 if [[ "${1:-}" == "--before" ]]; then
   before="${2:?--before needs a commit}"
 fi
-filters=('*GameFrameBenchmark*' '*StageBuildBenchmark*' '*SaveStoreBenchmark*' '*CellLookupBenchmark*')
+filters=('*GameFrameBenchmark*' '*StageBuildBenchmark*' '*CellLookupBenchmark*')
 
 run_bench() { # tree, output folder
   local tree="$1" out="$2"

@@ -8,7 +8,7 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 runs="${RUNS:-7}"
 dotnet build "$root/src/Cardwalk.Desktop" -c Release -nologo -v q >/dev/null
 dotnet build "$root/bench/BareWindow" -c Release -nologo -v q >/dev/null
-game="$(find "$root/src/Cardwalk.Desktop/bin/Release" -name 'Cardwalk.Desktop.dll' | head -1)"
+game="$(find "$root/src/Cardwalk.Desktop/bin/Release" -name 'Cardwalk.dll' | head -1)"
 bare="$(find "$root/bench/BareWindow/bin/Release" -name 'BareWindow.dll' | head -1)"
 
 measure() { # command...
@@ -38,7 +38,6 @@ run() {
 if [[ -n "${DISPLAY:-}" ]]; then
   run
 else
-  export -f measure run
-  export game bare runs
-  xvfb-run -a -s "-screen 0 1280x720x24" bash -c run
+  # Again under a virtual screen of its own (functions do not survive xvfb-run's shell).
+  exec xvfb-run -a -s "-screen 0 1280x720x24" bash "$0" "$@"
 fi

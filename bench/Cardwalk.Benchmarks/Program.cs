@@ -11,6 +11,11 @@ public static class Program
             AllocationProbe.Run(Console.Out);
             return;
         }
+        if (args.Length == 1 && args[0] == "--compare-solvers")
+        {
+            Environment.ExitCode = SolverComparison.Run(Console.Out);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

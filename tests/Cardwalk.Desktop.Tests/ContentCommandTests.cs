@@ -23,12 +23,16 @@ public class ContentCommandTests : IDisposable
     {
         Break("levels.json", "\"levels\": [", "\"levels\": [\"no-such-level\", ");
         Break("cards.json", "\"effect\": \"Step\"", "\"effect\": \"Stomp\"");
+        Break("quests.json", "\"kind\": \"playCards\"", "\"kind\": \"flyAway\"");
+        Break("menu.json", "\"#3B7AD6\"", "\"blue\"");
 
         var result = DesktopProcess.Run(needsWindow: false, "--check-content", broken);
 
         Assert.True(result.ExitCode == 2, result.Describe());
         Assert.Contains("levels.json:2: there is no level file levels/no-such-level.json", result.StdErr);
         Assert.Matches(@"cards\.json:\d+: card 'Walk 1' uses the unknown effect 'Stomp'", result.StdErr);
+        Assert.Contains("quests.json:8: quests[2]: unknown kind \"flyAway\"", result.StdErr);
+        Assert.Contains("menu.json:15: promotions[0].pictures[0]: \"colour\" must be a colour", result.StdErr);
         Assert.DoesNotContain("   at ", result.StdErr);
     }
 
@@ -44,6 +48,20 @@ public class ContentCommandTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("uses the unknown effect 'Stomp'", stderr.ToString());
         Assert.False(Directory.Exists(Path.Combine(broken, "data")));
+    }
+
+    [Fact]
+    public void The_game_reads_its_quests_and_menu_from_the_folder_given_with_content()
+    {
+        Break("quests.json", "\"requiredAmount\": 3", "\"requiredAmount\": 0");
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(new[] { "--content", broken, "--frames", "1", "--data-dir", Path.Combine(broken, "data") }, stdout, stderr);
+
+        Assert.Equal(2, code);
+        Assert.Contains("quests.json:6: quests[0]: \"requiredAmount\" must be a whole number of at least 1", stderr.ToString());
+        Assert.Equal(Path.Combine(Path.GetFullPath(broken), "menu.json"), MenuContent.DefaultPath);
     }
 
     private void Break(string file, string from, string to)

@@ -36,8 +36,15 @@ internal sealed class BenchBoard : IDisposable
         Scene = Built.Scene;
         Pointer = new ManualPointerSource { Position = new Vec2(640, 600) };
         InputSystem.For(Scene).Source = Pointer;
+        Run(1);
+        // A fresh data folder is a first start: the terms are accepted as a player would, so no
+        // screen lies over the hand.
+        if (Scene.FindComponent<MobileGameSystems.Menus.TOSMenu>() is { } terms && !terms.HasAcceptedTOS())
+        {
+            terms.Accept();
+        }
         // The game opens at the main menu; Continue starts the first stage.
-        Run(2);
+        Run(1);
         Built.Menus.Continue();
         Run(90);
         if (Built.Hand.CurrentHandSize == 0 || !Built.Player.IsActive)

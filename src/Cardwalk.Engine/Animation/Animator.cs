@@ -22,6 +22,9 @@ public sealed class Animator : SceneComponent
 {
     public const int DefaultHistoryCapacity = 256;
 
+    // A larger history asked for grows as it fills, like any list.
+    private const int MaxReservedHistory = 4096;
+
     private readonly List<AnimatorLayer> layers = new() { new AnimatorLayer("Base Layer") };
     private readonly List<AnimatorParameter> parameters = new();
     private readonly List<AnimatorTransition> transitions = new();
@@ -286,12 +289,21 @@ public sealed class Animator : SceneComponent
 
     private bool IsOnObject { get; set; }
 
-    protected override void Awake() => IsOnObject = true;
+    protected override void Awake()
+    {
+        IsOnObject = true;
+        // The history is filled in play; room for all of it now keeps the frames from growing it.
+        history.Capacity = System.Math.Max(history.Capacity, System.Math.Min(historyCapacity, MaxReservedHistory));
+    }
 
     private void Record(AnimatorEventKind kind, string name, int layer, float value, string? detail = null)
     {
+        // The oldest entry goes first, so a full history never needs more room than its capacity.
+        while (history.Count >= historyCapacity)
+        {
+            history.RemoveAt(0);
+        }
         history.Add(new AnimatorEvent(kind, name, layer, value, CurrentFrame, detail));
-        TrimHistory();
     }
 
     private void TrimHistory()

@@ -32,6 +32,9 @@ public class ParticleSystem : SceneComponent
     private float expireTime;
     private int particleCount;
 
+    [RunTimeState]
+    private readonly List<ParticleSystem> children = new();
+
     /// <summary>Emitting, or particles of the last emission still alive.</summary>
     public bool IsPlaying => emitting || particleCount > 0;
 
@@ -59,10 +62,12 @@ public class ParticleSystem : SceneComponent
         PlaySelf();
         if (withChildren)
         {
-            foreach (var child in ChildSystems())
+            var children = ChildSystems();
+            for (var i = 0; i < children.Count; i++)
             {
-                child.PlaySelf();
+                children[i].PlaySelf();
             }
+            children.Clear();
         }
     }
 
@@ -71,10 +76,12 @@ public class ParticleSystem : SceneComponent
         StopSelf();
         if (withChildren)
         {
-            foreach (var child in ChildSystems())
+            var children = ChildSystems();
+            for (var i = 0; i < children.Count; i++)
             {
-                child.StopSelf();
+                children[i].StopSelf();
             }
+            children.Clear();
         }
     }
 
@@ -136,14 +143,13 @@ public class ParticleSystem : SceneComponent
         }
     }
 
-    private IEnumerable<ParticleSystem> ChildSystems()
+    // The systems below this one, in a list kept for the next burst: a hit plays its effects
+    // without allocating.
+    private List<ParticleSystem> ChildSystems()
     {
-        foreach (var system in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-        {
-            if (system != this)
-            {
-                yield return system;
-            }
-        }
+        children.Clear();
+        SceneObject.GetComponentsInChildren(children, includeInactive: true);
+        children.Remove(this);
+        return children;
     }
 }

@@ -102,7 +102,23 @@ public sealed class LocalNotificationStore : INotificationService
 
     public IReadOnlyList<LocalNotification> DeliverDue(DateTime utcNow)
     {
-        var due = entries.Where(e => e.status == NotificationStatus.Scheduled && e.fireTimeUtc <= utcNow.Ticks)
+        // Asked every few seconds by the banner: nothing due costs a look, not a query.
+        var any = false;
+        foreach (var e in entries)
+        {
+            if (e.status == NotificationStatus.Scheduled && e.fireTimeUtc <= utcNow.Ticks)
+            {
+                any = true;
+                break;
+            }
+        }
+        return any ? Deliver(utcNow.Ticks) : Array.Empty<LocalNotification>();
+    }
+
+    // Apart from the look above, so the query's closure is made only when something is due.
+    private IReadOnlyList<LocalNotification> Deliver(long now)
+    {
+        var due = entries.Where(e => e.status == NotificationStatus.Scheduled && e.fireTimeUtc <= now)
             .OrderBy(e => e.fireTimeUtc).ToList();
         if (due.Count == 0)
         {

@@ -110,31 +110,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Fills the candidate buffer with every collider a sweep may touch: the path is cut into pieces
-    /// about a bin long, and each piece's box grown by the radius is read from the index, so a cast
-    /// reads the bins along its path rather than the box around it.
+    /// Fills the candidate buffer with every collider a sweep may touch: the body colliders once, and
+    /// the filed colliders along the part of the path that crosses the board (see the index).
     /// </summary>
     private void GatherAlong(Vec3 origin, Vec3 dir, float radius, float maxDistance)
     {
         Settle();
         candidates.Clear();
         var mark = ++stamp;
-        var r = new Vec3(radius, radius, radius);
-        if (!float.IsFinite(maxDistance) || maxDistance > 4096f)
+        statics.GatherAlong(origin, dir, radius, maxDistance, mark, candidates);
+        for (var i = 0; i < bodyColliders.Count; i++)
         {
-            var all = new Aabb(new Vec3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity), new Vec3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity));
-            GatherNear(all, mark, candidates);
-            return;
-        }
-        const float Piece = 1f;
-        var pieces = System.Math.Max(1, (int)MathF.Ceiling(maxDistance / Piece));
-        var step = maxDistance / pieces;
-        for (var i = 0; i < pieces; i++)
-        {
-            var a = origin + dir * (step * i);
-            var b = origin + dir * (step * (i + 1));
-            var box = new Aabb(new Vec3(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z)) - r, new Vec3(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z)) + r);
-            GatherNear(box, mark, candidates);
+            var c = bodyColliders[i];
+            if (c.Stamp != mark)
+            {
+                c.Stamp = mark;
+                candidates.Add(c);
+            }
         }
     }
 

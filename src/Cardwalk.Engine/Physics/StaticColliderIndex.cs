@@ -13,12 +13,18 @@ internal sealed class StaticColliderIndex
     private const float Margin = 1e-3f;
     private const int BinLimit = 1 << 20;
     private const int MaxBinsPerCollider = 512;
+    private const float MaxSweep = 4096f;
 
     private readonly Dictionary<long, int> heads = new();
     private readonly List<Collider> aside = new();
     private Entry[] entries = new Entry[64];
     private int entryCount;
     private int freeEntry = -1;
+
+    // The box round every collider filed in bins since the bins were last empty. It only grows while
+    // colliders come and go, which keeps it a safe bound; a sweep reads bins only inside it.
+    private Vec3 extentMin = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+    private Vec3 extentMax = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
     public int Count { get; private set; }
 
@@ -35,6 +41,8 @@ internal sealed class StaticColliderIndex
             return;
         }
         c.IndexedAside = false;
+        extentMin = Vec3.Min(extentMin, box.Min);
+        extentMax = Vec3.Max(extentMax, box.Max);
         for (var x = lo.x; x <= hi.x; x++)
         {
             for (var y = lo.y; y <= hi.y; y++)
@@ -79,10 +87,86 @@ internal sealed class StaticColliderIndex
     /// </summary>
     public void Gather(in Aabb query, int stamp, List<Collider> results)
     {
+        GatherAside(stamp, results);
+        GatherBins(query, stamp, results);
+    }
+
+    /// <summary>
+    /// Adds every indexed collider a sphere of <paramref name="radius"/> swept from
+    /// <paramref name="origin"/> along the unit <paramref name="dir"/> for <paramref name="distance"/>
+    /// may touch, each once per <paramref name="stamp"/>. Only the part of the path inside the filed
+    /// colliders' extent is read, in pieces about a bin long, so a cast from far above the board
+    /// costs what it crosses of the board, not the way there.
+    /// </summary>
+    public void GatherAlong(Vec3 origin, Vec3 dir, float radius, float distance, int stamp, List<Collider> results)
+    {
+        GatherAside(stamp, results);
+        if (!Clip(origin, dir, radius + 2f * Margin, distance, out var from, out var to))
+        {
+            return;
+        }
+        var r = new Vec3(radius, radius, radius);
+        var length = to - from;
+        if (length > MaxSweep)
+        {
+            // A path along more of the board than a stage holds reads every bin once instead.
+            foreach (var head in heads.Values)
+            {
+                OfferBin(head, stamp, results);
+            }
+            return;
+        }
+        var pieces = System.Math.Max(1, (int)MathF.Ceiling(length / BinSize));
+        var step = length / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            var a = origin + dir * (from + step * i);
+            var b = origin + dir * (from + step * (i + 1));
+            GatherBins(new Aabb(Vec3.Min(a, b) - r, Vec3.Max(a, b) + r), stamp, results);
+        }
+    }
+
+    // The stretch [from, to] of the path that lies in the extent grown by the radius (slab test).
+    private bool Clip(Vec3 origin, Vec3 dir, float grow, float distance, out float from, out float to)
+    {
+        from = 0f;
+        to = distance;
+        if (heads.Count == 0)
+        {
+            return false;
+        }
+        return Slab(origin.x, dir.x, extentMin.x - grow, extentMax.x + grow, ref from, ref to)
+            && Slab(origin.y, dir.y, extentMin.y - grow, extentMax.y + grow, ref from, ref to)
+            && Slab(origin.z, dir.z, extentMin.z - grow, extentMax.z + grow, ref from, ref to);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float from, ref float to)
+    {
+        if (d == 0f)
+        {
+            return o >= min && o <= max;
+        }
+        var t0 = (min - o) / d;
+        var t1 = (max - o) / d;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+        from = MathF.Max(from, t0);
+        to = MathF.Min(to, t1);
+        return from <= to;
+    }
+
+    private void GatherAside(int stamp, List<Collider> results)
+    {
         for (var i = 0; i < aside.Count; i++)
         {
             Offer(aside[i], stamp, results);
         }
+    }
+
+    private void GatherBins(in Aabb query, int stamp, List<Collider> results)
+    {
         if (!Range(query, shrink: false, out var lo, out var hi) || Bins(lo, hi) > heads.Count)
         {
             // A query wider than the board reads every bin once instead of every empty place.
@@ -173,6 +257,11 @@ internal sealed class StaticColliderIndex
         else
         {
             heads.Remove(key);
+            if (heads.Count == 0)
+            {
+                extentMin = new Vec3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+                extentMax = new Vec3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+            }
         }
         entries[e].Collider = null;
         entries[e].Next = freeEntry;

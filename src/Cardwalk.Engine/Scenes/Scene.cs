@@ -15,6 +15,8 @@ public sealed partial class Scene
     private readonly List<SceneComponent> pendingStart = new();
     private readonly List<SceneComponent> updateList = new();
     private readonly List<SceneComponent> lateUpdateList = new();
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<SceneComponent>> componentLists = new();
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<SceneComponent> destroyComponents = new();
     private bool anyDestroyed;
@@ -440,13 +442,19 @@ public sealed partial class Scene
         {
             return;
         }
-        var all = new List<SceneObject>();
-        obj.Walk(all.Add);
+        // The lists are kept for the next teardown (a board of thousands of objects would otherwise
+        // leave one list and one array per object behind); a teardown that a component's OnDestroy
+        // starts takes lists of its own.
+        var all = objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>();
+        var components = componentLists.Count > 0 ? componentLists.Pop() : new List<SceneComponent>();
+        Collect(obj, all);
         foreach (var o in all)
         {
-            foreach (var c in o.Components.ToArray())
+            components.Clear();
+            components.AddRange(o.Components);
+            for (var i = 0; i < components.Count; i++)
             {
-                DestroyComponentNow(c, removeEntry: false);
+                DestroyComponentNow(components[i], removeEntry: false);
             }
         }
         foreach (var o in all)
@@ -455,6 +463,10 @@ public sealed partial class Scene
             o.IsMarkedForDestroy = true;
             o.SetActiveInHierarchyCached(false);
         }
+        all.Clear();
+        components.Clear();
+        objectLists.Push(all);
+        componentLists.Push(components);
         if (obj.Transform.Parent is null)
         {
             roots.Remove(obj);
@@ -464,6 +476,17 @@ public sealed partial class Scene
             obj.Transform.DetachFromParent();
         }
         anyDestroyed = true;
+    }
+
+    // The object and everything below it, parents before children.
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].SceneObject, into);
+        }
     }
 
     private void DestroyComponentNow(SceneComponent c, bool removeEntry = true)

@@ -8,14 +8,16 @@ namespace Cardwalk.Engine.Scenes;
 /// </summary>
 public sealed class TimedRoutine
 {
-    private IEnumerator[] stack;
+    // The routine's own body, and the routines it waits inside, innermost last: most routines
+    // never nest, so the list is made only when one does.
+    private IEnumerator? body;
+    private IEnumerator[]? nested;
     private int depth;
 
     internal TimedRoutine(SceneComponent owner, IEnumerator body)
     {
         Owner = owner;
-        stack = new IEnumerator[4];
-        stack[0] = body;
+        this.body = body;
         depth = 1;
     }
 
@@ -52,28 +54,42 @@ public sealed class TimedRoutine
         Release();
     }
 
-    internal IEnumerator Current => stack[depth - 1];
+    internal IEnumerator Current => depth > 1 ? nested![depth - 2] : body!;
 
-    internal void Push(IEnumerator nested)
+    internal void Push(IEnumerator inner)
     {
-        if (depth == stack.Length)
+        nested ??= new IEnumerator[4];
+        if (depth - 1 == nested.Length)
         {
-            Array.Resize(ref stack, stack.Length * 2);
+            Array.Resize(ref nested, nested.Length * 2);
         }
-        stack[depth++] = nested;
+        nested[depth - 1] = inner;
+        depth++;
     }
 
     /// <summary>Pops a finished nested routine; returns false when the outermost one ended.</summary>
     internal bool Pop()
     {
-        stack[--depth] = null!;
+        depth--;
+        if (depth > 0)
+        {
+            nested![depth - 1] = null!;
+        }
+        else
+        {
+            body = null;
+        }
         return depth > 0;
     }
 
     private void Release()
     {
         Owner.OwnedRoutines?.Remove(this);
-        Array.Clear(stack);
+        body = null;
+        if (nested is not null)
+        {
+            Array.Clear(nested);
+        }
         depth = 0;
         Condition = null;
         AwaitedRoutine = null;

@@ -4,8 +4,8 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// Plays the game by itself through the input a player uses: it owns the scene's pointer, drags
 /// cards of the hand above the play line or onto the discard spot, and clicks the controls of the
-/// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (random by
-/// seed unless another is given); which control is clicked, from the words on it. It acts late in
+/// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (one that
+/// heads for the end block, seeded, unless another is given); which control is clicked, from the words on it. It acts late in
 /// a frame, so the input system reads each pointer move in the next frame, as it reads a mouse.
 /// </summary>
 public sealed class AutoPlayer : SceneComponent
@@ -18,7 +18,7 @@ public sealed class AutoPlayer : SceneComponent
     private readonly PointerScript script = new();
     private readonly MenuPicker menus = new();
     private readonly List<IPointerClickHandler> clickables = new();
-    private ICardChooser chooser = new RandomCardChooser(0);
+    private ICardChooser chooser = new SeekingCardChooser(0);
     private int wait;
     private int idle;
 
@@ -28,11 +28,11 @@ public sealed class AutoPlayer : SceneComponent
 
     public int Clicks { get; private set; }
 
-    /// <summary>Puts a bot on <paramref name="scene"/>, taking over its pointer; cards are chosen by <paramref name="cardChooser"/> or at random by <paramref name="seed"/>.</summary>
+    /// <summary>Puts a bot on <paramref name="scene"/>, taking over its pointer; cards are chosen by <paramref name="cardChooser"/> or by a seeker seeded with <paramref name="seed"/>.</summary>
     public static AutoPlayer Attach(Scene scene, int seed, ICardChooser? cardChooser = null)
     {
         var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
-        bot.chooser = cardChooser ?? new RandomCardChooser(seed);
+        bot.chooser = cardChooser ?? new SeekingCardChooser(seed);
         InputSystem.For(scene).Source = bot.pointer;
         return bot;
     }

@@ -4,7 +4,7 @@ using Cardwalk.Engine.Storage;
 /// <summary>
 /// Reads a content folder into <see cref="GameContent"/> and lists every problem it finds, each as
 /// file, line and reason. The folder holds effects.json, cards.json, decks.json, library.json,
-/// levels.json and one file per level under levels/. Cross references (a card's effects, a deck's
+/// levels.json, one file per level under levels/, and the live services' quests.json and menu.json. Cross references (a card's effects, a deck's
 /// cards, a stage's rewards) are by name.
 /// </summary>
 public sealed partial class ContentLoader
@@ -15,6 +15,8 @@ public sealed partial class ContentLoader
     public const string LibraryFile = "library.json";
     public const string LevelsFile = "levels.json";
     public const string LevelFolder = "levels";
+    public const string QuestsFile = QuestContent.FileName;
+    public const string MenuFile = MenuContent.FileName;
 
     private readonly string folder;
     private readonly List<ContentProblem> problems = new();
@@ -59,22 +61,47 @@ public sealed partial class ContentLoader
         ReadDecks(decksFile);
         ReadLibrary(libraryFile);
         ReadLevelList(levelsFile);
+        ReadLiveServices();
         return true;
+    }
+
+    /// <summary>
+    /// Checks the quests, the coins and the menu's live services: their files report problems the
+    /// same way. Their assets keep run-time progress, so each game scene reads them afresh.
+    /// </summary>
+    private void ReadLiveServices()
+    {
+        if (ReadText(QuestsFile) is { } quests)
+        {
+            QuestContent.TryParse(quests, QuestsFile, out _, problems);
+        }
+        if (ReadText(MenuFile) is { } menu)
+        {
+            MenuContent.TryParse(menu, MenuFile, out _, problems);
+        }
+    }
+
+    /// <summary>One file's text; null (with the problem recorded) when it is missing or unreadable.</summary>
+    private string? ReadText(string relative)
+    {
+        var path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
+        try
+        {
+            // Read through the engine's file system; a byte-order mark is not part of the text.
+            return Encoding.UTF8.GetString(PhysicalFileSystem.Instance.ReadAllBytes(path)).TrimStart('\uFEFF');
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(relative, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {ex.Message}"));
+            return null;
+        }
     }
 
     /// <summary>Parses one file; null (with the problem recorded) when it is missing or not JSON.</summary>
     private ContentFile? Open(string relative)
     {
-        var path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
-        string text;
-        try
+        if (ReadText(relative) is not { } text)
         {
-            // Read through the engine's file system; a byte-order mark is not part of the text.
-            text = Encoding.UTF8.GetString(PhysicalFileSystem.Instance.ReadAllBytes(path)).TrimStart('\uFEFF');
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(relative, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {ex.Message}"));
             return null;
         }
         var root = JsonTree.Parse(text, out var error, out var line);

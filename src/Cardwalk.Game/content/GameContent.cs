@@ -25,6 +25,12 @@ public sealed class GameContent
 
     public List<LevelLayout> Levels { get; } = new();
 
+    /// <summary>
+    /// The path of a file of this content's folder (the current folder for content made in code).
+    /// Files whose assets keep run-time state, such as the quests, are read from it afresh per scene.
+    /// </summary>
+    public string PathOf(string file) => Path.Combine(Folder.Length > 0 ? Folder : ContentFolder.Current, file);
+
     /// <summary>The cards stages and levels hand out at random.</summary>
     public IEnumerable<Card> Collectables => AllCards.Where(c => c.randomCollectable);
 

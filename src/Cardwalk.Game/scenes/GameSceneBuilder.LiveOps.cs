@@ -26,7 +26,11 @@ public static partial class GameSceneBuilder
     /// </summary>
     internal static LiveOpsScene BuildLiveOps(Scene scene, Scene templates, GameScene built)
     {
-        var live = new LiveOpsScene { Content = QuestContent.LoadOrEmpty(), Menu = MenuContent.LoadOrDefault() };
+        var live = new LiveOpsScene
+        {
+            Content = QuestContent.LoadOrEmpty(built.Content.PathOf(QuestContent.FileName)),
+            Menu = MenuContent.LoadOrDefault(built.Content.PathOf(MenuContent.FileName)),
+        };
         live.Canvas = UiParts.Canvas(scene, "Live services", SceneLook.Layout.ReferenceResolution, sortOrder: 20);
         var root = live.Canvas.SceneObject;
         live.Controller = root.AddComponent<UIController>();

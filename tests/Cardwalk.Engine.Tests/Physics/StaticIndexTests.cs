@@ -96,6 +96,27 @@ public class StaticIndexTests
             var expected = world.Colliders.Where(c => c.Bounds.Overlaps(Aabb.FromCenter(p, new Vec3(1.5f, 1.5f, 1.5f)))).ToList();
             Assert.Equal(expected, hits);
         }
+
+        // Casts from far off (as a camera looks down at the board) and along the board, some
+        // endless, some ending inside it, find what testing every box finds.
+        var cast = new List<RaycastHit>();
+        for (var i = 0; i < 60; i++)
+        {
+            var from = new Vec3(random.Range(-60f, 60f), random.Range(-20f, 80f), random.Range(-60f, 60f));
+            var to = i % 2 == 0 ? walkers[i % 3].Transform.Position : new Vec3(random.Range(-9f, 9f), random.Range(-2f, 2f), random.Range(-9f, 9f));
+            // Normalised twice, as the world does with the direction it is given, so both sides
+            // test the very same ray.
+            var dir = (to - from).Normalized.Normalized;
+            var radius = i % 3 == 0 ? 0f : random.Range(0.05f, 1f);
+            var distance = i % 4 == 0 ? float.PositiveInfinity : Vec3.Distance(from, to);
+            world.SphereCastAll(from, radius, dir, distance, PhysicsWorld.AllLayers, cast);
+            var expected = world.Colliders
+                .Where(c => (radius > 0f
+                    ? CastMath.SphereBox(from, dir, radius, c.Bounds.Min, c.Bounds.Max, out var d)
+                    : CastMath.RayBox(from, dir, c.Bounds.Min, c.Bounds.Max, out d)) && d <= distance)
+                .Select(c => c.Name).OrderBy(n => n, StringComparer.Ordinal);
+            Assert.Equal(expected, cast.Select(h => h.Collider.Name).OrderBy(n => n, StringComparer.Ordinal));
+        }
     }
 
     [Fact]

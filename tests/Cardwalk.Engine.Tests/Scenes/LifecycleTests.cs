@@ -173,6 +173,48 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void A_teardown_started_inside_a_teardown_destroys_both_subtrees_each_component_once()
+    {
+        // The teardown keeps its lists for the next one; one started from an OnDestroy must not
+        // share them with the teardown still running.
+        var board = scene.CreateObject("board");
+        board.Add<Recorder>(journal, "board");
+        for (var i = 0; i < 3; i++)
+        {
+            scene.CreateObject($"cell {i}", board).Add<Recorder>(journal, $"cell{i}");
+        }
+        var other = scene.CreateObject("other");
+        scene.CreateObject("other child", other).Add<Recorder>(journal, "otherChild");
+        var stage = scene.CreateObject("stage");
+        stage.AddComponent<DestroysOnDestroy>().target = other;
+        scene.CreateObject("stage child", stage).Add<Recorder>(journal, "stageChild");
+        stage.Transform.GetChild(0).SceneObject.Add<Recorder>(journal, "stageChild2");
+        scene.Load();
+        journal.Take();
+
+        scene.DestroyImmediate(stage);
+        scene.DestroyImmediate(board);
+
+        var destroyed = journal.Take().Where(l => l.EndsWith(".OnDestroy")).ToList();
+        Assert.Equal(new[] { "otherChild.OnDestroy", "stageChild.OnDestroy", "stageChild2.OnDestroy", "board.OnDestroy", "cell0.OnDestroy", "cell1.OnDestroy", "cell2.OnDestroy" }, destroyed);
+        Assert.True(other.IsDestroyed && stage.IsDestroyed && board.IsDestroyed);
+        Assert.All(board.Transform.Children, c => Assert.True(c.SceneObject.IsDestroyed));
+    }
+
+    private sealed class DestroysOnDestroy : SceneComponent
+    {
+        public SceneObject? target;
+
+        protected override void OnDestroy()
+        {
+            if (target is not null)
+            {
+                Scene.DestroyImmediate(target);
+            }
+        }
+    }
+
     private sealed class Throws : SceneComponent
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -107,10 +107,13 @@ public class ContentLoaderTests
         box.Replace("cards.json", "\"effect\": \"Step\"", "\"effect\": \"Stomp\"");
         box.Replace(ContentSandbox.Level, "\"maxTime\": 8", "\"maxTime\": -1");
         box.Replace("decks.json", "\"copies\": 3", "\"copies\": 0");
+        box.Replace("quests.json", "\"kind\": \"winStages\"", "\"kind\": \"flyAway\"");
+        File.Delete(Path.Combine(box.Folder, "menu.json"));
 
-        var files = box.Load().Problems.Select(p => p.File).Distinct().ToList();
+        var problems = box.Load().Problems;
 
-        Assert.Equal(new[] { "cards.json", "decks.json", ContentSandbox.Level }.Order(), files.Order());
+        Assert.Equal(new[] { "cards.json", "decks.json", ContentSandbox.Level, "menu.json", "quests.json" }.Order(), problems.Select(p => p.File).Distinct().Order());
+        Assert.Contains("menu.json:0: the file is missing", problems.Select(p => p.ToString()));
     }
 
     [Theory]
@@ -118,6 +121,9 @@ public class ContentLoaderTests
     [InlineData("levels.json", "{ \"levels\": [\"one\"] }", "{ \"levels\": [\"two\"] }", "levels.json:1: there is no level file levels/two.json")]
     [InlineData("levels.json", "{ \"levels\": [\"one\"] }", "{ \"levels\": [] }", "levels.json:1: the game has no levels")]
     [InlineData("library.json", "\"maxHealth\": 3,", "\"maxHealth\": 3", "library.json:4: not valid JSON: ")]
+    [InlineData("quests.json", "\"requiredAmount\": 1", "\"requiredAmount\": 0", "quests.json:4: quests[0]: \"requiredAmount\" must be a whole number of at least 1")]
+    [InlineData("quests.json", "\"kind\": \"winStages\"", "\"kind\": \"winStages\",,", "quests.json:4: not JSON")]
+    [InlineData("menu.json", "\"afterDays\": 1", "\"afterDays\": -1", "menu.json:4: reminder: \"afterDays\" must be a whole number of at least 0")]
     public void Level_files_are_named_safely_and_broken_json_is_located(string file, string from, string to, string expected)
     {
         using var box = new ContentSandbox();

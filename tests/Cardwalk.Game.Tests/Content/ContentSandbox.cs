@@ -2,7 +2,7 @@ namespace Cardwalk.Game.Tests.Content;
 
 /// <summary>
 /// A small content folder of the test's own in a temporary folder: two effects, three cards, a
-/// deck, the library and one level of one stage, written so each file's faults sit on known lines.
+/// deck, the library, one level of one stage, one quest and the menu's services, written so each file's faults sit on known lines.
 /// Tests break one thing with <see cref="Replace"/> and read the problems back.
 /// </summary>
 internal sealed class ContentSandbox : IDisposable
@@ -48,6 +48,22 @@ internal sealed class ContentSandbox : IDisposable
             """);
         Write("levels.json", """
             { "levels": ["one"] }
+            """);
+        Write("quests.json", """
+            {
+              "currency": { "name": "Coins", "startingBalance": 0 },
+              "quests": [
+                { "name": "Win a stage", "kind": "winStages", "description": "Win a stage", "requiredAmount": 1, "rewardQuantity": 20 }
+              ]
+            }
+            """);
+        Write("menu.json", """
+            {
+              "termsDate": "1/1/2024",
+              "rateMeAfterDays": 3,
+              "reminder": { "title": "Cardwalk", "text": "Come back", "afterDays": 1 },
+              "promotions": []
+            }
             """);
         Write(Level, """
             {

@@ -36,7 +36,7 @@ public class MenuContentTests
     public void Each_promotion_opens_its_setting_or_else_the_file_s_address_and_its_pictures_are_found_by_name()
     {
         using var run = new LiveOpsSandbox();
-        var errors = new List<string>();
+        var errors = new List<ContentProblem>();
         Assert.True(MenuContent.TryParse(Valid, "menu.json", out var content, errors), string.Join("\n", errors));
         run.Settings.SetString("links.b", "https://example.org/b-from-settings");
 
@@ -53,19 +53,19 @@ public class MenuContentTests
     }
 
     [Theory]
-    [InlineData("\"termsDate\": \"5/3/2024\"", "\"termsDate\": \"2024-03-05\"", "\"termsDate\" must be a day in the form d/M/yyyy")]
-    [InlineData("\"afterDays\": 2", "\"afterDays\": -1", "reminder: \"afterDays\" must be a whole number of at least 0")]
-    [InlineData("\"from\": \"20/12\"", "\"from\": \"31/2\"", "season: \"from\" must be a day of the year")]
-    [InlineData("\"https://example.org/a\"", "\"javascript:alert(1)\"", "promotions[0]: \"address\" must be an absolute http or https address")]
-    [InlineData("\"#00FF00\"", "\"green\"", "promotions[1].pictures[0]: \"colour\" must be a colour in the form #RRGGBB")]
-    [InlineData("[ { \"colour\": \"#00FF00\", \"caption\": \"B\" } ]", "[]", "promotions[1]: \"pictures\" must be a list of at least one picture")]
-    public void A_wrong_file_names_the_file_the_place_and_the_fault(string part, string replacement, string fault)
+    [InlineData("\"termsDate\": \"5/3/2024\"", "\"termsDate\": \"2024-03-05\"", 2, "\"termsDate\" must be a day in the form d/M/yyyy")]
+    [InlineData("\"afterDays\": 2", "\"afterDays\": -1", 3, "reminder: \"afterDays\" must be a whole number of at least 0")]
+    [InlineData("\"from\": \"20/12\"", "\"from\": \"31/2\"", 4, "season: \"from\" must be a day of the year")]
+    [InlineData("\"https://example.org/a\"", "\"javascript:alert(1)\"", 6, "promotions[0]: \"address\" must be an absolute http or https address")]
+    [InlineData("\"#00FF00\"", "\"green\"", 7, "promotions[1].pictures[0]: \"colour\" must be a colour in the form #RRGGBB")]
+    [InlineData("[ { \"colour\": \"#00FF00\", \"caption\": \"B\" } ]", "[]", 7, "promotions[1]: \"pictures\" must be a list of at least one picture")]
+    public void A_wrong_file_names_the_file_the_line_the_place_and_the_fault(string part, string replacement, int line, string fault)
     {
-        var errors = new List<string>();
+        var errors = new List<ContentProblem>();
 
         Assert.False(MenuContent.TryParse(Valid.Replace(part, replacement, StringComparison.Ordinal), "menu.json", out var content, errors));
 
-        Assert.Contains(errors, e => e.StartsWith("menu.json: ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.ToString().StartsWith($"menu.json:{line}: ", StringComparison.Ordinal) && e.Reason.Contains(fault, StringComparison.Ordinal));
         Assert.Empty(content.Promotions);
     }
 

@@ -83,11 +83,11 @@ public class QuestKindTests
     [InlineData("{ nope", "not JSON")]
     public void A_wrong_quest_file_names_the_file_the_place_and_the_fault(string text, string fault)
     {
-        var errors = new List<string>();
+        var errors = new List<ContentProblem>();
 
         Assert.False(QuestContent.TryParse(text, "quests.json", out var content, errors));
 
-        Assert.Contains(errors, e => e.StartsWith("quests.json: ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.File == "quests.json" && e.Line == 1 && e.Reason.Contains(fault, StringComparison.Ordinal));
         Assert.Equal(0, content.Pool.Count);
     }
 

@@ -32,9 +32,36 @@ public class AudioManager : SceneComponent
 
     protected override void OnDestroy() => Singleton.Release(ref instance, this);
 
-    public void PlayOneShot(SoundVariable sound) => StartRoutine(OneShot(sound, null));
+    public void PlayOneShot(SoundVariable sound) => PlayOneShot(sound, null);
 
-    public void PlayOneShot(SoundVariable sound, AudioSource? source) => StartRoutine(OneShot(sound, source));
+    /// <summary>
+    /// Plays the sound on <paramref name="source"/> (the default one-shot source when null) after its
+    /// delay, fading in when it asks to. A sound with neither plays at once without a routine, as
+    /// steps and hits play several times a second.
+    /// </summary>
+    public void PlayOneShot(SoundVariable sound, AudioSource? source)
+    {
+        if (sound.delay <= 0f && sound.fadeInTime <= 0f && !IsDestroyed && SceneObject.ActiveInHierarchy)
+        {
+            if (Begin(sound, source) is { } chosen)
+            {
+                chosen.Volume = sound.volume;
+            }
+            return;
+        }
+        StartRoutine(OneShot(sound, source));
+    }
+
+    private AudioSource? Begin(SoundVariable sound, AudioSource? source)
+    {
+        var chosen = source ?? defaultOneShotSource;
+        if (chosen is null || chosen.IsDestroyed || sound.clip is null)
+        {
+            return null;
+        }
+        chosen.PlayOneShot(sound.clip);
+        return chosen;
+    }
 
     private IEnumerator OneShot(SoundVariable sound, AudioSource? source)
     {
@@ -42,12 +69,10 @@ public class AudioManager : SceneComponent
         {
             yield return new WaitSeconds(sound.delay);
         }
-        var chosen = source ?? defaultOneShotSource;
-        if (chosen is null || chosen.IsDestroyed || sound.clip is null)
+        if (Begin(sound, source) is not { } chosen)
         {
             yield break;
         }
-        chosen.PlayOneShot(sound.clip);
         if (sound.fadeInTime > 0f)
         {
             // The fade-in drives the whole source towards 1, not towards the sound's own volume.

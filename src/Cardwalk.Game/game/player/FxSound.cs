@@ -6,7 +6,7 @@ public class FxSound : BaseEffect
     public InGameEffect? effectType;
     public SoundVariable? sound;
 
-    public override InGameEffect[] GetEffectType => effectType is null ? Array.Empty<InGameEffect>() : new[] { effectType };
+    public override InGameEffect[] GetEffectType => KeysOf(effectType);
 
     public override void PlayEffect()
     {

@@ -6,7 +6,7 @@ public class ParticleFxGroup : BaseEffect
     public InGameEffect? effectType;
     private ParticleSystem? _ps;
 
-    public override InGameEffect[] GetEffectType => effectType is null ? Array.Empty<InGameEffect>() : new[] { effectType };
+    public override InGameEffect[] GetEffectType => KeysOf(effectType);
 
     protected override void Awake() => _ps = SceneObject.GetComponent<ParticleSystem>();
 

@@ -6,7 +6,7 @@ public class UIParticleFxGroup : BaseEffect
     public InGameEffect? effectType;
     private UIParticleRenderer? _ps;
 
-    public override InGameEffect[] GetEffectType => effectType is null ? Array.Empty<InGameEffect>() : new[] { effectType };
+    public override InGameEffect[] GetEffectType => KeysOf(effectType);
 
     protected override void Awake() => _ps = SceneObject.GetComponent<UIParticleRenderer>();
 

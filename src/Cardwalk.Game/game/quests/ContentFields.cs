@@ -1,12 +1,13 @@
 using System.Text.Json;
 
 /// <summary>
-/// Reads the fields of the authored JSON content files; every fault is added to the list, naming the
-/// file, the place in it and what is wrong, and the field's fallback is returned.
+/// Reads the fields of the live services' content files (quests.json, menu.json); every fault is
+/// added to the file's problems as file, line and reason, naming the place in the file, and the
+/// field's fallback is returned.
 /// </summary>
 internal static class ContentFields
 {
-    public static bool TryParseRoot(string text, string file, List<string> errors, out JsonDocument? doc)
+    public static bool TryParseRoot(string text, FieldFile file, out JsonDocument? doc)
     {
         doc = null;
         try
@@ -16,39 +17,98 @@ internal static class ContentFields
         }
         catch (JsonException e)
         {
-            errors.Add($"{file}: not JSON ({e.Message})");
+            file.Add(e.LineNumber is { } line ? (int)line + 1 : 0, $"not JSON ({e.Message})");
             return false;
         }
     }
 
-    public static string? Text(JsonElement obj, string key, string file, string place, List<string> errors)
+    public static string? Text(JsonElement obj, string key, FieldFile file, string place)
     {
         if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
             && !string.IsNullOrWhiteSpace(value.GetString()))
         {
             return value.GetString();
         }
-        errors.Add($"{file}: {Where(place)}\"{key}\" must be a text that is not empty.");
+        file.Add(place, key, $"\"{key}\" must be a text that is not empty.");
         return null;
     }
 
-    public static int Int(JsonElement obj, string key, string file, string place, List<string> errors, int fallback, int min, bool required = false)
+    public static int Int(JsonElement obj, string key, FieldFile file, string place, int fallback, int min, bool required = false)
     {
         if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(key, out var value))
         {
             if (required)
             {
-                errors.Add($"{file}: {Where(place)}\"{key}\" is missing.");
+                file.Add(place, key, $"\"{key}\" is missing.");
             }
             return fallback;
         }
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number) || number < min)
         {
-            errors.Add($"{file}: {Where(place)}\"{key}\" must be a whole number of at least {min}.");
+            file.Add(place, key, $"\"{key}\" must be a whole number of at least {min}.");
             return fallback;
         }
         return number;
     }
+}
 
-    public static string Where(string place) => place.Length == 0 ? "" : place + ": ";
+/// <summary>
+/// One live services content file being read: its name in the content folder, its lines (from the
+/// content's own JSON reader) and the problems found. A problem names a place such as
+/// "promotions[1].pictures[0]" and maybe a field; its line is the field's, or else the place's.
+/// </summary>
+internal sealed class FieldFile
+{
+    private readonly JsonNode? tree;
+    private readonly List<ContentProblem> problems;
+    private readonly int first;
+
+    public FieldFile(string name, string text, List<ContentProblem> problems)
+    {
+        Name = name;
+        tree = JsonTree.Parse(text, out _, out _);
+        this.problems = problems;
+        first = problems.Count;
+    }
+
+    public string Name { get; }
+
+    /// <summary>How many problems this file has had so far.</summary>
+    public int Count => problems.Count - first;
+
+    public void Add(int line, string reason) => problems.Add(new ContentProblem(Name, line, reason));
+
+    public void Add(string place, string? key, string reason) =>
+        Add(LineOf(place, key), place.Length == 0 ? reason : $"{place}: {reason}");
+
+    private int LineOf(string place, string? key)
+    {
+        var node = tree;
+        if (node is null)
+        {
+            return 0;
+        }
+        foreach (var part in place.Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bracket = part.IndexOf('[');
+            var next = node[bracket < 0 ? part : part[..bracket]];
+            if (next is not null && bracket >= 0 && int.TryParse(part.AsSpan(bracket + 1, part.Length - bracket - 2), out var i))
+            {
+                next = i < next.Items.Count ? next.Items[i] : next;
+            }
+            if (next is null)
+            {
+                break;
+            }
+            node = next;
+        }
+        foreach (var m in node.Members)
+        {
+            if (m.Name == key)
+            {
+                return m.Line;
+            }
+        }
+        return node.Line;
+    }
 }

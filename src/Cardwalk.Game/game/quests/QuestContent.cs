@@ -20,40 +20,42 @@ public sealed class QuestContent
     /// <summary>Coins per point of a card's rarity (a common card costs this much, a legendary eight times it).</summary>
     public int CardPricePerRarity { get; private init; } = 40;
 
-    /// <summary>The file next to the program (content/quests.json).</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    /// <summary>The file in the content folder the game reads (the one beside the program unless --content names another).</summary>
+    public static string DefaultPath => Path.Combine(ContentFolder.Current, FileName);
 
     /// <summary>The authored content, or an empty pool with the faults logged as errors when the file is missing or wrong.</summary>
     public static QuestContent LoadOrEmpty(string? path = null)
     {
         path ??= DefaultPath;
-        if (TryLoad(path, out var content, out var errors))
+        if (TryLoad(path, out var content, out var problems))
         {
             return content;
         }
-        foreach (var error in errors)
+        foreach (var problem in problems)
         {
-            Log.Error(error);
+            Log.Error(problem.ToString());
         }
         return new QuestContent();
     }
 
-    public static bool TryLoad(string path, out QuestContent content, out List<string> errors)
+    public static bool TryLoad(string path, out QuestContent content, out List<ContentProblem> problems)
     {
-        errors = new List<string>();
+        problems = new List<ContentProblem>();
         content = new QuestContent();
         if (!AtomicFile.TryReadAllText(path, out var text, out var readError))
         {
-            errors.Add($"{path}: {readError}");
+            problems.Add(new ContentProblem(path, 0, readError));
             return false;
         }
-        return TryParse(text, path, out content, errors);
+        return TryParse(text, path, out content, problems);
     }
 
-    public static bool TryParse(string text, string file, out QuestContent content, List<string> errors)
+    /// <summary>Reads the file's text; each fault is added to <paramref name="problems"/> as <paramref name="name"/>, line and reason.</summary>
+    public static bool TryParse(string text, string name, out QuestContent content, List<ContentProblem> problems)
     {
         content = new QuestContent();
-        if (!ContentFields.TryParseRoot(text, file, errors, out var doc))
+        var file = new FieldFile(name, text, problems);
+        if (!ContentFields.TryParseRoot(text, file, out var doc))
         {
             return false;
         }
@@ -62,21 +64,21 @@ public sealed class QuestContent
             var root = doc!.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                errors.Add($"{file}: the file must hold one object with \"quests\".");
+                file.Add("", null, "the file must hold one object with \"quests\".");
                 return false;
             }
             var coins = new CurrencyPurchaseObject { name = "Coins" };
             if (root.TryGetProperty("currency", out var currency))
             {
-                coins.name = ContentFields.Text(currency, "name", file, "currency", errors) ?? "Coins";
-                coins.count = ContentFields.Int(currency, "startingBalance", file, "currency", errors, 0, min: 0);
+                coins.name = ContentFields.Text(currency, "name", file, "currency") ?? "Coins";
+                coins.count = ContentFields.Int(currency, "startingBalance", file, "currency", 0, min: 0);
             }
-            var maxQuests = ContentFields.Int(root, "maxQuests", file, "", errors, 3, min: 1);
-            var price = ContentFields.Int(root, "cardPricePerRarity", file, "", errors, 40, min: 0);
+            var maxQuests = ContentFields.Int(root, "maxQuests", file, "", 3, min: 1);
+            var price = ContentFields.Int(root, "cardPricePerRarity", file, "", 40, min: 0);
             var pool = new QuestList { name = "Available quests" };
             if (!root.TryGetProperty("quests", out var quests) || quests.ValueKind != JsonValueKind.Array)
             {
-                errors.Add($"{file}: \"quests\" must be a list of quests.");
+                file.Add("", "quests", "\"quests\" must be a list of quests.");
             }
             else
             {
@@ -84,18 +86,18 @@ public sealed class QuestContent
                 foreach (var entry in quests.EnumerateArray())
                 {
                     var place = $"quests[{index++}]";
-                    if (ReadQuest(entry, file, place, coins, errors) is { } quest)
+                    if (ReadQuest(entry, file, place, coins) is { } quest)
                     {
                         if (pool.Find(quest.name) is not null)
                         {
-                            errors.Add($"{file}: {place}: the name \"{quest.name}\" is used twice; save files tell quests apart by name.");
+                            file.Add(place, "name", $"the name \"{quest.name}\" is used twice; save files tell quests apart by name.");
                             continue;
                         }
                         pool.Add(quest);
                     }
                 }
             }
-            if (errors.Count > 0)
+            if (file.Count > 0)
             {
                 return false;
             }
@@ -104,16 +106,16 @@ public sealed class QuestContent
         }
     }
 
-    private static Quest? ReadQuest(JsonElement entry, string file, string place, CurrencyPurchaseObject coins, List<string> errors)
+    private static Quest? ReadQuest(JsonElement entry, FieldFile file, string place, CurrencyPurchaseObject coins)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            errors.Add($"{file}: {place}: a quest must be an object.");
+            file.Add(place, null, "a quest must be an object.");
             return null;
         }
-        var before = errors.Count;
-        var name = ContentFields.Text(entry, "name", file, place, errors);
-        var kind = ContentFields.Text(entry, "kind", file, place, errors);
+        var before = file.Count;
+        var name = ContentFields.Text(entry, "name", file, place);
+        var kind = ContentFields.Text(entry, "kind", file, place);
         Quest? quest = kind switch
         {
             null => null,
@@ -125,12 +127,12 @@ public sealed class QuestContent
         };
         if (kind is not null && quest is null)
         {
-            errors.Add($"{file}: {place}: unknown kind \"{kind}\" (known: winStages, playCards, threeStars, burnCards).");
+            file.Add(place, "kind", $"unknown kind \"{kind}\" (known: winStages, playCards, threeStars, burnCards).");
         }
-        var description = ContentFields.Text(entry, "description", file, place, errors);
-        var required = ContentFields.Int(entry, "requiredAmount", file, place, errors, 0, min: 1, required: true);
-        var reward = ContentFields.Int(entry, "rewardQuantity", file, place, errors, 0, min: 0, required: true);
-        if (quest is null || errors.Count > before)
+        var description = ContentFields.Text(entry, "description", file, place);
+        var required = ContentFields.Int(entry, "requiredAmount", file, place, 0, min: 1, required: true);
+        var reward = ContentFields.Int(entry, "rewardQuantity", file, place, 0, min: 0, required: true);
+        if (quest is null || file.Count > before)
         {
             return null;
         }

@@ -7,11 +7,21 @@
 /// later had as much stamina and every card it has, which keeps the search small. Cards are a multiset drawn in any
 /// order (the best luck of the draw); the hand's four slots do not limit which can come next.
 /// Deterministic: ties are broken by insertion order.
+/// <para>
+/// The search keeps no object per state: a state is a resting place (cell, facing and health, each
+/// met once and numbered), a packed hand of stamina and card counts (<see cref="PackedHand"/>) and
+/// its time, in flat arrays; each place keeps the hands that reached it first, none covering another.
+/// </para>
 /// </summary>
 public sealed class StageSolver
 {
+    private const int NotPlayed = 0;
+
     private readonly CardSimulator simulator;
-    private readonly Dictionary<(int Cell, int Facing, int Health, int Card), CardOutcome> outcomes = new();
+    private readonly Dictionary<SimState, int> placeIds = new();
+    private readonly List<Place> places = new();
+    private readonly List<Result> results = new();
+    private readonly Dictionary<Card, int> cardIds = new(ReferenceEqualityComparer.Instance);
 
     public StageSolver(SolverBoard board, SolverRules rules)
     {
@@ -51,150 +61,304 @@ public sealed class StageSolver
                 counts[k]++;
             }
         }
-        var nodes = new List<Node>();
-        var seen = new Dictionary<(Vec3i Cell, int Facing, int Health), List<(int Stamina, int[] Counts)>>();
-        var statesSeen = 0;
-        var queue = new PriorityQueue<int, (float Time, int Order)>();
-        nodes.Add(new Node(start, simulator.Rules.MaxStamina, counts.ToArray(), 0f, -1, default, false));
-        queue.Enqueue(0, (0f, 0));
-        var order = 1;
-        var cut = false;
-        while (queue.TryDequeue(out var index, out var priority))
-        {
-            var node = nodes[index];
-            if (node.Won)
-            {
-                return new SolverResult(true, node.Time, Path(nodes, index), statesSeen, false);
-            }
-            if (!IsNew(seen, node))
-            {
-                continue;
-            }
-            if (++statesSeen > StateLimit)
-            {
-                cut = true;
-                break;
-            }
-            for (var k = 0; k < kinds.Count; k++)
-            {
-                var cost = (int)kinds[k].rarity;
-                if (node.Counts[k] == 0 || node.Stamina < cost)
-                {
-                    continue;
-                }
-                var outcome = Outcome(node.State, k, kinds[k]);
-                if (outcome.Has(CardOutcome.Events.Died) || outcome.Has(CardOutcome.Events.Unsettled))
-                {
-                    continue;
-                }
-                var rest = (int[])node.Counts.Clone();
-                rest[k]--;
-                var won = outcome.Has(CardOutcome.Events.Won);
-                var time = node.Time + (won ? outcome.WinSeconds : outcome.SettleSeconds);
-                nodes.Add(new Node(outcome.End, node.Stamina - cost, rest, time, index, new SolverStep(kinds[k], false), won));
-                queue.Enqueue(nodes.Count - 1, (time, order++));
-            }
-            // A discard wins a stamina point back while stamina is short of its maximum. Trying every
-            // card would multiply the search; two kinds are tried: the card held in most copies, and
-            // the most-held card that does not move the character (a turn or a heal), often the spare one.
-            if (node.Stamina < simulator.Rules.MaxStamina)
-            {
-                var most = MostHeld(node.Counts, kinds, stillOnly: false);
-                var still = MostHeld(node.Counts, kinds, stillOnly: true);
-                foreach (var k in most == still ? new[] { most } : new[] { most, still })
-                {
-                    if (k < 0)
-                    {
-                        continue;
-                    }
-                    var rest = (int[])node.Counts.Clone();
-                    rest[k]--;
-                    nodes.Add(new Node(node.State, node.Stamina + 1, rest, node.Time, index, new SolverStep(kinds[k], true), false));
-                    queue.Enqueue(nodes.Count - 1, (node.Time, order++));
-                }
-            }
-        }
-        return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut);
+        var search = new Search(this, kinds, counts, start);
+        return search.Run();
     }
 
-    private static int MostHeld(int[] counts, List<Card> kinds, bool stillOnly)
+    /// <summary>The number of a resting place, given once per solver.</summary>
+    private int PlaceOf(SimState state)
     {
-        var best = -1;
-        for (var i = 0; i < counts.Length; i++)
+        if (!placeIds.TryGetValue(state, out var id))
         {
-            if (counts[i] > 0 && (!stillOnly || !Moves(kinds[i])) && (best < 0 || counts[i] > counts[best]))
-            {
-                best = i;
-            }
+            id = places.Count;
+            placeIds[state] = id;
+            places.Add(new Place(state));
         }
-        return best;
+        return id;
+    }
+
+    private int CardId(Card card)
+    {
+        if (!cardIds.TryGetValue(card, out var id))
+        {
+            id = cardIds.Count;
+            cardIds[card] = id;
+        }
+        return id;
+    }
+
+    /// <summary>A card's outcome from a resting place; the same card from the same place always does the same.</summary>
+    private Result Outcome(int place, int cardId, Card card)
+    {
+        var p = places[place];
+        if (p.Outcomes.Length <= cardId)
+        {
+            Array.Resize(ref p.Outcomes, Math.Max(cardIds.Count, cardId + 1));
+        }
+        var slot = p.Outcomes[cardId];
+        if (slot == NotPlayed)
+        {
+            var outcome = simulator.Play(card, p.State);
+            var end = outcome.Has(CardOutcome.Events.Died) || outcome.Has(CardOutcome.Events.Unsettled) ? -1 : PlaceOf(outcome.End);
+            results.Add(new Result(outcome.What, end, outcome.SettleSeconds, outcome.WinSeconds));
+            slot = p.Outcomes[cardId] = results.Count;
+        }
+        return results[slot - 1];
     }
 
     private static bool Moves(Card card) =>
         card.characterEffect.Exists(e => e is Move or Jump) || card.mapEffect.Exists(m => m?.effect is Move or Jump);
 
-    /// <summary>A card's outcome from a resting state; the same card from the same state always does the same.</summary>
-    private CardOutcome Outcome(SimState state, int kind, Card card)
+    /// <summary>Where the character rests, with what each card did from there (result number + 1).</summary>
+    private sealed class Place(SimState state)
     {
-        var key = (simulator.Board.IndexOf(state.Cell), FacingIndex(state.Facing), state.Health, kind);
-        if (key.Item1 < 0 || !outcomes.TryGetValue(key, out var outcome))
-        {
-            outcome = simulator.Play(card, state);
-            if (key.Item1 >= 0)
-            {
-                outcomes[key] = outcome;
-            }
-        }
-        return outcome;
+        public readonly SimState State = state;
+        public int[] Outcomes = Array.Empty<int>();
     }
 
-    private static int FacingIndex(Vec3i f) => (f.x + 1) * 3 + (f.z + 1);
-
-    /// <summary>
-    /// False when a state reached no later (nodes come out in time order) stood on the same cell,
-    /// facing and health with at least as much stamina and every card count: this one can do
-    /// nothing that one could not do sooner.
-    /// </summary>
-    private static bool IsNew(Dictionary<(Vec3i, int, int), List<(int Stamina, int[] Counts)>> seen, Node node)
+    /// <summary>What a card did: its events, the place it left the character (-1 when it died or cannot be foretold) and its times.</summary>
+    private readonly record struct Result(CardOutcome.Events What, int End, float SettleSeconds, float WinSeconds)
     {
-        var key = (node.State.Cell, FacingIndex(node.State.Facing), node.State.Health);
-        if (!seen.TryGetValue(key, out var front))
+        public bool Has(CardOutcome.Events e) => (What & e) != 0;
+    }
+
+    /// <summary>One run of the search: the states in flat arrays, the queue ordered by time then by insertion.</summary>
+    private sealed class Search
+    {
+        private readonly StageSolver solver;
+        private readonly List<Card> kinds;
+        private readonly int[] ids;
+        private readonly int[] costs;
+        private readonly bool[] moves;
+        private readonly PackedHand packing;
+        private readonly int words;
+        private readonly int maxStamina;
+        private readonly int[] largest;
+        private readonly int[] unpacked;
+        private HandIndex?[] fronts = new HandIndex?[64];
+        private readonly PriorityQueue<int, ulong> queue = new();
+        private readonly ulong[] child;
+
+        // The states, by number.
+        private int count;
+        private int[] place = new int[1024];
+        private int[] parent = new int[1024];
+        private float[] time = new float[1024];
+        private short[] card = new short[1024];
+        private bool[] discard = new bool[1024];
+        private bool[] won = new bool[1024];
+        private int[] checkedUpTo = new int[1024];
+        private ulong[] hands;
+        private uint order;
+
+        public Search(StageSolver solver, List<Card> kinds, List<int> counts, SimState start)
         {
-            seen[key] = front = new List<(int, int[])>();
+            this.solver = solver;
+            this.kinds = kinds;
+            ids = new int[kinds.Count];
+            costs = new int[kinds.Count];
+            moves = new bool[kinds.Count];
+            var largest = solver.simulator.Rules.MaxStamina;
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                ids[k] = solver.CardId(kinds[k]);
+                costs[k] = (int)kinds[k].rarity;
+                moves[k] = Moves(kinds[k]);
+                largest = Math.Max(largest, counts[k]);
+            }
+            maxStamina = solver.simulator.Rules.MaxStamina;
+            packing = new PackedHand(kinds.Count, Math.Max(0, largest));
+            this.largest = new int[kinds.Count + 1];
+            this.largest[PackedHand.StaminaField] = Math.Max(0, maxStamina);
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                this.largest[1 + k] = counts[k];
+            }
+            unpacked = new int[kinds.Count + 1];
+            words = packing.Words;
+            hands = new ulong[1024 * words];
+            child = new ulong[words];
+            var first = child.AsSpan();
+            packing.Set(first, PackedHand.StaminaField, Math.Max(0, maxStamina));
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                packing.Set(first, 1 + k, counts[k]);
+            }
+            Add(solver.PlaceOf(start), first, 0f, -1, -1, false, false);
         }
-        foreach (var (stamina, counts) in front)
+
+        public SolverResult Run()
         {
-            if (stamina >= node.Stamina && Covers(counts, node.Counts))
+            var statesSeen = 0;
+            var cut = false;
+            while (queue.TryDequeue(out var index, out _))
+            {
+                if (won[index])
+                {
+                    return new SolverResult(true, time[index], Path(index), statesSeen, false);
+                }
+                if (!Keep(index))
+                {
+                    continue;
+                }
+                if (++statesSeen > solver.StateLimit)
+                {
+                    cut = true;
+                    break;
+                }
+                Expand(index);
+            }
+            return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut);
+        }
+
+        private Span<ulong> Hand(int index) => hands.AsSpan(index * words, words);
+
+        private void Expand(int index)
+        {
+            var from = place[index];
+            var stamina = packing.Get(Hand(index), PackedHand.StaminaField);
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                if (stamina < costs[k] || packing.Get(Hand(index), 1 + k) == 0)
+                {
+                    continue;
+                }
+                var outcome = solver.Outcome(from, ids[k], kinds[k]);
+                if (outcome.End < 0)
+                {
+                    continue;
+                }
+                var h = child.AsSpan();
+                Hand(index).CopyTo(h);
+                packing.Step(h, 1 + k, up: false);
+                packing.Set(h, PackedHand.StaminaField, stamina - costs[k]);
+                var win = outcome.Has(CardOutcome.Events.Won);
+                var t = time[index] + (win ? outcome.WinSeconds : outcome.SettleSeconds);
+                // A state some earlier one covers would be dropped when it comes out of the queue.
+                if (win || !Covered(outcome.End, h))
+                {
+                    Add(outcome.End, h, t, index, k, false, win);
+                }
+            }
+            // A discard wins a stamina point back while stamina is short of its maximum. Trying every
+            // card would multiply the search; two kinds are tried: the card held in most copies, and
+            // the most-held card that does not move the character (a turn or a heal), often the spare one.
+            if (stamina < maxStamina)
+            {
+                var most = MostHeld(index, stillOnly: false);
+                var still = MostHeld(index, stillOnly: true);
+                Discard(index, from, stamina, most);
+                if (still != most)
+                {
+                    Discard(index, from, stamina, still);
+                }
+            }
+        }
+
+        private void Discard(int index, int from, int stamina, int k)
+        {
+            if (k < 0)
+            {
+                return;
+            }
+            var h = child.AsSpan();
+            Hand(index).CopyTo(h);
+            packing.Step(h, 1 + k, up: false);
+            packing.Set(h, PackedHand.StaminaField, stamina + 1);
+            if (!Covered(from, h))
+            {
+                Add(from, h, time[index], index, k, true, false);
+            }
+        }
+
+        private int MostHeld(int index, bool stillOnly)
+        {
+            var best = -1;
+            var bestCount = 0;
+            var hand = Hand(index);
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                var n = packing.Get(hand, 1 + k);
+                if (n > 0 && (!stillOnly || !moves[k]) && (best < 0 || n > bestCount))
+                {
+                    best = k;
+                    bestCount = n;
+                }
+            }
+            return best;
+        }
+
+        private void Add(int at, ReadOnlySpan<ulong> hand, float t, int from, int k, bool isDiscard, bool isWin)
+        {
+            if (count == place.Length)
+            {
+                var size = count * 2;
+                Array.Resize(ref place, size);
+                Array.Resize(ref parent, size);
+                Array.Resize(ref time, size);
+                Array.Resize(ref card, size);
+                Array.Resize(ref discard, size);
+                Array.Resize(ref won, size);
+                Array.Resize(ref checkedUpTo, size);
+                Array.Resize(ref hands, size * words);
+            }
+            place[count] = at;
+            parent[count] = from;
+            time[count] = t;
+            card[count] = (short)k;
+            discard[count] = isDiscard;
+            won[count] = isWin;
+            // The hands the place had when this state was added: a state is added only when none of them covers it.
+            checkedUpTo[count] = at < fronts.Length && fronts[at] is { } front ? front.Count : 0;
+            hand.CopyTo(Hand(count));
+            // Non-negative times order as their bits do: time first, then the order states were added.
+            queue.Enqueue(count, ((ulong)BitConverter.SingleToUInt32Bits(t) << 32) | order++);
+            count++;
+        }
+
+        /// <summary>True when a hand that reached the place before covers this one.</summary>
+        private bool Covered(int at, ReadOnlySpan<ulong> hand) => at < fronts.Length && fronts[at] is { } front && front.Covers(Unpack(hand));
+
+        /// <summary>
+        /// False when a state taken earlier (states come out in time order) stood on the same place
+        /// with at least as much stamina and every card count: this one can do nothing that one could
+        /// not do sooner. Otherwise its hand joins the place's.
+        /// </summary>
+        private bool Keep(int index)
+        {
+            var at = place[index];
+            if (at >= fronts.Length)
+            {
+                Array.Resize(ref fronts, Math.Max(at + 1, fronts.Length * 2));
+            }
+            var front = fronts[at] ??= new HandIndex(largest);
+            var hand = Unpack(Hand(index));
+            if (front.Covers(hand, checkedUpTo[index]))
             {
                 return false;
             }
+            front.Add(hand);
+            return true;
         }
-        front.Add((node.Stamina, node.Counts));
-        return true;
-    }
 
-    private static bool Covers(int[] a, int[] b)
-    {
-        for (var i = 0; i < a.Length; i++)
+        private ReadOnlySpan<int> Unpack(ReadOnlySpan<ulong> hand)
         {
-            if (a[i] < b[i])
+            for (var f = 0; f < unpacked.Length; f++)
             {
-                return false;
+                unpacked[f] = packing.Get(hand, f);
             }
+            return unpacked;
         }
-        return true;
-    }
 
-    private static List<SolverStep> Path(List<Node> nodes, int index)
-    {
-        var steps = new List<SolverStep>();
-        for (var i = index; nodes[i].Parent >= 0; i = nodes[i].Parent)
+        private List<SolverStep> Path(int index)
         {
-            steps.Add(nodes[i].Step);
+            var steps = new List<SolverStep>();
+            for (var i = index; parent[i] >= 0; i = parent[i])
+            {
+                steps.Add(new SolverStep(kinds[card[i]], discard[i]));
+            }
+            steps.Reverse();
+            return steps;
         }
-        steps.Reverse();
-        return steps;
     }
-
-    private readonly record struct Node(SimState State, int Stamina, int[] Counts, float Time, int Parent, SolverStep Step, bool Won);
 }

@@ -37,23 +37,24 @@ public sealed class MenuContent
 
     public IReadOnlyList<Promotion> Promotions { get; private init; } = Array.Empty<Promotion>();
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    /// <summary>The file in the content folder the game reads (the one beside the program unless --content names another).</summary>
+    public static string DefaultPath => Path.Combine(ContentFolder.Current, FileName);
 
     public static MenuContent LoadOrDefault(string? path = null)
     {
         path ??= DefaultPath;
-        var errors = new List<string>();
+        var problems = new List<ContentProblem>();
         if (!AtomicFile.TryReadAllText(path, out var text, out var readError))
         {
-            errors.Add($"{path}: {readError}");
+            problems.Add(new ContentProblem(path, 0, readError));
         }
-        else if (TryParse(text, path, out var content, errors))
+        else if (TryParse(text, path, out var content, problems))
         {
             return content;
         }
-        foreach (var error in errors)
+        foreach (var problem in problems)
         {
-            Log.Error(error);
+            Log.Error(problem.ToString());
         }
         return new MenuContent();
     }
@@ -81,10 +82,12 @@ public sealed class MenuContent
         androidURL = WebAddresses.Read(p.SettingKey, p.Address),
     }).ToArray();
 
-    public static bool TryParse(string text, string file, out MenuContent content, List<string> errors)
+    /// <summary>Reads the file's text; each fault is added to <paramref name="problems"/> as <paramref name="name"/>, line and reason.</summary>
+    public static bool TryParse(string text, string name, out MenuContent content, List<ContentProblem> problems)
     {
         content = new MenuContent();
-        if (!ContentFields.TryParseRoot(text, file, errors, out var doc))
+        var file = new FieldFile(name, text, problems);
+        if (!ContentFields.TryParseRoot(text, file, out var doc))
         {
             return false;
         }
@@ -93,38 +96,38 @@ public sealed class MenuContent
             var root = doc!.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                errors.Add($"{file}: the file must hold one object.");
+                file.Add("", null, "the file must hold one object.");
                 return false;
             }
-            var terms = ContentFields.Text(root, "termsDate", file, "", errors);
+            var terms = ContentFields.Text(root, "termsDate", file, "");
             if (terms is not null && !DateTime.TryParseExact(terms, "d/M/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
             {
-                errors.Add($"{file}: \"termsDate\" must be a day in the form d/M/yyyy, such as 1/1/2024.");
+                file.Add("", "termsDate", "\"termsDate\" must be a day in the form d/M/yyyy, such as 1/1/2024.");
             }
-            var rateDays = ContentFields.Int(root, "rateMeAfterDays", file, "", errors, 3, min: 0, required: true);
+            var rateDays = ContentFields.Int(root, "rateMeAfterDays", file, "", 3, min: 0, required: true);
             root.TryGetProperty("reminder", out var reminder);
-            var title = ContentFields.Text(reminder, "title", file, "reminder", errors);
-            var body = ContentFields.Text(reminder, "text", file, "reminder", errors);
-            var afterDays = ContentFields.Int(reminder, "afterDays", file, "reminder", errors, 1, min: 0, required: true);
-            var season = root.TryGetProperty("season", out var s) ? ReadSeason(s, file, errors) : null;
+            var title = ContentFields.Text(reminder, "title", file, "reminder");
+            var body = ContentFields.Text(reminder, "text", file, "reminder");
+            var afterDays = ContentFields.Int(reminder, "afterDays", file, "reminder", 1, min: 0, required: true);
+            var season = root.TryGetProperty("season", out var s) ? ReadSeason(s, file) : null;
             var promotions = new List<Promotion>();
             if (!root.TryGetProperty("promotions", out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                errors.Add($"{file}: \"promotions\" must be a list (it may be empty).");
+                file.Add("", "promotions", "\"promotions\" must be a list (it may be empty).");
             }
             else
             {
                 var index = 0;
                 foreach (var entry in list.EnumerateArray())
                 {
-                    if (ReadPromotion(entry, file, $"promotions[{index}]", index, errors) is { } promotion)
+                    if (ReadPromotion(entry, file, $"promotions[{index}]", index) is { } promotion)
                     {
                         promotions.Add(promotion);
                     }
                     index++;
                 }
             }
-            if (errors.Count > 0)
+            if (file.Count > 0)
             {
                 return false;
             }
@@ -142,17 +145,17 @@ public sealed class MenuContent
         }
     }
 
-    private static Season? ReadSeason(JsonElement season, string file, List<string> errors)
+    private static Season? ReadSeason(JsonElement season, FieldFile file)
     {
-        var heading = ContentFields.Text(season, "heading", file, "season", errors);
-        var from = Day(season, "from", file, errors);
-        var to = Day(season, "to", file, errors);
+        var heading = ContentFields.Text(season, "heading", file, "season");
+        var from = Day(season, "from", file);
+        var to = Day(season, "to", file);
         return heading is null || from is null || to is null ? null : new Season(heading, from.Value.Month, from.Value.Day, to.Value.Month, to.Value.Day);
     }
 
-    private static (int Month, int Day)? Day(JsonElement season, string key, string file, List<string> errors)
+    private static (int Month, int Day)? Day(JsonElement season, string key, FieldFile file)
     {
-        var text = ContentFields.Text(season, key, file, "season", errors);
+        var text = ContentFields.Text(season, key, file, "season");
         if (text is null)
         {
             return null;
@@ -165,23 +168,23 @@ public sealed class MenuContent
         {
             return (month, day);
         }
-        errors.Add($"{file}: season: \"{key}\" must be a day of the year in the form d/M, such as 20/12.");
+        file.Add("season", key, $"\"{key}\" must be a day of the year in the form d/M, such as 20/12.");
         return null;
     }
 
-    private static Promotion? ReadPromotion(JsonElement entry, string file, string place, int index, List<string> errors)
+    private static Promotion? ReadPromotion(JsonElement entry, FieldFile file, string place, int index)
     {
-        var before = errors.Count;
-        var setting = ContentFields.Text(entry, "setting", file, place, errors);
-        var address = ContentFields.Text(entry, "address", file, place, errors);
+        var before = file.Count;
+        var setting = ContentFields.Text(entry, "setting", file, place);
+        var address = ContentFields.Text(entry, "address", file, place);
         if (address is not null && !Cardwalk.Engine.LiveServices.UrlOpener.IsOpenable(address, out _))
         {
-            errors.Add($"{file}: {place}: \"address\" must be an absolute http or https address.");
+            file.Add(place, "address", $"\"address\" must be an absolute http or https address.");
         }
         var pictures = new List<Picture>();
         if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("pictures", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
         {
-            errors.Add($"{file}: {place}: \"pictures\" must be a list of at least one picture.");
+            file.Add(place, "pictures", $"\"pictures\" must be a list of at least one picture.");
         }
         else
         {
@@ -189,15 +192,15 @@ public sealed class MenuContent
             foreach (var picture in list.EnumerateArray())
             {
                 var where = $"{place}.pictures[{i}]";
-                var caption = ContentFields.Text(picture, "caption", file, where, errors);
-                var colour = ContentFields.Text(picture, "colour", file, where, errors);
+                var caption = ContentFields.Text(picture, "caption", file, where);
+                var colour = ContentFields.Text(picture, "colour", file, where);
                 if (colour is null || caption is null)
                 {
                     // Already reported.
                 }
                 else if (!TryColour(colour, out var parsed))
                 {
-                    errors.Add($"{file}: {where}: \"colour\" must be a colour in the form #RRGGBB.");
+                    file.Add(where, "colour", $"\"colour\" must be a colour in the form #RRGGBB.");
                 }
                 else
                 {
@@ -206,7 +209,7 @@ public sealed class MenuContent
                 i++;
             }
         }
-        return errors.Count > before ? null : new Promotion(setting!, address!, pictures);
+        return file.Count > before ? null : new Promotion(setting!, address!, pictures);
     }
 
     private static bool TryColour(string text, out Color colour)

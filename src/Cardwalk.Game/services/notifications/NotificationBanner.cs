@@ -65,9 +65,10 @@ public class NotificationBanner : SceneComponent
 
     private void Check()
     {
-        foreach (var due in LocalNotificationStore.Current.DeliverDue(DeviceClock.UtcNow))
+        var due = LocalNotificationStore.Current.DeliverDue(DeviceClock.UtcNow);
+        for (var i = 0; i < due.Count; i++)
         {
-            waiting.Enqueue(due);
+            waiting.Enqueue(due[i]);
         }
         if (!showing && waiting.Count > 0)
         {
