@@ -115,8 +115,9 @@ public class WindowSmokeTests : IDisposable
             if (slot >= 0)
             {
                 screen.Drag(SlotX(slot), handY, Width / 2, (int)(Height * 0.3f));
-                screen.WaitForMoreLines(before, 3);
-                if (Hand(screen.Lines)[slot] != hand[slot] || screen.Lines.Skip(before).Any(l => l.Contains($"into slot {slot + 1}")))
+                // A played card is replaced in its slot; on a slow machine the line may take a while,
+                // and a play not counted would send the next card past the end block.
+                if (WaitForDeal(screen, before, slot) || Hand(screen.Lines)[slot] != hand[slot])
                 {
                     left -= Steps(hand[slot]);
                 }
@@ -140,6 +141,25 @@ public class WindowSmokeTests : IDisposable
         // The hand is gone under the screen: no light card faces along the bottom.
         var faces = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0.15f, 0.75f, 0.85f, 1f);
         Assert.True(faces.Count < 200, $"Card faces still show at the bottom ({faces.Count} pixels).");
+    }
+
+    /// <summary>Waits up to ten seconds for a card dealt into the slot after line <paramref name="before"/>.</summary>
+    private static bool WaitForDeal(VirtualScreen screen, int before, int slot)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            var lines = screen.Lines;
+            if (lines.Skip(before).Any(l => l.Contains($"into slot {slot + 1}") || l.Contains("Stage Win")))
+            {
+                return true;
+            }
+            if (DateTime.UtcNow >= deadline)
+            {
+                return false;
+            }
+            screen.WaitForMoreLines(lines.Count, 0.5);
+        }
     }
 
     private static readonly System.Text.RegularExpressions.Regex DealtLine = new(@"Dealt '(.+)' into slot (\d)\.");
