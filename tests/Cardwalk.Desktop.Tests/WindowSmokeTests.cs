@@ -130,6 +130,8 @@ public class WindowSmokeTests : IDisposable
             }
         }
         screen.WaitForLine("The stage-won screen shows");
+        // Stopped once the screen has finished opening, so the last frame shows it whole.
+        screen.WaitForLine("The stage-won screen is open.");
         screen.WaitForMoreLines(screen.Lines.Count, 1);
         screen.Stop();
         Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);

@@ -38,6 +38,7 @@ public static partial class GameSceneBuilder
 
         // Stage won: stars, time, the cards the stage gave, and on to the next stage.
         var (won, wonKeys) = Screen(group, "Stage won", keys, back: C.Panel);
+        bindings.wonDisplay = won;
         bindings.wonTitle = Title(won.SceneObject, "Stage won!", -70f, 60f);
         bindings.wonStars = StarRow(won.SceneObject, 170f);
         bindings.wonTime = Line(won.SceneObject, "Time", "", 100f);

@@ -39,6 +39,11 @@ public sealed class StageScreens : SceneComponent
     public Color starOff = Color.white;
 
     public UIDisplay? levelRewardDisplay;
+
+    /// <summary>The stage-won screen; the log says when it has finished opening.</summary>
+    public UIDisplay? wonDisplay;
+
+    private bool wonShownOpen;
     public LevelRewards? rewards;
     public SaveLoad? save;
     public BestStars? bestStars;
@@ -94,6 +99,12 @@ public sealed class StageScreens : SceneComponent
             }
         }
         ShowDeckCount();
+        var wonOpen = wonDisplay is { CurrentDisplayState: DisplayState.Open };
+        if (wonOpen && !wonShownOpen)
+        {
+            Log.Info("The stage-won screen is open.");
+        }
+        wonShownOpen = wonOpen;
         if (discardSpot is not null)
         {
             var halo = DeckManager.Instance?.discardHalo;
