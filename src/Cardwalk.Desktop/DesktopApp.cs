@@ -154,11 +154,11 @@ public sealed class DesktopApp
             // When the window closes, one more frame is drawn so the screenshot shows the end state.
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
-            window.Update();
+            keys.Sample();
+            window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
             pointer.Sample();
-            keys.Sample();
             FitCanvases(scene);
             host.Tick();
             if (nameLabel)

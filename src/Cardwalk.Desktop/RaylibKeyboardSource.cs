@@ -11,14 +11,23 @@ namespace Cardwalk.Desktop;
 /// </summary>
 public sealed class RaylibKeyboardSource : IKeySource
 {
+    // Raylib's key codes stay below 400.
+    private const int CodeCount = 512;
+
     private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] codesTapped = new bool[CodeCount];
 
     /// <summary>Once per frame, after the window read its events: the keys that went down since the last frame.</summary>
     public void Sample()
     {
         Array.Clear(tapped);
+        Array.Clear(codesTapped);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            if (code is > 0 and < CodeCount)
+            {
+                codesTapped[code] = true;
+            }
             var key = Map((KeyboardKey)code);
             if (key != Key.None)
             {
@@ -26,6 +35,9 @@ public sealed class RaylibKeyboardSource : IKeySource
             }
         }
     }
+
+    /// <summary>A Raylib key outside the game's own keys (the window's F11) went down since the last frame, however briefly.</summary>
+    public bool WentDown(KeyboardKey code) => ((int)code is > 0 and < CodeCount && codesTapped[(int)code]) || Raylib.IsKeyPressed(code);
 
     public bool WentDown(Key key) => key > Key.None && (int)key < tapped.Length && tapped[(int)key];
 
