@@ -49,7 +49,7 @@ internal sealed class MenuPicker
     }
 
     // A button under a panel (the terms, a prompt) cannot be clicked: the pointer would press the panel.
-    private static bool IsOnTop(Scene scene, Button button)
+    internal static bool IsOnTop(Scene scene, Button button)
     {
         var centre = button.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
         return EventSystem.For(scene).Raycast(centre, out var hit)
