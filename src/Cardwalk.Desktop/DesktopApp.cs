@@ -97,35 +97,40 @@ public sealed class DesktopApp
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
-            if (canvases[i].IsScreenSpace)
+            // The game's own canvases apply the interface size through their fit, which also keeps
+            // their layout on screen; scaling them here as well would apply it twice.
+            if (canvases[i].IsScreenSpace && canvases[i].GetComponent<CanvasFit>() is null)
             {
                 canvases[i].InterfaceScale = scale;
             }
         }
     }
 
-    private Scene BuildScene()
+    private (Scene Scene, GameScene? Game) BuildScene()
     {
         if (options.Scene == DesktopScene.Test)
         {
-            return TestScene.Build();
+            return (TestScene.Build(), null);
         }
         if (options.Scene == DesktopScene.Showcase)
         {
-            return ShowcaseScene.Build();
+            return (ShowcaseScene.Build(), null);
         }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
-        return GameSceneBuilder.Build().Scene;
+        var game = GameSceneBuilder.Build();
+        return (game.Scene, game);
     }
 
     private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit)
     {
-        var scene = BuildScene();
+        var (scene, game) = BuildScene();
         scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
         var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
+        var keys = new RaylibKeyboardSource();
+        InputSystem.For(scene).Keys = keys;
         if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
         {
             // The bot takes the pointer over and plays through the same input path.
@@ -136,10 +141,12 @@ public sealed class DesktopApp
         var nameLabel = options.Scene == DesktopScene.Test;
         Log.Info($"Cardwalk is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
+        // A terminal's Ctrl+C or a TERM signal ends the game as closing the window does.
         var frame = 0L;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose() || quit.Requested;
+            // The game's own Quit closes the window as the window's close button does.
+            var closing = Raylib.WindowShouldClose() || game is { QuitRequested: true } || quit.Requested;
             if (closing && options.ScreenshotPath is null)
             {
                 break;
@@ -147,7 +154,8 @@ public sealed class DesktopApp
             // When the window closes, one more frame is drawn so the screenshot shows the end state.
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
-            window.Update();
+            keys.Sample();
+            window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
             pointer.Sample();

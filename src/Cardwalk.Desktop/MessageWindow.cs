@@ -30,7 +30,7 @@ internal static class MessageWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(DesktopApp.TargetFps);
+            Raylib.SetTargetFPS(WindowController.FallbackRefreshRate);
             var lines = Wrap(message + " Press Enter or close this window.", Width - 2 * Margin);
             var frame = 0L;
             while (!Raylib.WindowShouldClose())

@@ -15,7 +15,7 @@ namespace Cardwalk.Desktop;
 /// </summary>
 internal sealed class WindowController
 {
-    private const int FallbackRefreshRate = 60;
+    internal const int FallbackRefreshRate = 60;
 
     private readonly SettingsStore store;
     private bool fullscreen;
@@ -82,9 +82,9 @@ internal sealed class WindowController
     }
 
     /// <summary>Once per frame: the fullscreen keys, and the fullscreen setting as the settings screen left it.</summary>
-    public void Update()
+    public void Update(RaylibKeyboardSource keys)
     {
-        var wanted = WindowPlacement.WantsFullscreen(store, TogglePressed(), fullscreen);
+        var wanted = WindowPlacement.WantsFullscreen(store, TogglePressed(keys), fullscreen);
         if (wanted != fullscreen)
         {
             SetFullscreen(wanted);
@@ -105,14 +105,15 @@ internal sealed class WindowController
         WindowPlacement.Remember(store, windowedWidth, windowedHeight, windowedX, windowedY);
     }
 
-    private static bool TogglePressed()
+    // Read from the keyboard's queue of presses as well, so a tap shorter than a frame still counts.
+    private static bool TogglePressed(RaylibKeyboardSource keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (keys.WentDown(KeyboardKey.F11))
         {
             return true;
         }
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        return alt && (keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter));
     }
 
     private void RememberWindowed()

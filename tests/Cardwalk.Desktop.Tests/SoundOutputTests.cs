@@ -17,7 +17,7 @@ public sealed class SoundOutputTests : IDisposable
     private const string Script =
         """
         set -u
-        "$DOTNET" "$EXE" --data-dir "$DATA" --frames 150 --width 800 --height 450 $FLAGS
+        "$DOTNET" "$EXE" --data-dir "$DATA" --frames 240 --width 800 --height 450 $FLAGS
         echo "exit $?"
         """;
 
@@ -42,7 +42,8 @@ public sealed class SoundOutputTests : IDisposable
             ["DOTNET"] = DesktopProcess.DotnetHost(),
             ["EXE"] = DesktopProcess.ExecutablePath,
             ["DATA"] = Path.Combine(folder, "data"),
-            ["FLAGS"] = hasDevice ? "--debug" : "",
+            // The bot presses Continue, so the stage theme follows the menu theme.
+            ["FLAGS"] = hasDevice ? "--debug --autoplay 1" : "",
             ["HOME"] = home,
             ["DOTNET_CLI_HOME"] = home,
             ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),

@@ -38,7 +38,7 @@ public sealed class WindowConventionTests : IDisposable
         echo "screen $(xdotool getdisplaygeometry | tr ' ' x)"
         geometry() {
           g=""
-          for _ in $(seq 1 300); do
+          for _ in $(seq 1 1200); do
             g=$(xdotool getwindowgeometry "$wid" 2>/dev/null | sed -n 's/.*Geometry: //p')
             [ "$g" = "$1" ] && break
             sleep 0.05

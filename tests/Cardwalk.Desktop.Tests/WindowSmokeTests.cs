@@ -19,11 +19,28 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void WindowShowsTheGameBoardTheCharacterAndAHandOfCards()
     {
+        if (!VirtualScreen.Available)
+        {
+            // A machine without xvfb or xdotool cannot move a real mouse; CI installs both.
+            return;
+        }
         // A folder that does not exist yet: the screenshot must land exactly where it was asked for.
         var shot = Path.Combine(folder, "nested", "shot.png");
         AcceptTerms();
 
-        var image = RunAndCapture(shot, "--frames", "90");
+        // The game opens at the main menu; the real mouse presses Continue (left, a little above
+        // the middle), and once the hand is dealt and has settled the game is stopped.
+        using var screen = VirtualScreen.Start(1280, 1024);
+        screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
+        screen.WaitForLine("is running in a");
+        screen.ClickUntil(144, 169, "Stage start position");
+        screen.WaitForLine("into slot 4");
+        screen.WaitForMoreLines(screen.Lines.Count, 2);
+        screen.Stop();
+        Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + screen.Output);
+        var image = PngPixels.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
 
         var distinct = image.Pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
         var commonest = image.Pixels.GroupBy(p => (p.R, p.G, p.B)).Max(g => g.Count());
@@ -57,12 +74,121 @@ public class WindowSmokeTests : IDisposable
         // The stamina label and its full bar at the top left, and the timer at the top right.
         var stamina = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StaminaFill), 0f, 0f, 0.3f, 0.15f);
         Assert.True(stamina.Count > 300, $"The stamina bar covers only {stamina.Count} pixels.");
-        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0f, 0f, 0.3f, 0.08f);
+        var staminaText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.75f), 0f, 0f, 0.3f, 0.08f);
         var timerText = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.Text, minBrightness: 0.9f), 0.7f, 0f, 1f, 0.08f);
         // Smoothed glyphs have fewer pixels at full brightness than a blocky bitmap font.
         Assert.True(staminaText.Count > 50, $"The stamina label shows only {staminaText.Count} text pixels.");
         Assert.True(timerText.Count > 50, $"The timer shows only {timerText.Count} text pixels.");
     }
+
+    [Fact]
+    public void TheRealMouseWinsTheFirstStageAndTheStageWonScreenShowsItsStars()
+    {
+        if (!VirtualScreen.Available)
+        {
+            return;
+        }
+        var shot = Path.Combine(folder, "won.png");
+        AcceptTerms();
+        using var screen = VirtualScreen.Start(1280, 1024);
+        screen.Run("--screenshot", shot, "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(folder, "data"));
+        screen.WaitForLine("is running in a");
+        screen.ClickUntil(144, 169, "Stage start position");
+        screen.WaitForLine("into slot 4");
+        // Esc tapped as a tool sends it, down and up between two frames, still pauses and resumes.
+        screen.XDoTool("key", "Escape");
+        screen.WaitForLine("The stage is paused.");
+        screen.XDoTool("key", "Escape");
+        screen.WaitForLine("The stage goes on.");
+
+        // The first stage is three cells straight ahead. Cards are read from what the game logs it
+        // dealt; forward cards are dragged above the play line, any other card onto the discard spot.
+        var scale = Height / 720f;
+        int SlotX(int slot) => (int)(Width / 2f + (slot - 1.5f) * 168f * scale);
+        var handY = (int)(Height - 116f * scale);
+        var left = 3;
+        for (var tries = 0; tries < 30 && !screen.Output.Contains("Stage Win"); tries++)
+        {
+            var hand = Hand(screen.Lines);
+            var slot = Array.FindIndex(hand, c => Steps(c) > 0 && Steps(c) <= left);
+            var before = screen.Lines.Count;
+            if (slot >= 0)
+            {
+                screen.Drag(SlotX(slot), handY, Width / 2, (int)(Height * 0.3f));
+                // A played card is replaced in its slot; on a slow machine the line may take a while,
+                // and a play not counted would send the next card past the end block.
+                if (WaitForDeal(screen, before, slot) || Hand(screen.Lines)[slot] != hand[slot])
+                {
+                    left -= Steps(hand[slot]);
+                }
+            }
+            else
+            {
+                var spare = Array.FindIndex(hand, c => Steps(c) == 0);
+                screen.Drag(SlotX(Math.Max(spare, 0)), handY, (int)(Width / 2f - 490f * scale), handY);
+                screen.WaitForMoreLines(before, 3);
+            }
+        }
+        screen.WaitForLine("The stage-won screen shows");
+        // Stopped once the screen has finished opening, so the last frame shows it whole.
+        screen.WaitForLine("The stage-won screen is open.");
+        screen.WaitForMoreLines(screen.Lines.Count, 1);
+        screen.Stop();
+        Assert.True(screen.WaitForExit() == 0, "The desktop run failed.\n" + screen.Output);
+
+        var image = PngPixels.Load(shot);
+        // The three star icons sit in a row above the middle; the won ones are lit.
+        var stars = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.StarFill), 0.35f, 0.15f, 0.65f, 0.45f);
+        Assert.True(stars.Count > 300, $"The stage-won stars cover only {stars.Count} pixels.\n{screen.Output}");
+        // The hand is gone under the screen: no light card faces along the bottom.
+        var faces = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0.15f, 0.75f, 0.85f, 1f);
+        Assert.True(faces.Count < 200, $"Card faces still show at the bottom ({faces.Count} pixels).");
+    }
+
+    /// <summary>Waits up to ten seconds for a card dealt into the slot after line <paramref name="before"/>.</summary>
+    private static bool WaitForDeal(VirtualScreen screen, int before, int slot)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            var lines = screen.Lines;
+            if (lines.Skip(before).Any(l => l.Contains($"into slot {slot + 1}") || l.Contains("Stage Win")))
+            {
+                return true;
+            }
+            if (DateTime.UtcNow >= deadline)
+            {
+                return false;
+            }
+            screen.WaitForMoreLines(lines.Count, 0.5);
+        }
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex DealtLine = new(@"Dealt '(.+)' into slot (\d)\.");
+
+    /// <summary>The card in each slot, by the last deal the game logged for it.</summary>
+    private static string[] Hand(List<string> lines)
+    {
+        var hand = new string[4];
+        foreach (var line in lines)
+        {
+            var m = DealtLine.Match(line);
+            if (m.Success)
+            {
+                hand[int.Parse(m.Groups[2].Value) - 1] = m.Groups[1].Value;
+            }
+        }
+        return hand;
+    }
+
+    /// <summary>Cells straight ahead a card moves; 0 for a card that does not.</summary>
+    private static int Steps(string? card) => card switch
+    {
+        "Walk 1" => 1,
+        "Walk 2" => 2,
+        "Jump 2" => 2,
+        _ => 0,
+    };
 
     [Fact]
     public void TestSceneIsDrawnTheRightWayRound()

@@ -17,6 +17,7 @@ internal sealed class BenchBoard : IDisposable
 
     private readonly IDisposable random;
     private readonly IDisposable data;
+    private readonly IDisposable settings;
     private readonly string folderPath;
 
     public BenchBoard(int cells)
@@ -28,6 +29,7 @@ internal sealed class BenchBoard : IDisposable
             throw new InvalidOperationException(error);
         }
         data = DataFolder.Use(folder);
+        settings = SettingsStore.Use(SettingsStore.InMemory());
         var content = GameContent.Load(ContentFolder.Default);
         content.Levels.Insert(0, new LevelLayout { name = "Bench", stages = { Layout(cells) } });
         Built = GameSceneBuilder.Build(content);
@@ -41,7 +43,10 @@ internal sealed class BenchBoard : IDisposable
         {
             terms.Accept();
         }
-        Run(89);
+        // The game opens at the main menu; Continue starts the first stage.
+        Run(1);
+        Built.Menus.Continue();
+        Run(90);
         if (Built.Hand.CurrentHandSize == 0 || !Built.Player.IsActive)
         {
             throw new InvalidOperationException("The bench stage did not start.");
@@ -94,6 +99,7 @@ internal sealed class BenchBoard : IDisposable
         GameManager.SetPlaying(false);
         Scene.Unload();
         random.Dispose();
+        settings.Dispose();
         data.Dispose();
         try
         {

@@ -18,6 +18,8 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
     private readonly PrimaryPointerTracker tracker = new();
     private readonly List<InputAction> active = new();
     private IPointerSource source = IdlePointerSource.Instance;
+    private IKeySource keys = IdleKeySource.Instance;
+    private readonly Keyboard keyboard = new();
     private PointerSample sample;
     private long sampledFrame = -1;
     private bool updating;
@@ -35,6 +37,23 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
     {
         get => source;
         set => source = value ?? IdlePointerSource.Instance;
+    }
+
+    /// <summary>The keyboard read each frame; one on which no key is down until the backend or a test sets one.</summary>
+    public IKeySource Keys
+    {
+        get => keys;
+        set => keys = value ?? IdleKeySource.Instance;
+    }
+
+    /// <summary>The keyboard of the current frame.</summary>
+    public Keyboard Keyboard
+    {
+        get
+        {
+            EnsureSampled();
+            return keyboard;
+        }
     }
 
     /// <summary>The primary pointer of the current frame.</summary>
@@ -116,6 +135,7 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
         }
         sampledFrame = frame;
         sample = tracker.Sample(source);
+        keyboard.Sample(keys);
     }
 
     internal void Register(InputAction action)

@@ -1,6 +1,6 @@
 namespace Cardwalk.Engine.Timing;
 
-/// <summary>The device's wall clock, replaced in tests by <see cref="ManualDeviceClock"/>.</summary>
+/// <summary>The device's wall clock, replaced in tests by a manual clock of the test support project.</summary>
 public interface IDeviceClock
 {
     /// <summary>The current moment in UTC (kind <see cref="DateTimeKind.Utc"/>).</summary>

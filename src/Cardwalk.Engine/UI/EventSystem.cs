@@ -13,7 +13,8 @@ namespace Cardwalk.Engine.UI;
 /// nothing), and the nearest pointer-down receiver gets pointer-down; on movement the hovered
 /// objects get pointer-move, and a held pointer that has moved <see cref="DragThreshold"/> pixels
 /// from where it was pressed begins a drag of the nearest drag receiver of the press, which then
-/// gets drag on every movement; on release the pointer-down receiver gets pointer-up, the click
+/// gets drag on every frame of the drag, the pointer held still included (a dragged object that
+/// trails the pointer must go on settling under it); on release the pointer-down receiver gets pointer-up, the click
 /// receiver of the press gets click if the pointer is released over it and no drag began, and the
 /// drag target gets end-drag wherever the pointer is; the scroll wheel goes to the nearest scroll
 /// receiver under the pointer.</para>
@@ -220,12 +221,16 @@ public sealed class EventSystem : SceneComponent, ISceneSystem<EventSystem>
 
     private void Drag(PointerEventData d)
     {
-        if (d.PointerDrag is null || !d.IsPointerMoving)
+        if (d.PointerDrag is null)
         {
             return;
         }
         if (!d.Dragging)
         {
+            if (!d.IsPointerMoving)
+            {
+                return;
+            }
             var moved = d.Position - d.PressPosition;
             if (moved.SqrLength < dragThreshold * dragThreshold)
             {

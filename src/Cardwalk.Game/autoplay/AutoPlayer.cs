@@ -5,7 +5,8 @@ using Cardwalk.Engine.UI;
 /// Plays the game by itself through the input a player uses: it owns the scene's pointer, drags
 /// cards of the hand above the play line or onto the discard spot, and clicks the controls of the
 /// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (one that
-/// heads for the end block, seeded, unless another is given); which control is clicked, from the words on it. It acts late in
+/// heads for the end block, seeded, unless another is given); which control is clicked, from the words on it,
+/// after a few seeded picks of cards on the deck selection and the burner (<see cref="DeckStep"/>). It acts late in
 /// a frame, so the input system reads each pointer move in the next frame, as it reads a mouse.
 /// </summary>
 public sealed class AutoPlayer : SceneComponent
@@ -17,6 +18,7 @@ public sealed class AutoPlayer : SceneComponent
     private readonly ManualPointerSource pointer = new();
     private readonly PointerScript script = new();
     private readonly MenuPicker menus = new();
+    private DeckStep deck = new(0);
     private readonly List<IPointerClickHandler> clickables = new();
     private ICardChooser chooser = new SeekingCardChooser(0);
     private int wait;
@@ -28,11 +30,18 @@ public sealed class AutoPlayer : SceneComponent
 
     public int Clicks { get; private set; }
 
+    /// <summary>Cards of the collection the bot put into its deck on the deck selection.</summary>
+    public int CardsAddedToDeck => deck.CardsAdded;
+
+    /// <summary>Spare copies the bot put on the burn list on the burner.</summary>
+    public int CopiesMarkedToBurn => deck.CopiesMarkedToBurn;
+
     /// <summary>Puts a bot on <paramref name="scene"/>, taking over its pointer; cards are chosen by <paramref name="cardChooser"/> or by a seeker seeded with <paramref name="seed"/>.</summary>
     public static AutoPlayer Attach(Scene scene, int seed, ICardChooser? cardChooser = null)
     {
         var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
         bot.chooser = cardChooser ?? new SeekingCardChooser(seed);
+        bot.deck = new DeckStep(seed);
         InputSystem.For(scene).Source = bot.pointer;
         return bot;
     }
@@ -97,6 +106,11 @@ public sealed class AutoPlayer : SceneComponent
 
     private bool TryMenu()
     {
+        if (deck.Act(Scene, script))
+        {
+            Clicks++;
+            return true;
+        }
         if (menus.Pick(Scene) is not { } button || button.SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return false;

@@ -4,7 +4,7 @@ using Cardwalk.Engine.UI;
 /// Chooses which control of a menu the autoplay bot clicks: the interactable buttons of the scene,
 /// ranked by the words of their names and labels ("Next" before "Retry" before a reward card before
 /// "Skip", then the terms' "Accept" and the "Later" or "Close" that dismiss a prompt or a screen),
-/// never one that leaves the game, opens a side screen or a web address. Known by words, not by types, so
+/// never one that leaves the game, opens a side screen or a web address, nor one covered by a panel. Known by words, not by types, so
 /// it keeps working when screens change.
 /// </summary>
 internal sealed class MenuPicker
@@ -38,7 +38,7 @@ internal sealed class MenuPicker
                 continue;
             }
             var rank = Rank(button);
-            if (rank < bestRank)
+            if (rank < bestRank && IsOnTop(scene, button))
             {
                 best = button;
                 bestRank = rank;
@@ -46,6 +46,15 @@ internal sealed class MenuPicker
         }
         buttons.Clear();
         return best;
+    }
+
+    // A button under a panel (the terms, a prompt) cannot be clicked: the pointer would press the panel.
+    internal static bool IsOnTop(Scene scene, Button button)
+    {
+        var centre = button.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
+        return EventSystem.For(scene).Raycast(centre, out var hit)
+            && hit.Object is { } over
+            && (over == button.SceneObject || over.Transform.IsChildOf(button.Transform));
     }
 
     // Lower is better; a button with no wanted word still ranks after every wanted one, an avoided one never.

@@ -13,9 +13,9 @@ public static partial class GameSceneBuilder
     /// the card template the hand's pool is made from. Cards fly between spots by their anchored
     /// positions, so every spot and the card share the bottom-centre anchor.
     /// </summary>
-    private static DeckManager BuildHand(Scene scene, Scene templates, Canvas screen)
+    private static DeckManager BuildHand(Scene scene, Scene templates, RectTransform display)
     {
-        var root = screen.SceneObject;
+        var root = display.SceneObject;
         var hand = scene.CreateObject("DeckManager").AddComponent<DeckManager>();
         hand.targetHandSize = 4;
         hand.discardDistance = L.DiscardDistance;
@@ -40,7 +40,7 @@ public static partial class GameSceneBuilder
             hand.handPositions.Add(UiParts.Rect(root, $"Hand slot {i + 1}", UiParts.BottomCentre, UiParts.Centre, new Vec2(x, L.HandY), L.CardSize));
         }
 
-        hand.poolParent = screen.SceneObject.GetComponent<RectTransform>();
+        hand.poolParent = display;
         hand.cardPrefab = CardTemplate(templates);
 
         var warning = UiParts.Fill(root, "Stamina warning");
@@ -86,6 +86,8 @@ public static partial class GameSceneBuilder
         rect.Pivot = UiParts.Centre;
         rect.SizeDelta = L.CardSize;
         var frame = UiParts.Image(rect, new Color(0.2f, 0.2f, 0.2f), catchesPointer: true);
+        // Its alpha turns a card above the play line translucent; it never blocks the pointer itself.
+        obj.AddComponent<FadingGroup>();
         var card = obj.AddComponent<InstancedCard>();
         card.cardBackground_Frame = frame;
         card.movementTween = new TweenVariables { duration = L.CardFlightSeconds, curve = new TweenCurve { easeType = EaseType.Out } };

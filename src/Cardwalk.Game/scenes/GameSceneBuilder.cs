@@ -4,10 +4,10 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// Assembles the playable game scene from authored values: the camera over the board, the grid,
 /// the game, level and deck managers, the levels with their stage templates, the character, the
-/// hand's canvas with its card template, and the stage display that leads from one stage to the
-/// next. The scene is returned unloaded; the first frame loads it and reads the progress save from
-/// the current data folder (a new player gets the starter deck), and the first stage (the saved
-/// one) starts a frame later. Input reaches it through <see cref="Cardwalk.Engine.Input.InputSystem"/>, whose
+/// screen canvas with every screen of the game (the menus, the deck building, the stage display
+/// with the hand, the stage-end screens, pause and settings). The scene is returned unloaded; the
+/// first frame loads it, reads the progress save from the current data folder (a new player gets
+/// the starter deck) and shows the main menu. Input reaches it through <see cref="Cardwalk.Engine.Input.InputSystem"/>, whose
 /// pointer source the driver sets.
 /// </summary>
 public static partial class GameSceneBuilder
@@ -42,18 +42,29 @@ public static partial class GameSceneBuilder
         BuildCutout(built);
 
         built.Screen = UiParts.Canvas(scene, "Screen", SceneLook.Layout.ReferenceResolution, sortOrder: 0);
-        built.Overlay = UiParts.Canvas(scene, "Overlay", SceneLook.Layout.ReferenceResolution, sortOrder: 10);
         EventSystem.For(scene);
         built.Notices = BuildNotices(scene);
         built.Preview = BuildOutcomePreview(scene, built.Screen);
-        built.Hand = BuildHand(scene, templates, built.Screen);
+        scene.CreateObject("InputManager").AddComponent<InputManager>();
+        var debug = scene.CreateObject("DebugManager").AddComponent<DebugManager>();
+        debug.testCard = content.StarterDeck.Count > 0 ? content.StarterDeck[0] : null;
+        BuildScreens(scene, templates, built);
         built.Hand.playerMaxStamina = content.StartingStamina;
-        built.PlayScreen = BuildDisplay(scene, templates, built);
         built.LiveOps = BuildLiveOps(scene, templates, built);
+        PlaceLiveOps(built);
+        // Every canvas of the game follows the interface size the settings hold, each held back by
+        // its own fit where a larger interface would push its layout off screen.
+        foreach (var fit in scene.FindComponents<CanvasFit>(includeInactive: true))
+        {
+            if (!built.Settings.canvases.Contains(fit))
+            {
+                built.Settings.canvases.Add(fit);
+            }
+        }
 
         var framing = built.Camera.SceneObject.AddComponent<BoardCamera>();
         framing.floor = built.Hand.playCardPosition;
-        framing.ceiling = built.PlayScreen.stageTitle?.RectTransform;
+        framing.ceiling = built.StageTitle.RectTransform;
         framing.viewSide = SceneLook.Layout.BoardSide;
         BindSounds(built, templates);
         return built;

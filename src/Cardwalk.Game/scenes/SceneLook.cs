@@ -33,6 +33,13 @@ public static class SceneLook
         public static readonly Color Panel = new(0.03f, 0.04f, 0.08f, 0.78f);
         public static readonly Color Won = new(0.98f, 0.8f, 0.3f);
         public static readonly Color Lost = new(1f, 0.45f, 0.4f);
+        public static readonly Color Button = new(0.22f, 0.3f, 0.46f);
+        public static readonly Color ScreenBack = new(0.06f, 0.08f, 0.13f, 0.94f);
+        public static readonly Color StarEmpty = new(1f, 1f, 1f, 0.18f);
+        public static readonly Color Locked = new(0.6f, 0.62f, 0.66f, 0.6f);
+        public static readonly Color LockedBack = new(0.2f, 0.21f, 0.24f, 0.6f);
+        public static readonly Color Health = new(0.9f, 0.25f, 0.3f);
+        public static readonly Color ListBack = new(0f, 0f, 0f, 0.3f);
     }
 
     /// <summary>
@@ -42,6 +49,9 @@ public static class SceneLook
     public static class Layout
     {
         public static readonly Vec2 ReferenceResolution = new(1280f, 720f);
+
+        /// <summary>The room the layout needs on the canvas: the hand's row with its spots, and the stage display's corners.</summary>
+        public static readonly Vec2 MinimumCanvas = new(1180f, 660f);
         public static readonly Vec2 CardSize = new(150f, 200f);
         public const float HandY = 116f;
         public const float SlotSpacing = 168f;
@@ -53,7 +63,7 @@ public static class SceneLook
         /// <summary>The margin the board keeps from the picture's left and right edges, as a fraction of its width.</summary>
         public const float BoardSide = 0.06f;
 
-        /// <summary>Seconds the stage-end message waits for a click before the game goes on by itself.</summary>
-        public const float AutoContinueSeconds = 4f;
+        /// <summary>Seconds a screen takes to open or close (a quarter of it with reduced motion).</summary>
+        public const float ScreenTweenSeconds = 0.15f;
     }
 }

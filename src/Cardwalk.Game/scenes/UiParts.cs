@@ -9,6 +9,10 @@ internal static class UiParts
     public static readonly Vec2 TopCentre = new(0.5f, 1f);
     public static readonly Vec2 TopRight = new(1f, 1f);
     public static readonly Vec2 Centre = new(0.5f, 0.5f);
+    public static readonly Vec2 BottomRight = new(1f, 0f);
+    public static readonly Vec2 LeftCentre = new(0f, 0.5f);
+    public static readonly Vec2 RightCentre = new(1f, 0.5f);
+    public static readonly Vec2 ButtonSize = new(300f, 56f);
 
     public static Canvas Canvas(Scene scene, string name, Vec2 referenceResolution, int sortOrder)
     {
@@ -62,5 +66,38 @@ internal static class UiParts
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A button with a centred label; its image is what the pointer presses and the button tints.</summary>
+    public static Button Button(SceneObject parent, string text, Vec2 anchor, Vec2 at, Vec2? size = null, float fontSize = 26f)
+    {
+        var rect = Rect(parent, text, anchor, anchor, Centre, at, size ?? ButtonSize);
+        var image = Image(rect, SceneLook.Colors.Button, catchesPointer: true);
+        Label(Fill(rect.SceneObject, "Label", 4f), text, fontSize, SceneLook.Colors.Text);
+        // The designed button type: a standard button that also reports presses, holds and releases.
+        var button = rect.SceneObject.AddComponent<Corvane.ButtonExtension>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>The label shown on a button made by <see cref="Button"/>.</summary>
+    public static TextLabel LabelOf(Button button) => button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+
+    /// <summary>A horizontal slider from 0 to 1 with a fill and a knob; pressing or dragging anywhere on it sets it.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vec2 anchor, Vec2 at, Vec2 size)
+    {
+        var rect = Rect(parent, name, anchor, anchor, Centre, at, size);
+        Image(rect, SceneLook.Colors.BarBack, catchesPointer: true);
+        var fillArea = Fill(rect.SceneObject, "Fill area", 4f);
+        var fill = Rect(fillArea.SceneObject, "Fill", Vec2.zero, Vec2.one, Centre, Vec2.zero, Vec2.zero);
+        Image(fill, SceneLook.Colors.StaminaFill);
+        var handleArea = Fill(rect.SceneObject, "Handle area", 4f);
+        var handle = Rect(handleArea.SceneObject, "Handle", Vec2.zero, new Vec2(0f, 1f), Centre, Vec2.zero, new Vec2(16f, 8f));
+        Image(handle, SceneLook.Colors.Text);
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = handle.SceneObject.GetComponent<Image>();
+        return slider;
     }
 }

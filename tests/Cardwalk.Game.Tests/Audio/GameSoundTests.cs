@@ -183,7 +183,8 @@ public sealed class GameSoundTests : IDisposable
         });
 
         p.PlayPlan(W1, W2);
-        var hint = p.Built.PlayScreen.messageHint!.RectTransform!.Position;
+        p.WaitForScreen(p.Built.StageWonDisplay);
+        var hint = p.ButtonOn(p.Built.StageWonDisplay, "Next stage").GetComponent<RectTransform>()!.Position;
         Heard();
         p.Pointer.MoveTo(new Vec2(hint.x, hint.y));
         p.Host.Step(2);

@@ -37,7 +37,11 @@ internal sealed class AutoplaySoak : IDisposable
         GameManager.OnStageStart += StageStarted;
         GameManager.OnStageWin += StageWon;
         GameManager.OnStageLose += StageEnded;
+        DeckBurner.OnCardsBurnt += Burnt;
     }
+
+    /// <summary>Copies the burner burnt on the bot's confirmations.</summary>
+    public int CopiesBurnt { get; private set; }
 
     public GameScene Built { get; }
 
@@ -133,6 +137,8 @@ internal sealed class AutoplaySoak : IDisposable
         counts.Add(ObjectCount());
     }
 
+    private void Burnt(int copies) => CopiesBurnt += copies;
+
     private void StageWon(float time)
     {
         StagesWon++;
@@ -153,6 +159,7 @@ internal sealed class AutoplaySoak : IDisposable
         GameManager.OnStageStart -= StageStarted;
         GameManager.OnStageWin -= StageWon;
         GameManager.OnStageLose -= StageEnded;
+        DeckBurner.OnCardsBurnt -= Burnt;
         GameManager.SetPlaying(false);
         Built.Scene.Unload();
         random.Dispose();

@@ -38,6 +38,9 @@ public class AutoplaySoakTests
 
         Assert.True(soak.Bot.CardsPlayed > stages, $"The bot played only {soak.Bot.CardsPlayed} cards.");
         Assert.True(soak.StagesWon > 0, "The bot never won a stage.");
+        // Between levels it builds its deck and burns spare copies through the same screens.
+        Assert.True(soak.Bot.CardsAddedToDeck > 0, "The bot never added a card to its deck.");
+        Assert.True(soak.CopiesBurnt > 0, "The bot never burnt a spare copy.");
         // A stage of the second level means the first was finished and its reward taken.
         Assert.Contains(soak.ObjectsAtStart.Keys, stage => !stage.StartsWith("0/", StringComparison.Ordinal));
         Assert.True(soak.SaveReads(), "The progress save does not read back.");
@@ -48,15 +51,14 @@ public class AutoplaySoakTests
         {
             // What a stage start holds varies with what the last stage left behind for a moment
             // (a death's burst still playing out, a win's screen); a leak lifts every later start,
-            // so the later starts' median may not exceed the most any earlier start held.
+            // so the fewest objects a later start holds may not exceed the fewest an earlier one held.
             // The first starts of a stage are its warm-up: screens and effects met for the first
             // time (a first loss, a first reward) are made then and kept.
             var settled = counts.Skip(2).ToList();
             if (settled.Count >= 4)
             {
                 var half = settled.Count / 2;
-                var later = settled.Skip(half).Order().ToList();
-                Assert.True(later[later.Count / 2] <= settled.Take(half).Max(), $"Stage {stage} starts with {string.Join(", ", counts)} objects.");
+                Assert.True(settled.Skip(half).Min() <= settled.Take(half).Min(), $"Stage {stage} starts with {string.Join(", ", counts)} objects.");
             }
         }
         if (stages >= 200)
@@ -73,6 +75,7 @@ public class AutoplaySoakTests
         {
             $"stages {stages}, won {soak.StagesWon}, frames {soak.Frames:N0} ({soak.Frames * AutoplaySoak.FrameSeconds / 60f:N0} game minutes)",
             $"cards played {soak.Bot.CardsPlayed}, discarded {soak.Bot.CardsDiscarded}, clicks {soak.Bot.Clicks}",
+            $"cards added to the deck {soak.Bot.CardsAddedToDeck}, copies marked to burn {soak.Bot.CopiesMarkedToBurn}, burnt {soak.CopiesBurnt}",
             $"error lines {soak.Errors.Count}{(soak.Errors.Count > 0 ? ": " + soak.Errors[0] : "")}",
             $"objects at the end {soak.ObjectCount()}",
         };

@@ -1,4 +1,5 @@
 using Cardwalk.Engine;
+using Cardwalk.Engine.Services;
 using Cardwalk.Engine.UI;
 using Cardwalk.Game.Tests.Support;
 
@@ -140,6 +141,32 @@ public class FlowRuleTests
         rewards.GiveReward(3);
         Assert.Equal(ownRewards >= 3 ? 1201 : 1, rewards.rewards[2].card!.cardsCollectedByUser);
         Assert.Contains(rewards.rewards[2].card!, f.Game.libaryOfCards.collectedCards);
+    }
+
+    // The pool lists a card once per chance of being drawn; every seed must still offer a real choice.
+    [Theory]
+    [InlineData("A A A A A A B C", 3)]
+    [InlineData("A A A A A A A B C D E", 3)]
+    [InlineData("A A A B", 2)]
+    public void The_three_level_rewards_differ_whenever_the_pool_holds_three_different_cards(string pool, int different)
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var f = new GameFixture();
+            f.Start(GameFixture.WalkCard("Walk"));
+            using var random = RandomSource.Use(new RandomSource(seed));
+            var cards = new Dictionary<string, Card>();
+            f.Game.libaryOfCards.randomCollectables.Clear();
+            foreach (var name in pool.Split(' '))
+            {
+                f.Game.libaryOfCards.randomCollectables.Add(cards.TryGetValue(name, out var c) ? c : cards[name] = new Card { name = name });
+            }
+
+            f.Game.LevelRewards();
+
+            Assert.Equal(3, f.Level.rewards.Count);
+            Assert.True(different == f.Level.rewards.Distinct().Count(), $"Seed {seed} offered {string.Join(", ", f.Level.rewards.Select(r => r.name))}.");
+        }
     }
 
     [Fact]

@@ -140,7 +140,12 @@ public class DropRuleTests
             Assert.DoesNotContain(card, f.Hand.CurrentHand);
             return;
         }
-        Assert.Equal(f.Slots[0].AnchoredPosition, card.Rect!.AnchoredPosition);
+        // The pointer still rests where the card was picked up, so the card back in its slot is lifted under it.
+        Assert.True(card.IsLifted);
+        Assert.Equal(f.Slots[0].AnchoredPosition + new Vec2(0f, InstancedCard.LiftHeight), card.Rect!.AnchoredPosition);
+        f.Ui.Pointer.MoveTo(new Vec2(1200f, 700f));
+        f.Host.Step();
+        Assert.Equal(f.Slots[0].AnchoredPosition, card.Rect.AnchoredPosition);
         Assert.True(card.Moveable);
         f.PlayFromSlot(0);
         Assert.Equal(new[] { "stage start", "card played 1" }, f.Events);

@@ -22,11 +22,9 @@ public class LiveOpsSceneTests
     }
 
     /// <summary>The scene with a known pool of quests, so the test knows which quests are drawn.</summary>
-    private static ScenePlayer Start(SaveStoreSandbox data)
+    private static ScenePlayer Start(SaveStoreSandbox data, bool startStage = true)
     {
-        var player = new ScenePlayer(data: data);
-        player.Built.LiveOps.Selector.availableQuests = Pool(player.Built.LiveOps.Content);
-        return player;
+        return new ScenePlayer(data: data, startStage: startStage, prepare: built => built.LiveOps.Selector.availableQuests = Pool(built.LiveOps.Content));
     }
 
     private static Vec2 CentreOf(SceneComponent component)
@@ -47,24 +45,33 @@ public class LiveOpsSceneTests
         using (var p = Start(data))
         {
             var live = p.Built.LiveOps;
-            p.WaitUntilReady();
             Assert.True(live.Terms.SceneObject.ActiveInHierarchy);
 
-            // The terms take the click: a card pressed through them does not move.
-            var card = p.Hand.CurrentHand[0];
-            var before = p.ScreenOf(card);
-            p.Drag(card, new Vec2(640f, 480f));
-            Assert.Equal(before, p.ScreenOf(card));
-            Assert.DoesNotContain(p.Events, e => e.StartsWith("card played", StringComparison.Ordinal));
+            // The terms take the click: the main menu's Continue pressed through them starts nothing.
+            p.Click(p.ButtonOn(p.Built.MainMenuDisplay, "Continue"));
+            p.Host.Step(10);
+            Assert.False(GameManager.IsPlaying);
+            Assert.True(p.Built.MainMenuDisplay.IsOpen);
 
             p.Click(CentreOf(ButtonIn(live.Terms.SceneObject, "Accept")));
             Assert.False(live.Terms.SceneObject.ActiveInHierarchy);
             Assert.Equal("5/3/2024", run.Settings.GetString("tos_accepted"));
+            p.Click(p.Built.MainMenuDisplay, "Continue");
+            p.WaitUntilReady();
 
             Assert.Equal(new[] { "Play 10 cards", "Win a stage" }, live.CurrentQuests.Select(q => q.name).Order());
             p.PlayPlan(W1, W2);
             Assert.Contains("stage win", p.Events);
 
+            // The quests are reached from the main menu, and Esc closes their screen again.
+            p.Click(p.Built.StageWonDisplay, "Main menu");
+            p.WaitForScreen(p.Built.MainMenuDisplay);
+            p.Click(CentreOf(live.Buttons["Quests"]));
+            Assert.True(live.QuestScreen.IsOpen);
+            p.Press(Cardwalk.Engine.Input.Key.Escape);
+            p.Host.Step(20);
+            Assert.False(live.QuestScreen.IsOpen);
+            Assert.True(p.Built.MainMenuDisplay.IsOpen);
             p.Click(CentreOf(live.Buttons["Quests"]));
             Assert.True(live.QuestScreen.IsOpen);
             var rows = live.QuestRows.InstancedDisplays.Select(o => o.GetComponent<QuestDisplay>()!).ToArray();
@@ -158,10 +165,11 @@ public class LiveOpsSceneTests
         string bought;
         int owned;
         using (var run = new LiveOpsSandbox(data))
-        using (var p = Start(data))
+        using (var p = Start(data, startStage: false))
         {
             var live = p.Built.LiveOps;
-            p.WaitUntilReady();
+            // The shop is one of the main menu's live services.
+            p.WaitForScreen(p.Built.MainMenuDisplay);
             live.Coins.Add(1000);
             p.Click(CentreOf(live.Buttons["Card shop"]));
             Assert.True(live.ShopScreen.IsOpen);

@@ -35,43 +35,44 @@ public class GameSceneTests
 
         Assert.True(p.Events.Contains("stage win"), $"Stage {level + 1}-{stage + 1} was not won. Events: {string.Join(", ", p.Events)}");
         Assert.DoesNotContain("stage lose", p.Events);
-        Assert.True(p.Built.PlayScreen.IsWaitingToContinue);
         var levels = p.Built.Levels.allLevels;
-        var expected = stage < levels[level].stagesInLevel.Count - 1 ? "Stage won!"
-            : level < levels.Count - 1 ? "Level complete!"
-            : "Every level complete!";
-        Assert.Equal(expected, p.Built.PlayScreen.messageTitle!.Text);
+        var last = stage == levels[level].stagesInLevel.Count - 1;
+        // The last stage of a level goes straight to the level's reward.
+        Assert.True(last ? p.Built.LevelRewardDisplay.IsOpen : p.Built.StageWonDisplay.IsOpen);
+        Assert.False(last ? p.Built.StageWonDisplay.IsOpen : p.Built.LevelRewardDisplay.IsOpen);
     }
 
     [Fact]
-    public void Winning_the_first_stage_shows_the_message_and_a_click_on_it_starts_the_second()
+    public void Winning_the_first_stage_shows_its_stars_and_the_cards_won_and_Next_starts_the_second()
     {
         using var p = new ScenePlayer();
         p.WaitUntilReady();
-        Assert.Equal("Level 1: First Steps  -  Stage 1 of 3: Straight ahead", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.Equal("Level 1: First Steps  -  Stage 1 of 3: Straight ahead", p.Built.StageTitle.Text);
         Assert.Equal(4, p.Hand.CurrentHandSize);
-        Assert.Equal("Stamina 10 / 10", p.Built.PlayScreen.staminaText!.Text);
+        Assert.Equal(10f, p.Built.StaminaBar.GetComponent<Cardwalk.Engine.UI.Slider>()!.Value);
 
         p.PlayPlan(W1, W2);
 
-        var message = p.Built.PlayScreen.message!;
-        Assert.True(message.ActiveInHierarchy);
-        Assert.Equal("Stage won!", p.Built.PlayScreen.messageTitle!.Text);
+        p.WaitForScreen(p.Built.StageWonDisplay);
         Assert.False(GameManager.IsPlaying);
-        // The stage rewarded one random card, shown on the message.
+        var stars = p.Built.StageScreens.StarsShown;
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(stars, p.Built.StageScreens.wonStars.Count(s => s!.Color == SceneLook.Colors.StarFill));
+        Assert.StartsWith("Time: ", p.Built.StageScreens.wonTime!.Text);
+        // The stage rewarded one random card, shown on the screen.
         Assert.Single(p.Built.Game.stageScreen!.Transform.Children);
 
-        p.Click(new Vec2(640f, 360f));
-        Assert.False(message.ActiveInHierarchy);
+        p.Click(p.Built.StageWonDisplay, "Next stage");
         Assert.True(GameManager.IsPlaying);
         p.WaitUntilReady();
-        Assert.Equal("Level 1: First Steps  -  Stage 2 of 3: Round the corner", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.Equal("Level 1: First Steps  -  Stage 2 of 3: Round the corner", p.Built.StageTitle.Text);
         Assert.Equal(4, p.Hand.CurrentHandSize);
         Assert.Empty(p.Built.Game.stageScreen!.Transform.Children);
+        Assert.False(p.Built.StageWonDisplay.IsOpen);
     }
 
     [Fact]
-    public void Falling_off_the_board_loses_and_the_level_starts_again_by_itself_after_the_message()
+    public void Falling_off_the_board_loses_says_why_and_Retry_starts_the_level_again()
     {
         using var p = new ScenePlayer(stage: 1);
 
@@ -79,12 +80,15 @@ public class GameSceneTests
         p.PlayPlan(W2, W2);
 
         Assert.Contains("stage lose", p.Events);
-        Assert.Equal("Ouch!", p.Built.PlayScreen.messageTitle!.Text);
-        Assert.Contains("fell off", p.Built.PlayScreen.messageDetail!.Text);
-        p.Host.RunFor(SceneLook.Layout.AutoContinueSeconds + 0.1f);
+        p.WaitForScreen(p.Built.StageFailedDisplay);
+        Assert.Equal("Ouch!", p.Built.StageScreens.failTitle!.Text);
+        Assert.Contains("fell off", p.Built.StageScreens.failReason!.Text);
+        Assert.Contains("first stage", p.Built.StageScreens.failReason!.Text);
+        p.Click(p.Built.StageFailedDisplay, "Retry");
         Assert.True(GameManager.IsPlaying);
-        Assert.False(p.Built.PlayScreen.message!.ActiveInHierarchy);
-        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.PlayScreen.stageTitle!.Text);
+        p.WaitUntilReady();
+        Assert.False(p.Built.StageFailedDisplay.IsOpen);
+        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.StageTitle.Text);
     }
 
     [Fact]

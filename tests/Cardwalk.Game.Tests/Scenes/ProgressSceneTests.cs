@@ -22,7 +22,7 @@ public class ProgressSceneTests
         Assert.True(p.Built.StarterDeck.GaveStarterDeck);
         Assert.Equal(p.Built.Content.StarterDeck.Count, p.Built.Game.playerDeck.AllCards.Count);
         Assert.Equal(4, p.Hand.CurrentHandSize);
-        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.StageTitle.Text);
         // Every starter card is owned at least as often as the deck holds it, so a saved deck loads whole.
         foreach (var group in p.Built.Content.StarterDeck.GroupBy(c => c))
         {
@@ -51,7 +51,7 @@ public class ProgressSceneTests
         second.WaitUntilReady();
 
         Assert.False(second.Built.StarterDeck.GaveStarterDeck);
-        Assert.Equal("Level 1: First Steps  -  Stage 2 of 3: Round the corner", second.Built.PlayScreen.stageTitle!.Text);
+        Assert.Equal("Level 1: First Steps  -  Stage 2 of 3: Round the corner", second.Built.StageTitle.Text);
         Assert.Equal(owned, Owned(second.Built));
         Assert.Equal(deck, Deck(second.Built));
         // The stage's random reward is part of what was kept.
@@ -72,65 +72,70 @@ public class ProgressSceneTests
 
         Assert.True(p.Built.StarterDeck.GaveStarterDeck);
         Assert.Equal(4, p.Hand.CurrentHandSize);
-        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.StartsWith("Level 1: First Steps  -  Stage 1 of 3", p.Built.StageTitle.Text);
         Assert.Contains(data.Log.Errors, e => e.Contains(SaveLoad.saveFileName));
     }
 
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Clicking_a_level_reward_button_gives_its_card_saves_it_and_starts_the_next_level(int button)
+    public void Clicking_a_level_reward_button_gives_its_card_saves_it_and_leads_to_the_next_level_s_deck(int button)
     {
         using var p = new ScenePlayer(stage: 2);
         p.PlayPlan(W1, J2, W1);
         Assert.Contains("level complete", p.Events);
-        var choice = p.Built.PlayScreen.rewardChoice!;
-        Assert.True(choice.IsChoosing);
-        Assert.Equal("Level complete!", p.Built.PlayScreen.messageTitle!.Text);
+        p.WaitForScreen(p.Built.LevelRewardDisplay);
 
-        // The choice waits: neither the short wait nor a click beside the buttons goes on.
-        p.Host.RunFor(SceneLook.Layout.AutoContinueSeconds + 1f);
+        // The choice waits: neither time nor a click beside the buttons goes on.
+        p.Host.RunFor(5f);
         p.Click(new Vec2(100f, 600f));
-        Assert.True(choice.IsChoosing);
+        Assert.True(p.Built.LevelRewardDisplay.IsOpen);
         Assert.False(GameManager.IsPlaying);
 
-        var buttons = choice.SceneObject.GetComponentsInChildren<Button>();
-        Assert.Equal(3, buttons.Count());
-        var offered = choice.rewards!.rewards.Select(r => r.card!).ToList();
+        var rewards = p.Built.StageScreens.rewards!;
+        var offered = rewards.rewards.Select(r => r.card!).ToList();
+        Assert.Equal(3, offered.Distinct().Count());
         var card = offered[button - 1];
         var before = card.cardsCollectedByUser;
-        var others = offered.Distinct().Where(c => c != card).ToDictionary(c => c, c => c.cardsCollectedByUser);
-        var shownCount = buttons.ElementAt(button - 1).SceneObject.GetComponent<IconController>()!.containedAmount!.Text;
-        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), shownCount);
+        var others = offered.Where(c => c != card).ToDictionary(c => c, c => c.cardsCollectedByUser);
+        var buttonObject = rewards.rewards[button - 1].associatedButtonIconController!;
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), buttonObject.containedAmount!.Text);
 
-        p.Click(buttons.ElementAt(button - 1).SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
+        var center = buttonObject.GetComponent<RectTransform>()!.WorldRect.Center;
+        p.Click(center);
+        // A second click while the screen goes away takes nothing more.
+        p.Click(center);
 
         Assert.Equal(before + 1, card.cardsCollectedByUser);
         Assert.All(others, o => Assert.Equal(o.Value, o.Key.cardsCollectedByUser));
         Assert.Contains(card, p.Built.Game.libaryOfCards.collectedCards);
-        Assert.False(choice.IsChoosing);
-        Assert.True(GameManager.IsPlaying);
-        p.WaitUntilReady();
-        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 4", p.Built.PlayScreen.stageTitle!.Text);
         // Saved at once: quitting now keeps the chosen card.
         var saved = SaveStoreSandbox.Read<SavedData>()!;
         Assert.Equal(card.cardsCollectedByUser, saved.collectedCards.Single(c => c.name == card.name).count);
         Assert.Equal(1, saved.currentLevel);
+
+        p.Click(p.Built.LevelEndDisplay, "Continue");
+        p.WaitForScreen(p.Built.DeckSelectionDisplay);
+        Assert.NotNull(p.Built.DeckSelection.libraryScrollContent!.Children.SingleOrDefault(c => c.SceneObject.Name == "Library button for " + card.name));
+        p.Click(p.Built.DeckSelectionDisplay, "Next");
+        p.Click(p.Built.DeckBurnerDisplay, "Confirm and play");
+        Assert.True(GameManager.IsPlaying);
+        p.WaitUntilReady();
+        Assert.StartsWith("Level 2: Walls and Spikes  -  Stage 1 of 4", p.Built.StageTitle.Text);
     }
 
     [Fact]
-    public void The_hint_leads_past_the_level_reward_without_a_card()
+    public void The_level_reward_can_be_left_without_a_card()
     {
         using var p = new ScenePlayer(stage: 2);
         p.PlayPlan(W1, J2, W1);
         var owned = Owned(p.Built);
 
-        p.Click(p.Built.PlayScreen.messageHint!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
+        p.Click(p.Built.LevelRewardDisplay, "Go on without a card");
 
-        Assert.True(GameManager.IsPlaying);
+        p.WaitForScreen(p.Built.LevelEndDisplay);
         Assert.Equal(owned, Owned(p.Built));
-        p.WaitUntilReady();
-        Assert.StartsWith("Level 2: Walls and Spikes", p.Built.PlayScreen.stageTitle!.Text);
+        Assert.Equal("Level 1 complete!", p.Built.StageScreens.levelEndTitle!.Text);
     }
 
     private static Dictionary<string, int> Owned(GameScene built) =>

@@ -1,4 +1,6 @@
 using Cardwalk.Engine.Input;
+using Cardwalk.Engine.UI;
+using Corvane.UI;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Game.Tests.Persistence;
@@ -19,9 +21,11 @@ internal sealed class ScenePlayer : IDisposable
 
     private static readonly Vec2 AbovePlayLine = new(640f, 480f);
     private readonly IDisposable useRandom;
+    private readonly IDisposable useSettings;
     private readonly SaveStoreSandbox? ownData;
 
-    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null)
+    /// <param name="prepare">Changes to the built scene before its first frame.</param>
+    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true, Action<GameScene>? prepare = null)
     {
         if (data is null)
         {
@@ -29,10 +33,25 @@ internal sealed class ScenePlayer : IDisposable
         }
         Data = data;
         useRandom = RandomSource.Use(new RandomSource(seed));
+        // Settings kept in the data folder's file, so a new scene on the same folder reads them again;
+        // the sandbox's answer to the terms goes with them.
+        // A run that opened the folder's settings already (the live services' sandbox) keeps its store.
+        var settings = SettingsStore.Current;
+        if (ReferenceEquals(settings, data.Settings))
+        {
+            settings = SettingsStore.Open(data.PathOf(SettingsStore.DefaultFileName));
+            if (data.Settings.HasKey(MobileGameSystems.Menus.TOSMenu.AcceptedKey))
+            {
+                settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, data.Settings.GetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey));
+            }
+        }
+        useSettings = SettingsStore.Use(settings);
         Built = GameSceneBuilder.Build();
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
+        prepare?.Invoke(Built);
         InputSystem.For(Built.Scene).Source = Pointer;
+        InputSystem.For(Built.Scene).Keys = Keys;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
         Gestures = new ScriptedPointer(Host, Pointer);
         GameManager.OnStageWin += RecordWin;
@@ -40,6 +59,50 @@ internal sealed class ScenePlayer : IDisposable
         GameManager.OnLevelComplete += RecordLevel;
         InstancedCard.OnCardPlayed += RecordPlayed;
         InstancedCard.OnCardDiscarded += RecordDiscarded;
+        // The first frame loads the scene and reads the saves; the menu opens with it.
+        Host.Step(2);
+        WaitForScreen(Built.MainMenuDisplay);
+        // A new player meets the terms first; the test accepts them and goes on itself.
+        if (startStage && !TermsUp)
+        {
+            Click(Built.MainMenuDisplay, "Continue");
+        }
+    }
+
+    public ManualKeySource Keys { get; } = new();
+
+    /// <summary>The terms panel is up and takes every click.</summary>
+    public bool TermsUp => Built.LiveOps.Terms.SceneObject.ActiveInHierarchy;
+
+    /// <summary>A stage-end screen is up: won, lost or the level's reward.</summary>
+    public bool StageEnded =>
+        Built.StageWonDisplay.IsOpen || Built.StageFailedDisplay.IsOpen || Built.LevelRewardDisplay.IsOpen;
+
+    /// <summary>Steps until <paramref name="screen"/> is open with its opening tween done, so its buttons stand where they are drawn.</summary>
+    public void WaitForScreen(UIDisplay screen, int maxFrames = 120) =>
+        Assert.True(Host.StepUntil(() => screen.CurrentDisplayState == DisplayState.Open && screen.SceneObject.ActiveInHierarchy, maxFrames),
+            $"The screen '{screen.Name}' never opened; on top: '{Built.TopScreen?.Name}'. Events: {string.Join(", ", Events)}");
+
+    /// <summary>The button of a screen whose label reads <paramref name="label"/>.</summary>
+    public Button ButtonOn(UIDisplay screen, string label) =>
+        screen.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.GetComponentInChildren<TextLabel>()?.Text == label);
+
+    /// <summary>Waits for the screen and clicks the button labelled <paramref name="label"/> on it with the pointer.</summary>
+    public void Click(UIDisplay screen, string label)
+    {
+        WaitForScreen(screen);
+        Click(ButtonOn(screen, label));
+    }
+
+    public void Click(Button button) => Click(button.GetComponent<RectTransform>()!.WorldRect.Center);
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Press(Key key)
+    {
+        Keys.Press(key);
+        Host.Step();
+        Keys.Release(key);
+        Host.Step();
     }
 
     public SaveStoreSandbox Data { get; }
@@ -59,7 +122,7 @@ internal sealed class ScenePlayer : IDisposable
         && Hand.CurrentHandSize > 0 && Hand.CurrentHand.All(c => c.Moveable);
 
     public void WaitUntilReady(int maxFrames = 300) =>
-        Assert.True(Host.StepUntil(() => Ready || Built.PlayScreen.IsWaitingToContinue, maxFrames), $"The stage never settled. Events: {string.Join(", ", Events)}");
+        Assert.True(Host.StepUntil(() => Ready || StageEnded, maxFrames), $"The stage never settled. Events: {string.Join(", ", Events)}");
 
     public Vec2 ScreenOf(InstancedCard card)
     {
@@ -125,6 +188,7 @@ internal sealed class ScenePlayer : IDisposable
         InstancedCard.OnCardDiscarded -= RecordDiscarded;
         GameManager.SetPlaying(false);
         Built.Scene.Unload();
+        useSettings.Dispose();
         useRandom.Dispose();
         ownData?.Dispose();
     }

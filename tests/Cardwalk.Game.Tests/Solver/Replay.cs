@@ -12,23 +12,30 @@ internal sealed class Replay : IDisposable
 {
     private readonly Queue<Card> toDeal = new();
     private readonly ScenePlayer player;
+    private bool arranged;
+
+    // Set before the first frame: the player itself is not there yet while its start-up plays.
+    private GameScene scene = null!;
 
     public Replay(int level, int stage, IReadOnlyList<SolverStep> steps)
     {
-        player = new ScenePlayer(level: level, stage: stage);
-        // The scene made its own assets from the content: the steps are matched to its cards by name.
-        Steps = steps.Select(s => s with { Card = player.Built.Content.FindCard(s.Card.name)! }).ToList();
-        foreach (var s in Steps.Skip(4))
+        player = new ScenePlayer(level: level, stage: stage, prepare: built =>
         {
-            toDeal.Enqueue(s.Card);
-        }
-        // The scene loads on its first frame: listening now puts these listeners ahead of the game's own.
-        GameManager.OnStageStart += ArrangeHand;
-        DeckManager.OnHandChanged += ArrangeNext;
-        GameManager.OnStageWin += RecordWin;
+            scene = built;
+            // The scene made its own assets from the content: the steps are matched to its cards by name.
+            Steps = steps.Select(s => s with { Card = built.Content.FindCard(s.Card.name)! }).ToList();
+            foreach (var s in Steps.Skip(4))
+            {
+                toDeal.Enqueue(s.Card);
+            }
+            // The scene loads on its first frame: listening before it puts these listeners ahead of the game's own.
+            GameManager.OnStageStart += ArrangeHand;
+            DeckManager.OnHandChanged += ArrangeNext;
+            GameManager.OnStageWin += RecordWin;
+        });
     }
 
-    public IReadOnlyList<SolverStep> Steps { get; }
+    public IReadOnlyList<SolverStep> Steps { get; private set; } = Array.Empty<SolverStep>();
 
     public ScenePlayer Player => player;
 
@@ -83,15 +90,21 @@ internal sealed class Replay : IDisposable
 
     private void ArrangeHand()
     {
-        var deck = player.Built.Game.playerDeck!;
+        arranged = true;
+        var deck = scene.Game.playerDeck!;
         deck.availableCards.Clear();
         deck.dealtCards.Clear();
         deck.availableCards.AddRange(Steps.Take(4).Select(s => s.Card));
     }
 
+    // Only the deals of the stage: the hand may change before it starts, while the menu is up.
     private void ArrangeNext()
     {
-        var deck = player.Built.Game.playerDeck!;
+        if (!arranged)
+        {
+            return;
+        }
+        var deck = scene.Game.playerDeck!;
         deck.availableCards.Clear();
         if (toDeal.Count > 0)
         {

@@ -167,7 +167,7 @@ public partial class GameManager
         var pool = libaryOfCards.randomCollectables;
         while (level.rewards.Count < 3 && pool.Count > 0)
         {
-            level.rewards.Add(pool[RandomSource.Shared.Range(0, pool.Count)]);
+            level.rewards.Add(DrawOffer(pool, level.rewards));
         }
         if (rewardScript is null)
         {
@@ -187,6 +187,35 @@ public partial class GameManager
             rewardScript.rewards[i] = new Reward(card, icon);
             icon?.UpdateIcon(card, card.cardsCollectedByUser.ToString("N0", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>
+    /// A card for the level-reward choice: a choice between copies of one card is no choice, so a
+    /// card already offered is drawn again as long as the pool holds one that is not.
+    /// </summary>
+    private static Card DrawOffer(List<Card> pool, List<Card> offered)
+    {
+        var fresh = 0;
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (!offered.Contains(pool[i]) && pool.IndexOf(pool[i]) == i)
+            {
+                fresh++;
+            }
+        }
+        if (fresh == 0)
+        {
+            return pool[RandomSource.Shared.Range(0, pool.Count)];
+        }
+        var pick = RandomSource.Shared.Range(0, fresh);
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (!offered.Contains(pool[i]) && pool.IndexOf(pool[i]) == i && pick-- == 0)
+            {
+                return pool[i];
+            }
+        }
+        return pool[0];
     }
 
     /// <summary>Rewards <paramref name="amount"/> independent draws from the random collectables.</summary>

@@ -111,7 +111,10 @@ public partial class DeckManager
         card.SceneObject.SetActive(true);
         instancedCardPool.RemoveAt(0);
         currentHand.Add(card);
-        card.Deal(deck.DrawRandomAvailableCard(), handPos, handPositions[handPos]);
+        var drawn = deck.DrawRandomAvailableCard();
+        card.Deal(drawn, handPos, handPositions[handPos]);
+        // Which card lies where: what a player sees, for a bot or a test that drives the window.
+        Log.Info($"Dealt '{drawn.name}' into slot {handPos + 1}.");
         return card;
     }
 
@@ -122,9 +125,19 @@ public partial class DeckManager
             return;
         }
         var timing = pooled.movementTween;
+        // This flight replaces one to the discard spot still under way, whose end would have hidden
+        // the card: a card back in the pool is hidden once it reaches the deck, or its face would
+        // stay drawn over the deck pile.
         Scene.Tweens.AnchoredPosition(rect, deckPosition.AnchoredPosition, timing?.duration ?? 0f)
             .With(timing)
-            .OnStart(() => pooled.Moveable = false);
+            .OnStart(() => pooled.Moveable = false)
+            .OnComplete(() =>
+            {
+                if (instancedCardPool.Contains(pooled) && !pooled.IsDestroyed)
+                {
+                    pooled.SceneObject.SetActive(false);
+                }
+            });
     }
 
     /// <summary>A card object leaves the hand for the discard pile, played or discarded.</summary>

@@ -73,6 +73,10 @@ public partial class DeckManager
 
     protected override void Update()
     {
+        if (!shimmer)
+        {
+            return;
+        }
         timer += Time.DeltaTime;
         delay = speedCurve.Evaluate(timer);
         for (var i = 0; i < listOfShinyMats.Count; i++)

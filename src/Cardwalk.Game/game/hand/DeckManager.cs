@@ -49,6 +49,9 @@ public partial class DeckManager : SceneComponent
     public Material? cardRarity_EpicFrameMat;
     public Material? cardRarity_LegendaryFrameMat;
     public List<Material> listOfShinyMats = new();
+
+    /// <summary>False stops the rare cards' shimmer where it is (reduced motion).</summary>
+    public bool shimmer = true;
     public float timer;
     public float delay;
     public float delayMin = 2f;

@@ -8,8 +8,17 @@ using Corvane;
 /// end up; dropped near the discard spot it is discarded, above the
 /// play line it is played (when allowed and affordable), anywhere else it flies back to its slot.
 /// </summary>
-public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>How much larger a card under the pointer (or picked by key) is drawn.</summary>
+    public const float LiftedScale = 1.25f;
+
+    /// <summary>How far above its slot a lifted card rises, in canvas units: no more than the growth adds below, so the pointer that lifted it stays on it.</summary>
+    public const float LiftHeight = 25f;
+
+    /// <summary>The opacity of a dragged card above the play line, so the board under it stays visible.</summary>
+    public const float AboveLineAlpha = 0.5f;
+
     public delegate void CardPlayedEvent(int stamUse);
 
     public delegate void CardDiscardedEvent();
@@ -34,6 +43,11 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     private DeckManager? deckManager;
     private OutcomePreview? preview;
     private Card? cardBehaviour;
+    private FadingGroup? fade;
+    private bool dragging;
+    private bool hovered;
+    private bool picked;
+    private bool shownLifted;
 
     public RectTransform? Rect => rect;
 
@@ -69,7 +83,96 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     {
         rect = SceneObject.GetComponent<RectTransform>();
         deckManager = Scene.FindComponent<DeckManager>();
+        fade = SceneObject.GetComponent<FadingGroup>();
         preview = Scene.FindComponent<OutcomePreview>();
+    }
+
+    /// <summary>True while the card is lifted: under the pointer or picked by key, at rest in its slot.</summary>
+    public bool IsLifted => (hovered || picked) && !dragging;
+
+    /// <summary>
+    /// Cards are played and discarded only while the stage is in play and the character stands in
+    /// it: between a lost stage and the reset onto the next start cell a card would run its effects
+    /// on a dead character, and its sequence could never end properly.
+    /// </summary>
+    private static bool StageInPlay => GameManager.IsPlaying && GameManager.Instance?.Player is { IsActive: true, IsDying: false };
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        hovered = true;
+        ShowLift();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        hovered = false;
+        ShowLift();
+    }
+
+    /// <summary>Lifts the card as a keyboard pick and lights the cells it would pass through; false puts it back.</summary>
+    public void SetPicked(bool value)
+    {
+        picked = value;
+        ShowLift();
+        if (value)
+        {
+            HighlightTravelCells();
+        }
+        else if (!dragging)
+        {
+            EndHighlight();
+        }
+    }
+
+    /// <summary>Plays the card from the keyboard: it goes just above the play line and the drop rules decide.</summary>
+    public void PlayFromKeys()
+    {
+        if (cardBehaviour is null || !moveable || rect is null || deckManager is not { } hand)
+        {
+            return;
+        }
+        picked = false;
+        ShowLift();
+        var p = rect.Position;
+        rect.Position = new Vec3(p.x, hand.PlayPoint.y + rect.WorldRect.height, p.z);
+        Drop();
+        EndHighlight();
+    }
+
+    /// <summary>A card at rest in its slot grows and rises while lifted; one that is moving is left alone.</summary>
+    private void ShowLift()
+    {
+        if (rect is null || dragging)
+        {
+            return;
+        }
+        // Only a card resting in its slot lifts: one left lying where it was dropped stays there.
+        var offset = rect.AnchoredPosition - parentPosition;
+        var atRest = MathF.Abs(offset.x) < 1f && offset.y > -1f && offset.y < LiftHeight + 1f;
+        var lifted = IsLifted && moveable && cardBehaviour is not null && atRest;
+        if (lifted == shownLifted)
+        {
+            return;
+        }
+        shownLifted = lifted;
+        Transform.LocalScale = lifted ? new Vec3(LiftedScale, LiftedScale, 1f) : Vec3.one;
+        if (moveable)
+        {
+            rect.AnchoredPosition = lifted ? parentPosition + new Vec2(0f, LiftHeight) : parentPosition;
+        }
+        if (lifted)
+        {
+            // Drawn over its neighbours.
+            Transform.SetAsLastSibling();
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (fade is not null)
+        {
+            fade.Alpha = alpha;
+        }
     }
 
     private void Show(Card card) =>
@@ -85,6 +188,20 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         {
             return;
         }
+        dragging = true;
+        picked = false;
+        shownLifted = false;
+        Transform.LocalScale = Vec3.one;
+        HighlightTravelCells();
+    }
+
+    private void HighlightTravelCells()
+    {
+        if (cardBehaviour is null)
+        {
+            return;
+        }
+        EndHighlight();
         var player = GameManager.Instance?.Player;
         var levels = LevelManager.Instance;
         highlightedCells.Clear();
@@ -128,17 +245,36 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
             hand.WarningFlash();
         }
         hand.DiscardHalo(DistanceToDiscard(hand) < hand.DiscardDistance);
+        SetAlpha(rect.Position.y > hand.PlayPoint.y ? AboveLineAlpha : 1f);
     }
 
     /// <summary>The drop rules: the discard radius first, then the play line, else back to the slot.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
+        dragging = false;
+        SetAlpha(1f);
         if (cardBehaviour is null)
         {
             return;
         }
+        Drop();
+        EndHighlight();
+        ShowLift();
+    }
+
+    private void Drop()
+    {
         var hand = deckManager;
-        if (moveable && hand is not null && rect is not null)
+        if (cardBehaviour is null)
+        {
+            return;
+        }
+        if (moveable && hand is not null && rect is not null && !StageInPlay)
+        {
+            hand.DiscardHalo(false);
+            FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);
+        }
+        else if (moveable && hand is not null && rect is not null)
         {
             if (DistanceToDiscard(hand) < hand.DiscardDistance)
             {
@@ -162,7 +298,6 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
                 FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);
             }
         }
-        EndHighlight();
     }
 
     private float DistanceToDiscard(DeckManager hand)
@@ -212,6 +347,9 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     {
         CardBehaviour = newCard;
         handPos = newhandPos;
+        hovered = picked = dragging = shownLifted = false;
+        Transform.LocalScale = Vec3.one;
+        SetAlpha(1f);
         parentPosition = targetHandPosition.AnchoredPosition;
         rect ??= SceneObject.GetComponent<RectTransform>();
         FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);

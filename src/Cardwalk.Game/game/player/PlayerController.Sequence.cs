@@ -32,6 +32,7 @@ public partial class PlayerController
             e.ActivateEffect(Vec3i.zero);
             if (isDying)
             {
+                EndStoppedSequence();
                 yield break;
             }
             PlayAll(e.InGameFx);
@@ -50,6 +51,7 @@ public partial class PlayerController
             m.effect.ActivateEffect(Card.CoordinateDirection(m.effectDirection) * m.effectDistance);
             if (isDying)
             {
+                EndStoppedSequence();
                 yield break;
             }
             PlayAll(m.effect.InGameFx);
@@ -61,6 +63,19 @@ public partial class PlayerController
         wait.Seconds = SequenceEndWait;
         yield return wait;
         ActionInProgress = false;
+    }
+
+    /// <summary>
+    /// A sequence cut short by a death still ends: if it is the one that holds the action flag
+    /// (one started while the character was already dead), the flag is cleared and the end raised,
+    /// so nothing waits for an action that will never finish.
+    /// </summary>
+    private void EndStoppedSequence()
+    {
+        if (actionInProgress)
+        {
+            ActionInProgress = false;
+        }
     }
 
     private void PlayAll(List<InGameEffect> keys)

@@ -1,0 +1,81 @@
+using Cardwalk.Engine.Input;
+using Raylib_cs;
+
+namespace Cardwalk.Desktop;
+
+/// <summary>
+/// The keyboard as Raylib reads it: the game's keys mapped onto Raylib's key codes (both Enter keys
+/// count). Raylib's queue of key presses is read too, so a key pressed and let go between two
+/// frames (a quick tap, or a key sent by a tool) is still a press, also in the frame right after
+/// another one.
+/// </summary>
+public sealed class RaylibKeyboardSource : IKeySource
+{
+    // Raylib's key codes stay below 400.
+    private const int CodeCount = 512;
+
+    private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] codesTapped = new bool[CodeCount];
+
+    /// <summary>Once per frame, after the window read its events: the keys that went down since the last frame.</summary>
+    public void Sample()
+    {
+        Array.Clear(tapped);
+        Array.Clear(codesTapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code is > 0 and < CodeCount)
+            {
+                codesTapped[code] = true;
+            }
+            var key = Map((KeyboardKey)code);
+            if (key != Key.None)
+            {
+                tapped[(int)key] = true;
+            }
+        }
+    }
+
+    /// <summary>A Raylib key outside the game's own keys (the window's F11) went down since the last frame, however briefly.</summary>
+    public bool WentDown(KeyboardKey code) => ((int)code is > 0 and < CodeCount && codesTapped[(int)code]) || Raylib.IsKeyPressed(code);
+
+    public bool WentDown(Key key) => key > Key.None && (int)key < tapped.Length && tapped[(int)key];
+
+    public bool IsDown(Key key) => WentDown(key) || Held(key);
+
+    private static bool Held(Key key) => key switch
+    {
+        Key.Escape => Raylib.IsKeyDown(KeyboardKey.Escape),
+        Key.Enter => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter),
+        Key.Space => Raylib.IsKeyDown(KeyboardKey.Space),
+        Key.Tab => Raylib.IsKeyDown(KeyboardKey.Tab),
+        Key.Up => Raylib.IsKeyDown(KeyboardKey.Up),
+        Key.Down => Raylib.IsKeyDown(KeyboardKey.Down),
+        Key.Left => Raylib.IsKeyDown(KeyboardKey.Left),
+        Key.Right => Raylib.IsKeyDown(KeyboardKey.Right),
+        Key.R => Raylib.IsKeyDown(KeyboardKey.R),
+        Key.Digit1 => Raylib.IsKeyDown(KeyboardKey.One) || Raylib.IsKeyDown(KeyboardKey.Kp1),
+        Key.Digit2 => Raylib.IsKeyDown(KeyboardKey.Two) || Raylib.IsKeyDown(KeyboardKey.Kp2),
+        Key.Digit3 => Raylib.IsKeyDown(KeyboardKey.Three) || Raylib.IsKeyDown(KeyboardKey.Kp3),
+        Key.Digit4 => Raylib.IsKeyDown(KeyboardKey.Four) || Raylib.IsKeyDown(KeyboardKey.Kp4),
+        _ => false,
+    };
+
+    private static Key Map(KeyboardKey code) => code switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.R => Key.R,
+        KeyboardKey.One or KeyboardKey.Kp1 => Key.Digit1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => Key.Digit2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => Key.Digit3,
+        KeyboardKey.Four or KeyboardKey.Kp4 => Key.Digit4,
+        _ => Key.None,
+    };
+}

@@ -1,0 +1,170 @@
+using Cardwalk.Engine.UI;
+using Corvane.UI;
+using C = SceneLook.Colors;
+
+public static partial class GameSceneBuilder
+{
+    /// <summary>Width of the main menu's panel kept for the live-service widgets, on its right.</summary>
+    public const float LiveOpsAreaWidth = 420f;
+
+    /// <summary>
+    /// The menu group: the main menu (Continue, Levels, Deck, Settings, Quit, with a panel on the
+    /// right kept for the live-service widgets), the level overview and the game-complete screen.
+    /// </summary>
+    private static void BuildMenuScreens(GameScene built, SceneObject group, KeyboardControls keys)
+    {
+        var flow = built.Menus;
+
+        var (menu, menuKeys) = Screen(group, "Main menu", keys, StartEvent.Open);
+        var menuRoot = menu.SceneObject;
+        var titleRect = UiParts.Rect(menuRoot, "Title", UiParts.TopLeft, UiParts.TopLeft, new Vec2(80f, -60f), new Vec2(640f, 90f));
+        UiParts.Label(titleRect, "Cardwalk", 80f, C.Won, TextAlignment.Left);
+        var subtitle = UiParts.Rect(menuRoot, "Subtitle", UiParts.TopLeft, UiParts.TopLeft, new Vec2(84f, -150f), new Vec2(640f, 30f));
+        UiParts.Label(subtitle, "Play cards to walk the board to the end block.", 22f, C.DimText, TextAlignment.Left);
+        (string Text, Action Act)[] entries =
+        {
+            ("Continue", flow.Continue),
+            ("Levels", flow.ShowLevels),
+            ("Deck", flow.ShowDeck),
+            ("Settings", flow.ShowSettings),
+            ("Quit", flow.Quit),
+        };
+        Button? first = null;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var button = UiParts.Button(menuRoot, entries[i].Text, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x / 2f, 90f - i * 72f));
+            button.OnClick.AddListener(entries[i].Act);
+            first ??= button;
+        }
+        menuKeys.defaultButton = first;
+        var liveOps = UiParts.Rect(menuRoot, "LiveOpsArea", new Vec2(1f, 0f), Vec2.one, UiParts.RightCentre, new Vec2(-24f, 0f), new Vec2(LiveOpsAreaWidth, -48f));
+        built.MainMenuLiveOpsArea = liveOps;
+        flow.mainMenu = menu;
+        built.Ui.mainMenuDisplay = menu;
+        built.MainMenuDisplay = menu;
+
+        var (overview, overviewKeys) = Screen(group, "Level overview", keys);
+        Title(overview.SceneObject, "Levels", -40f, 48f);
+        var list = UiParts.Rect(overview.SceneObject, "Levels list", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -120f), new Vec2(1160f, 460f));
+        var levels = overview.SceneObject.AddComponent<LevelOverview>();
+        levels.list = list;
+        levels.bestStars = built.BestStars;
+        var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
+        play.OnClick.AddListener(flow.Continue);
+        var overviewBack = UiParts.Button(overview.SceneObject, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
+        overviewBack.OnClick.AddListener(flow.ShowMainMenu);
+        overviewKeys.defaultButton = overviewBack;
+        overviewKeys.onBack.AddListener(flow.ShowMainMenu);
+        flow.levelOverview = overview;
+        built.LevelOverview = levels;
+        built.LevelOverviewDisplay = overview;
+
+        var (complete, completeKeys) = Screen(group, "Game complete", keys);
+        Title(complete.SceneObject, "You finished every level!", -120f, 56f);
+        built.StageScreens.gameCompleteStars = Line(complete.SceneObject, "Stars", "", 40f, 32f);
+        var onward = UiParts.Button(complete.SceneObject, "See your levels", UiParts.Centre, new Vec2(0f, -80f));
+        onward.OnClick.AddListener(flow.ShowLevels);
+        completeKeys.defaultButton = onward;
+        completeKeys.onBack.AddListener(flow.ShowLevels);
+        flow.gameComplete = complete;
+        built.GameCompleteDisplay = complete;
+    }
+
+    /// <summary>The settings: music and effects volume, fullscreen, interface size and reduced motion.</summary>
+    /// <summary>How much larger the live services' widgets are drawn in the main menu's side panel than authored.</summary>
+    private const float LiveOpsAreaScale = 1.4f;
+
+    /// <summary>
+    /// The live services' widgets (coins, quests, shop, leaderboard, links) belong to the main menu:
+    /// they move into its side panel, so they show and hide with the menu and never cover a stage.
+    /// Their screens and prompts stay on the live services' own canvas above everything, and Esc
+    /// closes an open one as it steps back from any other screen.
+    /// </summary>
+    private static void PlaceLiveOps(GameScene built)
+    {
+        var area = built.LiveOps.Area;
+        area.Transform.SetParent(built.MainMenuLiveOpsArea.Transform, worldPositionStays: false);
+        area.AnchorMin = UiParts.Centre;
+        area.AnchorMax = UiParts.Centre;
+        area.Pivot = UiParts.Centre;
+        area.AnchoredPosition = Vec2.zero;
+        area.Transform.LocalScale = new Vec3(LiveOpsAreaScale, LiveOpsAreaScale, 1f);
+        foreach (var screen in new[] { built.LiveOps.QuestScreen, built.LiveOps.ShopScreen, built.LiveOps.LeaderboardScreen })
+        {
+            LiveOpsKeys(built, screen).onBack.AddListener(screen.Close);
+        }
+        // Esc on the rating prompt answers "Later", so it asks again in its own time.
+        var later = built.LiveOps.Buttons["Later"];
+        var rateKeys = LiveOpsKeys(built, built.LiveOps.RateScreen);
+        rateKeys.onBack.AddListener(later.Click);
+        rateKeys.defaultButton = later;
+    }
+
+    private static ScreenKeys LiveOpsKeys(GameScene built, UIDisplay screen)
+    {
+        var screenKeys = screen.SceneObject.AddComponent<ScreenKeys>();
+        screenKeys.display = screen;
+        built.Keys.screens.Add(screenKeys);
+        return screenKeys;
+    }
+
+    private static void BuildSettingsScreen(GameScene built, SceneObject group, KeyboardControls keys)
+    {
+        var flow = built.Menus;
+        // The group's one screen: it shows whenever the group does.
+        var (display, screenKeys) = Screen(group, "Settings", keys, StartEvent.Open);
+        var root = display.SceneObject;
+        Title(root, "Settings", -40f, 48f);
+        // On an object of its own, so the stored choices are applied when the scene starts.
+        var settings = built.Scene.CreateObject("Settings").AddComponent<SettingsScreen>();
+
+        Row(root, "Music volume", 170f);
+        built.MusicVolume = Volume(root, "Music slider", 170f, built, MusicVolumeParameter);
+        Row(root, "Effects volume", 100f);
+        built.EffectsVolume = Volume(root, "Effects slider", 100f, built, EffectsVolumeParameter);
+
+        var fullscreen = UiParts.Button(root, "Fullscreen: off", UiParts.Centre, new Vec2(0f, 20f), new Vec2(420f, 52f), 24f);
+        fullscreen.OnClick.AddListener(settings.ToggleFullscreen);
+        settings.fullscreenLabel = UiParts.LabelOf(fullscreen);
+
+        var scaleLabel = UiParts.Rect(root, "Interface size", UiParts.Centre, UiParts.RightCentre, new Vec2(-40f, -60f), new Vec2(360f, 40f));
+        settings.uiScaleLabel = UiParts.Label(scaleLabel, "Interface size: 100 %", 24f, C.Text, TextAlignment.Right);
+        var smaller = UiParts.Button(root, "-", UiParts.Centre, new Vec2(0f, -60f), new Vec2(52f, 44f), 28f);
+        smaller.OnClick.AddListener(() => settings.StepUiScale(-1));
+        settings.uiScaleSlider = UiParts.Slider(root, "Interface size slider", UiParts.Centre, new Vec2(180f, -60f), new Vec2(260f, 28f));
+        var larger = UiParts.Button(root, "+", UiParts.Centre, new Vec2(340f, -60f), new Vec2(52f, 44f), 28f);
+        larger.OnClick.AddListener(() => settings.StepUiScale(1));
+
+        var motion = UiParts.Button(root, "Reduced motion: off", UiParts.Centre, new Vec2(0f, -140f), new Vec2(420f, 52f), 24f);
+        motion.OnClick.AddListener(settings.ToggleReducedMotion);
+        settings.reducedMotionLabel = UiParts.LabelOf(motion);
+
+        var back = UiParts.Button(root, "Back", UiParts.BottomCentre, new Vec2(0f, 50f), new Vec2(260f, 54f));
+        back.OnClick.AddListener(flow.BackOneGroup);
+        screenKeys.defaultButton = back;
+        screenKeys.onBack.AddListener(flow.BackOneGroup);
+
+        var motionSettings = built.Screen.SceneObject.AddComponent<MotionSettings>();
+        motionSettings.hand = built.Hand;
+        settings.motion = motionSettings;
+        settings.canvases.Add(built.Screen.SceneObject.GetComponent<CanvasFit>()!);
+        built.Settings = settings;
+        built.SettingsDisplay = display;
+        built.Motion = motionSettings;
+    }
+
+    private static void Row(SceneObject root, string text, float y)
+    {
+        var rect = UiParts.Rect(root, text, UiParts.Centre, UiParts.RightCentre, new Vec2(-40f, y), new Vec2(360f, 40f));
+        UiParts.Label(rect, text, 24f, C.Text, TextAlignment.Right);
+    }
+
+    private static VolumeSlider Volume(SceneObject root, string name, float y, GameScene built, string parameter)
+    {
+        var slider = UiParts.Slider(root, name, UiParts.Centre, new Vec2(180f, y), new Vec2(320f, 28f));
+        var volume = slider.SceneObject.AddComponent<VolumeSlider>();
+        volume.mixer = built.Mixer;
+        volume.parameter = parameter;
+        return volume;
+    }
+}
