@@ -4,8 +4,8 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// Plays the game by itself through the input a player uses: it owns the scene's pointer, drags
 /// cards of the hand above the play line or onto the discard spot, and clicks the controls of the
-/// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (one that
-/// heads for the end block, seeded, unless another is given); which control is clicked, from the words on it,
+/// menus and stage-end screens. Which card goes comes from an <see cref="ICardChooser"/> (the stage
+/// solver's plan for the hand, else a seeded one that heads for the end block, unless another is given); which control is clicked, from the words on it,
 /// after a few seeded picks of cards on the deck selection and the burner (<see cref="DeckStep"/>). It acts late in
 /// a frame, so the input system reads each pointer move in the next frame, as it reads a mouse.
 /// </summary>
@@ -20,9 +20,11 @@ public sealed class AutoPlayer : SceneComponent
     private readonly MenuPicker menus = new();
     private DeckStep deck = new(0);
     private readonly List<IPointerClickHandler> clickables = new();
-    private ICardChooser chooser = new SeekingCardChooser(0);
+    private ICardChooser chooser = new SolverCardChooser(0);
     private int wait;
     private int idle;
+
+    public ICardChooser Chooser => chooser;
 
     public int CardsPlayed { get; private set; }
 
@@ -40,7 +42,7 @@ public sealed class AutoPlayer : SceneComponent
     public static AutoPlayer Attach(Scene scene, int seed, ICardChooser? cardChooser = null)
     {
         var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
-        bot.chooser = cardChooser ?? new SeekingCardChooser(seed);
+        bot.chooser = cardChooser ?? new SolverCardChooser(seed);
         bot.deck = new DeckStep(seed);
         InputSystem.For(scene).Source = bot.pointer;
         return bot;

@@ -38,6 +38,9 @@ public class AutoplaySoakTests
 
         Assert.True(soak.Bot.CardsPlayed > stages, $"The bot played only {soak.Bot.CardsPlayed} cards.");
         Assert.True(soak.StagesWon > 0, "The bot never won a stage.");
+        // Its cards come from the stage solver where the hand holds a win, else from the seeker.
+        var solver = Assert.IsType<SolverCardChooser>(soak.Bot.Chooser);
+        Assert.True(solver.Planned > 0 && solver.Fallbacks > 0, $"Cards from plans {solver.Planned}, from the seeker {solver.Fallbacks}.");
         // Between levels it builds its deck and burns spare copies through the same screens.
         Assert.True(soak.Bot.CardsAddedToDeck > 0, "The bot never added a card to its deck.");
         Assert.True(soak.CopiesBurnt > 0, "The bot never burnt a spare copy.");
@@ -75,6 +78,7 @@ public class AutoplaySoakTests
         {
             $"stages {stages}, won {soak.StagesWon}, frames {soak.Frames:N0} ({soak.Frames * AutoplaySoak.FrameSeconds / 60f:N0} game minutes)",
             $"cards played {soak.Bot.CardsPlayed}, discarded {soak.Bot.CardsDiscarded}, clicks {soak.Bot.Clicks}",
+            $"cards from the solver's plans {(soak.Bot.Chooser as SolverCardChooser)?.Planned}, from the seeker {(soak.Bot.Chooser as SolverCardChooser)?.Fallbacks}",
             $"cards added to the deck {soak.Bot.CardsAddedToDeck}, copies marked to burn {soak.Bot.CopiesMarkedToBurn}, burnt {soak.CopiesBurnt}",
             $"error lines {soak.Errors.Count}{(soak.Errors.Count > 0 ? ": " + soak.Errors[0] : "")}",
             $"objects at the end {soak.ObjectCount()}",
