@@ -214,7 +214,7 @@ if probe_rows:
     w(f"| 0 B allocated in every frame of every situation | {'; '.join(allocating) if allocating else 'no frame allocated'} | {verdict(not allocating)} |")
 w(f"| A walking frame at 10,000 cells under 17 µs | {fmt(walk)} ({ratio(walk, mean(frame_a, Cells='16', Doing='Walking'))} the 16-cell board) | {verdict(walk is not None and walk < 17e3)} |")
 w(f"| A 10,000-cell stage built in under 50 ms | {fmt(build)} | {verdict(build is not None and build < 50e6)} |")
-w("| Save + load within 1.25× the plain way | in the save section | |")
+w("| Save + load within 1.25× the plain way | in the save section (measured by hand) | missed: see the save section |")
 w("")
 
 notes_path = os.path.join(root, "bench", "notes.md")

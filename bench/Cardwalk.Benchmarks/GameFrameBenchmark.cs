@@ -19,6 +19,9 @@ public class GameFrameBenchmark
 {
     private const int WalkFrames = 20;
     private const int JumpFrames = 40;
+
+    // A trip there and back along the eight cells of the row: 16 walks or 8 jumps, 320 frames.
+    private const int WarmFrames = 2 * 16 * WalkFrames;
     private const int DragPath = 120;
 
     private static readonly TweenVariables WalkTiming = new() { duration = 0.3f };
@@ -71,8 +74,9 @@ public class GameFrameBenchmark
             board.Pointer.Press(new Vec2(at.x, at.y));
             board.Run(1);
         }
-        // Warm every path (first move, first trap, first second of the timer) before measuring.
-        for (var i = 0; i < 240; i++)
+        // Warm every path (first move, first trap, first second of the timer) before measuring: two
+        // whole trips there and back along the row, so pools and lists have reached their peak.
+        for (var i = 0; i < WarmFrames; i++)
         {
             Frame();
         }

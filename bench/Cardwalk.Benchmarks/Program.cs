@@ -11,6 +11,11 @@ public static class Program
             AllocationProbe.Run(Console.Out);
             return;
         }
+        if (args.Length == 2 && args[0] == "--probe-allocations" && int.TryParse(args[1], out var cells) && cells > 0)
+        {
+            AllocationProbe.RunBoard(Console.Out, cells);
+            return;
+        }
         if (args.Length == 1 && args[0] == "--compare-solvers")
         {
             Environment.ExitCode = SolverComparison.Run(Console.Out);

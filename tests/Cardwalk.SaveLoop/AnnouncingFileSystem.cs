@@ -36,6 +36,12 @@ internal sealed class AnnouncingFileSystem : IFileSystem
         inner.Replace(source, destination);
     }
 
+    public void ReplaceKeepingBackup(string source, string destination, string backup)
+    {
+        Announce(FileStep.Replace, destination);
+        inner.ReplaceKeepingBackup(source, destination, backup);
+    }
+
     public void Move(string source, string destination)
     {
         Announce(FileStep.Move, source);

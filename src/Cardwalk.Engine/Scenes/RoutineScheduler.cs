@@ -28,9 +28,24 @@ internal sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    public TimedRoutine Start(SceneComponent owner, IEnumerator body)
+    public TimedRoutine Start(SceneComponent owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts a routine, in <paramref name="reuse"/> when that handle belongs to the same owner, has
+    /// ended and has left the list of routines; otherwise in a new handle.
+    /// </summary>
+    public TimedRoutine Start(SceneComponent owner, IEnumerator body, TimedRoutine? reuse)
     {
-        var routine = new TimedRoutine(owner, body);
+        TimedRoutine routine;
+        if (reuse is { IsRunning: false, Listed: false } && ReferenceEquals(reuse.Owner, owner))
+        {
+            routine = reuse;
+            routine.Restart(body);
+        }
+        else
+        {
+            routine = new TimedRoutine(owner, body);
+        }
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine could not be started on {owner}: its object is inactive or destroyed.");
@@ -38,6 +53,7 @@ internal sealed class RoutineScheduler
             return routine;
         }
         routines.Add(routine);
+        routine.Listed = true;
         (owner.OwnedRoutines ??= new List<TimedRoutine>()).Add(routine);
         Advance(routine);
         return routine;
@@ -219,6 +235,19 @@ internal sealed class RoutineScheduler
             return;
         }
         anyFinished = false;
-        routines.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+            }
+            else
+            {
+                r.Listed = false;
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }

@@ -24,14 +24,17 @@ internal static class SceneCloner
 
     public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent)
     {
-        var objectMap = new Dictionary<SceneObject, SceneObject>();
-        var componentMap = new Dictionary<SceneComponent, SceneComponent>();
-        var copy = CopyObjects(template, target, parent, objectMap, componentMap);
+        // Sized for the whole template at once: a board of thousands of cells would otherwise grow
+        // the maps a dozen times over.
+        var (objects, components) = CountOf(template);
+        var objectMap = new Dictionary<SceneObject, SceneObject>(objects, ReferenceEqualityComparer.Instance);
+        var componentMap = new Dictionary<SceneComponent, SceneComponent>(components, ReferenceEqualityComparer.Instance);
+        var copies = new List<ComponentCopy>(components);
+        var copy = CopyObjects(template, target, parent, objectMap, componentMap, copies);
 
         var state = new CopyState(objectMap, componentMap);
-        foreach (var (original, clone) in componentMap)
+        foreach (var (original, clone, copier) in copies)
         {
-            var copier = CopierOf(original.GetType());
             copier.CopyPlain(original, clone);
             foreach (var field in copier.Others)
             {
@@ -41,6 +44,21 @@ internal static class SceneCloner
         return copy;
     }
 
+    private static (int Objects, int Components) CountOf(SceneObject source)
+    {
+        var objects = 1;
+        var components = source.Components.Count;
+        foreach (var child in source.Transform.Children)
+        {
+            var (o, c) = CountOf(child.SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
+    }
+
+    private readonly record struct ComponentCopy(SceneComponent Original, SceneComponent Copy, TypeCopier Copier);
+
     private static TypeCopier CopierOf(Type type) => copiers.GetOrAdd(type, static t => new TypeCopier(t, FieldsOf(t)));
 
     private static SceneObject CopyObjects(
@@ -48,7 +66,8 @@ internal static class SceneCloner
         Scene target,
         SceneObject? parent,
         Dictionary<SceneObject, SceneObject> objectMap,
-        Dictionary<SceneComponent, SceneComponent> componentMap)
+        Dictionary<SceneComponent, SceneComponent> componentMap,
+        List<ComponentCopy> copies)
     {
         var copy = target.CreateObject(source.Name, parent);
         copy.Layer = source.Layer;
@@ -70,14 +89,16 @@ internal static class SceneCloner
             }
             // A fresh instance, as if created anew: what its constructor sets up (handlers bound to
             // itself, buffers) stays its own; authored fields are copied over below.
-            var clone = (SceneComponent)CopierOf(c.GetType()).Create();
+            var copier = CopierOf(c.GetType());
+            var clone = (SceneComponent)copier.Create();
             clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
             componentMap[c] = clone;
+            copies.Add(new ComponentCopy(c, clone, copier));
         }
         foreach (var child in source.Transform.Children)
         {
-            CopyObjects(child.SceneObject, target, copy, objectMap, componentMap);
+            CopyObjects(child.SceneObject, target, copy, objectMap, componentMap, copies);
         }
         return copy;
     }
@@ -107,7 +128,7 @@ internal static class SceneCloner
         var value = field.GetValue(original);
         if (IsRunTimeState(value))
         {
-            // Maps, sets and running iterators belong to the instance: the fresh one keeps its own.
+            // Maps, sets, running iterators and routine slots belong to the instance: the fresh one keeps its own.
             return;
         }
         field.SetValue(clone, CopyValue(value, field.FieldType, state));
@@ -183,7 +204,7 @@ internal static class SceneCloner
     }
 
     private static bool IsRunTimeState(object? value) =>
-        value is (IEnumerable or IEnumerator) and not (string or Array) && !IsList(value.GetType());
+        value is IRoutineSlot || (value is (IEnumerable or IEnumerator) and not (string or Array) && !IsList(value.GetType()));
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 

@@ -95,6 +95,12 @@ public abstract class SceneComponent
     /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
     public TimedRoutine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine in the handle <paramref name="reuse"/> when that has ended, so a component
+    /// that keeps its handle allocates none for the next start; pass only a handle no other code keeps.
+    /// </summary>
+    public TimedRoutine StartRoutine(IEnumerator routine, TimedRoutine? reuse) => Scene.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(TimedRoutine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Scene.Routines.StopOwnedBy(this);

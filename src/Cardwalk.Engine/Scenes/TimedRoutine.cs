@@ -30,12 +30,28 @@ public sealed class TimedRoutine
     /// <summary>True when it was stopped rather than running to its end.</summary>
     public bool WasStopped { get; private set; }
 
+    /// <summary>True while the scheduler's list holds it (until the pass after it ended).</summary>
+    internal bool Listed { get; set; }
+
     internal WaitKind Kind { get; set; }
     internal long IssuedFrame { get; set; }
     internal long IssuedEndOfFramePass { get; set; }
     internal double ResumeAt { get; set; }
     internal Func<bool>? Condition { get; set; }
     internal TimedRoutine? AwaitedRoutine { get; set; }
+
+    /// <summary>Makes an ended handle run <paramref name="newBody"/> from its first step.</summary>
+    internal void Restart(IEnumerator newBody)
+    {
+        body = newBody;
+        depth = 1;
+        IsRunning = true;
+        WasStopped = false;
+        Kind = WaitKind.NextFrame;
+        IssuedFrame = 0;
+        IssuedEndOfFramePass = 0;
+        ResumeAt = 0;
+    }
 
     public void Stop()
     {

@@ -32,7 +32,19 @@ public static class AtomicFile
     public static bool TryWriteAllText(string path, string text, out string error) =>
         TryWriteAllBytes(path, Utf8.GetBytes(text ?? ""), out error);
 
-    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string error)
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string error) =>
+        TryWrite(path, bytes, null, default, out error);
+
+    /// <summary>
+    /// Writes the file as <see cref="TryWriteAllBytes"/> does and keeps the file it replaces as
+    /// <paramref name="backup"/>: under a second name where the file system can (the old bytes are not
+    /// written again), otherwise by writing <paramref name="oldBytes"/> (that file's content) to the
+    /// backup the same way before the new file goes in place. A failure leaves the old file in place.
+    /// </summary>
+    public static bool TryWriteAllBytesKeepingBackup(string path, ReadOnlySpan<byte> bytes, string backup, ReadOnlySpan<byte> oldBytes, out string error) =>
+        TryWrite(path, bytes, backup, oldBytes, out error);
+
+    private static bool TryWrite(string path, ReadOnlySpan<byte> bytes, string? backup, ReadOnlySpan<byte> oldBytes, out string error)
     {
         if (string.IsNullOrWhiteSpace(path))
         {
@@ -53,7 +65,16 @@ public static class AtomicFile
             step = FileStep.Flush;
             files.FlushToDiskAndClose(stream);
             step = FileStep.Replace;
-            files.Replace(temporary, path);
+            if (backup is null || !TryReplaceKeepingBackup(files, temporary, path, backup))
+            {
+                if (backup is not null && !TryWriteAllBytes(backup, oldBytes, out var backupError))
+                {
+                    error = $"Could not write {path}: its backup could not be kept: {backupError}";
+                    CleanUp(files, temporary, ref error);
+                    return false;
+                }
+                files.Replace(temporary, path);
+            }
             error = "";
             return true;
         }
@@ -62,11 +83,34 @@ public static class AtomicFile
             error = $"Could not write {path}: {StepText(step)} failed: {e.Message}";
             // Closing twice is harmless, and a stream left open would keep the temporary file locked.
             CloseQuietly(stream);
-            if (created && !TryDeleteTemporary(files, temporary, out var cleanupError))
+            if (created)
             {
-                error += $" The temporary file {temporary} could not be removed: {cleanupError}";
+                CleanUp(files, temporary, ref error);
             }
             return false;
+        }
+    }
+
+    // False when the file system cannot keep the backup under a second name, or failed before the
+    // new file went in place: the caller then copies the old bytes to the backup itself.
+    private static bool TryReplaceKeepingBackup(IFileSystem files, string temporary, string path, string backup)
+    {
+        try
+        {
+            files.ReplaceKeepingBackup(temporary, path, backup);
+            return true;
+        }
+        catch (Exception) when (files.FileExists(temporary))
+        {
+            return false;
+        }
+    }
+
+    private static void CleanUp(IFileSystem files, string temporary, ref string error)
+    {
+        if (!TryDeleteTemporary(files, temporary, out var cleanupError))
+        {
+            error += $" The temporary file {temporary} could not be removed: {cleanupError}";
         }
     }
 

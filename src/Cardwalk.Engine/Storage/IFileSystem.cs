@@ -21,6 +21,13 @@ public interface IFileSystem
     /// <summary><see cref="FileStep.Replace"/>: renames <paramref name="source"/> over <paramref name="destination"/> in one step.</summary>
     void Replace(string source, string destination);
 
+    /// <summary>
+    /// <see cref="FileStep.Replace"/> that keeps the file it replaces as <paramref name="backup"/> by
+    /// giving it that second name, without copying its bytes. A file system that cannot throws
+    /// <see cref="NotSupportedException"/>, and the caller writes the backup's bytes itself.
+    /// </summary>
+    void ReplaceKeepingBackup(string source, string destination, string backup) => throw new NotSupportedException();
+
     /// <summary><see cref="FileStep.Move"/>: renames, failing if <paramref name="destination"/> exists.</summary>
     void Move(string source, string destination);
 

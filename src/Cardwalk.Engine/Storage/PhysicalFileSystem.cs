@@ -49,6 +49,25 @@ public sealed class PhysicalFileSystem : IFileSystem
     // On one file system this is a rename, so readers see the old file or the new one, never a mix.
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
+    // The old file gets the backup's name through a temporary second name renamed over the old
+    // backup, so a backup is there at every moment; its bytes, flushed when it was written, are not
+    // written again. Then the new file is renamed over the old name.
+    public void ReplaceKeepingBackup(string source, string destination, string backup)
+    {
+        var second = AtomicFile.TemporaryPathFor(backup);
+        HardLink.Create(destination, second);
+        try
+        {
+            File.Move(second, backup, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(second);
+            throw;
+        }
+        File.Move(source, destination, overwrite: true);
+    }
+
     public void Move(string source, string destination)
     {
         // A folder found where a file should be is moved aside like a damaged file.

@@ -52,6 +52,15 @@ public sealed class TextLabel : Graphic
         text = null;
     }
 
+    /// <summary>Grows the buffer of <see cref="SetText"/> to at least <paramref name="characters"/> ahead of time.</summary>
+    public void Reserve(int characters)
+    {
+        if (buffer.Length < characters)
+        {
+            Array.Resize(ref buffer, characters);
+        }
+    }
+
     /// <summary>Glyph height in canvas units; a non-positive or non-finite size is ignored.</summary>
     public float FontSize
     {

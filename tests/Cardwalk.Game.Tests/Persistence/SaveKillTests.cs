@@ -62,14 +62,15 @@ public class SaveKillTests
             return;
         }
         using var sandbox = new SaveStoreSandbox();
-        // The first save syncs its file once; the second syncs the backup and then the new file, whose sync fails.
+        // Each save syncs its new file once (the backup is the old file under a second name): the
+        // second save's sync fails.
         var psi = new ProcessStartInfo(strace)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO:when=3", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Cardwalk.SaveLoop.dll"), sandbox.FolderPath, DeviceId })
+        foreach (var arg in new[] { "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO:when=2", DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Cardwalk.SaveLoop.dll"), sandbox.FolderPath, DeviceId })
         {
             psi.ArgumentList.Add(arg);
         }
@@ -82,7 +83,7 @@ public class SaveKillTests
 
         Assert.True(exitCode == 1, $"exit {exitCode}\n{stderr}");
         Assert.Contains("save 2 failed", stderr);
-        Assert.Equal(new[] { SaveName, SaveName + DataSaveLoad.BackupSuffix }, sandbox.FileNames());
+        Assert.Equal(new[] { SaveName }, sandbox.FileNames());
         Assert.True(DataSaveLoad.ReadLocalWrapped<Progress>(SaveName, out var main));
         Assert.Equal(1, main.data!.level);
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text;
 using Cardwalk.Engine.Storage;
 using MobileGameSystems;
@@ -35,20 +36,41 @@ public class SaveRecoveryTests
     }
 
     [Fact]
-    public void A_save_reads_the_file_it_replaces_once_and_writes_the_backup_before_the_file()
+    public void A_save_reads_the_file_it_replaces_once_writes_the_new_file_once_and_keeps_the_old_one_as_the_backup()
     {
         using var sandbox = new SaveStoreSandbox();
         Assert.True(Save(Sample(1)));
+        var first = File.ReadAllBytes(sandbox.PathOf(SaveName));
         var files = new FaultInjectingFileSystem();
         using (AtomicFile.UseFileSystem(files))
         {
             Assert.True(Save(Sample(2)));
         }
 
-        FileStep[] write = [FileStep.Open, FileStep.Write, FileStep.Flush, FileStep.Replace];
-        Assert.Equal([FileStep.Read, .. write, .. write], files.Attempts);
+        // The old file becomes the backup under its second name: its bytes are not written again.
+        Assert.Equal([FileStep.Read, FileStep.Open, FileStep.Write, FileStep.Flush, FileStep.Replace], files.Attempts);
+        Assert.Equal(first, File.ReadAllBytes(sandbox.PathOf(Backup)));
         Assert.Equal(1u, ReadWrapper<Progress>().saveNumber);
         Assert.Equal(0u, ReadWrapper<Progress>(Backup).saveNumber);
+    }
+
+    [Fact]
+    public void Where_the_backup_cannot_be_a_second_name_the_old_bytes_are_written_as_the_backup_before_the_new_file_goes_in()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        var first = File.ReadAllBytes(sandbox.PathOf(SaveName));
+        var files = new FaultInjectingFileSystem { CannotKeepBackupByName = true };
+        using (AtomicFile.UseFileSystem(files))
+        {
+            Assert.True(Save(Sample(2)));
+        }
+
+        FileStep[] write = [FileStep.Open, FileStep.Write, FileStep.Flush];
+        Assert.Equal([FileStep.Read, .. write, .. write, FileStep.Replace, FileStep.Replace], files.Attempts);
+        Assert.Equal(first, File.ReadAllBytes(sandbox.PathOf(Backup)));
+        Assert.Equal(new[] { SaveName, Backup }, sandbox.FileNames());
+        Assert.Equal(1u, ReadWrapper<Progress>().saveNumber);
     }
 
     [Fact]
@@ -85,6 +107,37 @@ public class SaveRecoveryTests
         Assert.Equal(1, Read<Progress>()!.level);
         Assert.Equal(changed, DataSaveLoad.EncryptDecrypt(File.ReadAllText(sandbox.PathOf(Aside))));
         Assert.Contains(sandbox.Log.Entries, e => e.Message.Contains("does not match the check saved with it"));
+    }
+
+    [Fact]
+    public void A_saved_file_is_laid_out_exactly_as_the_serializer_writes_the_wrapper_with_its_hash()
+    {
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        Assert.True(Save(Sample(2)));
+
+        var wrapper = ReadWrapper<Progress>();
+        Assert.Equal(JsonSerializer.Serialize(wrapper, SaveJson.Pretty), sandbox.PlainText());
+        Assert.Equal(64, wrapper.dataHash!.Length);
+    }
+
+    [Fact]
+    public void A_file_changed_after_this_process_saved_it_is_checked_whole_by_the_next_save_and_kept()
+    {
+        // The next save skips the check only for the very bytes it wrote last.
+        using var sandbox = new SaveStoreSandbox();
+        Assert.True(Save(Sample(1)));
+        Assert.True(Save(Sample(2)));
+        var backup = File.ReadAllBytes(sandbox.PathOf(Backup));
+        var changed = sandbox.PlainText().Replace("\"saveNumber\": 1", "\"saveNumber\": 7", StringComparison.Ordinal);
+        File.WriteAllBytes(sandbox.PathOf(SaveName), AtomicFile.Utf8.GetBytes(DataSaveLoad.EncryptDecrypt(changed)));
+
+        Assert.True(Save(Sample(3)));
+
+        Assert.Equal(changed, DataSaveLoad.EncryptDecrypt(File.ReadAllText(sandbox.PathOf(Aside))));
+        Assert.Equal(backup, File.ReadAllBytes(sandbox.PathOf(Backup)));
+        Assert.Equal(0u, ReadWrapper<Progress>().saveNumber);
+        Assert.Equal(3, Read<Progress>()!.level);
     }
 
     [Theory]

@@ -42,6 +42,28 @@ public class TrapTests
     }
 
     [Fact]
+    public void Every_crossing_hurts_once_however_often_the_character_walks_over_the_trap()
+    {
+        // The walks and the re-arming run again and again in the same routine objects.
+        using var f = new PlayerFixture();
+        f.Floor(1, 3);
+        f.Play(Vec3i.zero);
+        var trap = TrapOn(f, 0, 1);
+        var moves = 0;
+        for (var crossing = 1; crossing <= 3; crossing++)
+        {
+            var from = crossing % 2 == 1 ? 0 : 2;
+            f.Player.MoveTo(f.StandingOn(new Vec3i(0, 0, 1)), PlayerFixture.Linear(0.3f));
+            f.StepUntilMoved(++moves);
+            f.Player.MoveTo(f.StandingOn(new Vec3i(0, 0, 2 - from)), PlayerFixture.Linear(0.3f));
+            f.StepUntilMoved(++moves);
+            f.Host.Step(2);
+            Assert.Equal(5 - crossing, f.Health.Value);
+            Assert.True(trap.IsArmed);
+        }
+    }
+
+    [Fact]
     public void A_body_without_a_player_changes_nothing()
     {
         using var f = new PlayerFixture();

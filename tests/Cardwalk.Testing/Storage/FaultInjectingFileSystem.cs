@@ -64,6 +64,19 @@ public sealed class FaultInjectingFileSystem : IFileSystem
         inner.Replace(source, destination);
     }
 
+    /// <summary>When set, the file system cannot keep a backup under a second name (as one without hard links).</summary>
+    public bool CannotKeepBackupByName { get; set; }
+
+    public void ReplaceKeepingBackup(string source, string destination, string backup)
+    {
+        if (CannotKeepBackupByName)
+        {
+            throw new NotSupportedException("this file system keeps no second names");
+        }
+        Check(FileStep.Replace, destination);
+        inner.ReplaceKeepingBackup(source, destination, backup);
+    }
+
     public void Move(string source, string destination)
     {
         Check(FileStep.Move, source);

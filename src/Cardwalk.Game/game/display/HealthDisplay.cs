@@ -17,6 +17,9 @@ public class HealthDisplay : SceneComponent
     // The shrink of each icon, so a point regained before its icon has gone pops back instead of
     // vanishing when the shrink completes.
     private TweenHandle[] shrinking = Array.Empty<TweenHandle>();
+    // Each icon's end of shrink and start of pop, made once so a change of health allocates nothing.
+    private Action[] shrunk = Array.Empty<Action>();
+    private Action[] poppingIn = Array.Empty<Action>();
     private readonly ChangeValue<int> valueChanged;
 
     public HealthDisplay()
@@ -36,6 +39,20 @@ public class HealthDisplay : SceneComponent
             healthDisplayImage.Add(obj?.GetComponentInChildren<Image>(includeInactive: true));
         }
         shrinking = new TweenHandle[count];
+        shrunk = new Action[count];
+        poppingIn = new Action[count];
+        for (var i = 0; i < count; i++)
+        {
+            var effect = healthDisplayEffect[i];
+            var image = healthDisplayImage[i];
+            shrunk[i] = () =>
+            {
+                effect?.PlayEffect();
+                image?.SceneObject.SetActive(false);
+                DeckManager.Instance?.WarningFlash();
+            };
+            poppingIn[i] = () => effect?.PlayEffect();
+        }
     }
 
     protected override void OnEnable()
@@ -88,26 +105,19 @@ public class HealthDisplay : SceneComponent
 
     private void ShrinkAway(int index, Image image)
     {
-        var effect = healthDisplayEffect[index];
         var timing = healthScaleEffect;
         shrinking[index] = Scene.Tweens.LocalScale(image.Transform, Vec3.zero, timing?.duration ?? 1f)
             .With(timing)
-            .OnComplete(() =>
-            {
-                effect?.PlayEffect();
-                image.SceneObject.SetActive(false);
-                DeckManager.Instance?.WarningFlash();
-            });
+            .OnComplete(shrunk[index]);
     }
 
     /// <summary>A new scale tween on the icon also cancels a shrink still running, without its completion.</summary>
     private void PopIn(int index, Image image)
     {
-        var effect = healthDisplayEffect[index];
         var timing = healthScaleEffect;
         Scene.Tweens.LocalScale(image.Transform, Vec3.one, timing?.duration ?? 1f)
             .With(timing)
-            .OnStart(() => effect?.PlayEffect());
+            .OnStart(poppingIn[index]);
         shrinking[index] = default;
     }
 }

@@ -30,7 +30,12 @@ public partial class GameManager
         DeckManager.OnHandChanged -= NoCardsToDeal;
     }
 
-    protected override void Start() => SetTimerText(TimerPrefix + "0");
+    protected override void Start()
+    {
+        SetTimerText(TimerPrefix + "0");
+        // Room for the longest time shown, so the running timer never grows the label's buffer.
+        timerText?.Reserve(TimerPrefix.Length + 12);
+    }
 
     protected override void Update()
     {

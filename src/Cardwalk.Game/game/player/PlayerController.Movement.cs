@@ -1,4 +1,3 @@
-using System.Collections;
 using Cardwalk.Engine.Animation;
 using Cardwalk.Engine.Diagnostics;
 using Cardwalk.Engine.Routines;
@@ -18,17 +17,24 @@ public partial class PlayerController
     private const float LandingTriggerProgress = 0.75f;
 
     private Vec3i walkWorldDirection;
+    private RoutineSlot<Walk>? walks;
+    private RoutineSlot<Jump>? jumps;
 
     public void MoveTo(Vec3 newTargetPosition, TweenVariables movement)
     {
         BeginTravel(newTargetPosition, movement);
-        StartRoutine(MoveRoutine());
+        walks ??= new RoutineSlot<Walk>(() => new Walk(this));
+        walks.Start(this);
     }
 
     public void JumpTo(Vec3 targetLanding, TweenVariables movement, Curve jumpCurve, int jumpHeight)
     {
         BeginTravel(targetLanding, movement);
-        StartRoutine(JumpRoutine(jumpCurve, jumpHeight * (int)MathF.Floor(CellSize.y)));
+        jumps ??= new RoutineSlot<Jump>(() => new Jump(this));
+        var jump = jumps.Take();
+        jump.Curve = jumpCurve;
+        jump.Height = jumpHeight * (int)MathF.Floor(CellSize.y);
+        jumps.Start(this, jump);
     }
 
     /// <summary>Retargets the running move or jump; its caller has just set the routine's progress to 0.</summary>
@@ -45,27 +51,22 @@ public partial class PlayerController
         movementAcceleration = movement.curve?.Curve;
     }
 
-    private IEnumerator MoveRoutine()
+    /// <summary>The frame of a walk: one step of the move, turned back at a wall or an implassable cell.</summary>
+    private void WalkFrame(ref float progress, Vec3i directionOfMovement, ref bool hitWall)
     {
-        SetKinematic(true);
-        var progress = 0f;
-        var directionOfMovement = LocalDirectionOfMovement();
-        // The way back is behind the walk as it began: once turned back, the move points the other way.
-        walkWorldDirection = WorldDirectionOfMovement();
-        var hitWall = false;
-        while (progress < 1f)
+        progress = Advance(progress, durationOfMove);
+        var t = Math.Clamp(Ease(movementAcceleration, progress), 0f, 1f);
+        Transform.Position = startPosition + (targetPosition - startPosition) * t;
+        _a?.SetFloat(MovementZ, directionOfMovement.z);
+        _a?.SetFloat(MovementX, directionOfMovement.x);
+        if (!isDying && MoveBlocked(ref hitWall))
         {
-            yield return WaitEndOfFrame.Instance;
-            progress = Advance(progress, durationOfMove);
-            var t = Math.Clamp(Ease(movementAcceleration, progress), 0f, 1f);
-            Transform.Position = startPosition + (targetPosition - startPosition) * t;
-            _a?.SetFloat(MovementZ, directionOfMovement.z);
-            _a?.SetFloat(MovementX, directionOfMovement.x);
-            if (!isDying && MoveBlocked(ref hitWall))
-            {
-                progress = 0f;
-            }
+            progress = 0f;
         }
+    }
+
+    private void EndWalk()
+    {
         _a?.SetFloat(MovementZ, 0f);
         _a?.SetFloat(MovementX, 0f);
         CompleteMovement();
@@ -103,74 +104,63 @@ public partial class PlayerController
         return true;
     }
 
-    private IEnumerator JumpRoutine(Curve jumpCurve, int jumpHeight)
+    /// <summary>The frame of a jump: along the arc, caught by a standable cell on the way or dropped at a wall.</summary>
+    private void JumpFrame(Jump j)
     {
-        SetKinematic(true);
-        _a?.Play(JumpLaunch, 0);
-        var progress = 0f;
-        var targetCell = CellByCoord(CellAt(targetPosition));
-        var startCell = CellByCoord(CharacterCell);
-        var triggered = false;
-        var fall = false;
-        while (progress < 1f)
+        j.Progress = Advance(j.Progress, durationOfMove);
+        var t = Math.Clamp(Ease(movementAcceleration, j.Progress), 0f, 1f);
+        var y = startPosition.y + (targetPosition.y - startPosition.y) * t;
+        if (!j.Fall)
         {
-            yield return WaitEndOfFrame.Instance;
-            progress = Advance(progress, durationOfMove);
-            var t = Math.Clamp(Ease(movementAcceleration, progress), 0f, 1f);
-            var y = startPosition.y + (targetPosition.y - startPosition.y) * t;
-            if (!fall)
-            {
-                y += jumpCurve.Evaluate(progress) * (jumpMod + jumpHeight);
-            }
-            Transform.Position = new Vec3(
-                startPosition.x + (targetPosition.x - startPosition.x) * t,
-                y,
-                startPosition.z + (targetPosition.z - startPosition.z) * t);
-            if (progress > LandingTriggerProgress && !triggered)
-            {
-                _a?.SetTrigger(JumpLand);
-                triggered = true;
-            }
-            if (isDying)
-            {
-                continue;
-            }
-
-            var c = CharacterCell;
-            var cell = CellByCoord(c);
-            if (cell is not null)
-            {
-                currentCell = cell;
-            }
-            else
-            {
-                cell = currentCell;
-            }
-            if (cell != startCell && currentCell != targetCell && currentCell is { standable: true })
-            {
-                // Caught by a standable cell on the way: land on it, the rest of the way straight.
-                startCell = CellByCoord(c);
-                progress = 0f;
-                ReturnToCell((Vec3)currentCell.Location + playerToGridOffset, returnMovement);
-                triggered = false;
-                fall = true;
-            }
-
-            var above = CellByCoord(c + Vec3i.up);
-            if (above is not null && !above.passThrough)
-            {
-                // A wall: drop back onto the cell the character is over.
-                progress = 0f;
-                var under = currentCell is null ? null : CellByCoord(currentCell.gridLocation);
-                if (under is not null)
-                {
-                    ReturnToCell((Vec3)under.Location + playerToGridOffset, returnMovement);
-                }
-                triggered = false;
-                fall = true;
-            }
+            y += j.Curve!.Evaluate(j.Progress) * (jumpMod + j.Height);
         }
-        CompleteMovement();
+        Transform.Position = new Vec3(
+            startPosition.x + (targetPosition.x - startPosition.x) * t,
+            y,
+            startPosition.z + (targetPosition.z - startPosition.z) * t);
+        if (j.Progress > LandingTriggerProgress && !j.Triggered)
+        {
+            _a?.SetTrigger(JumpLand);
+            j.Triggered = true;
+        }
+        if (isDying)
+        {
+            return;
+        }
+
+        var c = CharacterCell;
+        var cell = CellByCoord(c);
+        if (cell is not null)
+        {
+            currentCell = cell;
+        }
+        else
+        {
+            cell = currentCell;
+        }
+        if (cell != j.StartCell && currentCell != j.TargetCell && currentCell is { standable: true })
+        {
+            // Caught by a standable cell on the way: land on it, the rest of the way straight.
+            j.StartCell = CellByCoord(c);
+            j.Progress = 0f;
+            ReturnToCell((Vec3)currentCell.Location + playerToGridOffset, returnMovement);
+            j.Triggered = false;
+            j.Fall = true;
+        }
+
+        var above = CellByCoord(c + Vec3i.up);
+        if (above is not null && !above.passThrough)
+        {
+            // A wall: drop back onto the cell the character is over.
+            j.Progress = 0f;
+            var under = currentCell is null ? null : CellByCoord(currentCell.gridLocation);
+            if (under is not null)
+            {
+                ReturnToCell((Vec3)under.Location + playerToGridOffset, returnMovement);
+            }
+            j.Triggered = false;
+            j.Fall = true;
+        }
     }
 
     private void CompleteMovement()
@@ -188,4 +178,90 @@ public partial class PlayerController
     /// <summary>The world direction of the move turned back into the character's own frame.</summary>
     private Vec3i LocalDirectionOfMovement() =>
         CardEffect.DirectionalConvertAbsoluteToRelative(WorldDirectionOfMovement(), new Vec3i(-currentDir.x, currentDir.y, currentDir.z));
+
+    /// <summary>A move to the next cell, one step a frame after the frame is drawn.</summary>
+    private sealed class Walk : RoutineBody
+    {
+        private readonly PlayerController player;
+        private float progress;
+        private Vec3i direction;
+        private bool hitWall;
+
+        public Walk(PlayerController player)
+        {
+            this.player = player;
+        }
+
+        protected override bool Run(int index, out object? wait)
+        {
+            if (index == 0)
+            {
+                player.SetKinematic(true);
+                progress = 0f;
+                direction = player.LocalDirectionOfMovement();
+                // The way back is behind the walk as it began: once turned back, the move points the other way.
+                player.walkWorldDirection = player.WorldDirectionOfMovement();
+                hitWall = false;
+            }
+            else
+            {
+                player.WalkFrame(ref progress, direction, ref hitWall);
+            }
+            if (progress < 1f)
+            {
+                wait = WaitEndOfFrame.Instance;
+                return true;
+            }
+            wait = null;
+            player.EndWalk();
+            return false;
+        }
+    }
+
+    /// <summary>A jump along its curve, one step a frame after the frame is drawn.</summary>
+    private sealed class Jump : RoutineBody
+    {
+        private readonly PlayerController player;
+
+        public Jump(PlayerController player)
+        {
+            this.player = player;
+        }
+
+        public Curve? Curve { get; set; }
+        public int Height { get; set; }
+        public float Progress { get; set; }
+        public TerrainCell? TargetCell { get; set; }
+        public TerrainCell? StartCell { get; set; }
+        public bool Triggered { get; set; }
+        public bool Fall { get; set; }
+
+        protected override bool Run(int index, out object? wait)
+        {
+            if (index == 0)
+            {
+                player.SetKinematic(true);
+                player._a?.Play(JumpLaunch, 0);
+                Progress = 0f;
+                TargetCell = CellByCoord(player.CellAt(player.targetPosition));
+                StartCell = CellByCoord(player.CharacterCell);
+                Triggered = false;
+                Fall = false;
+            }
+            else
+            {
+                player.JumpFrame(this);
+            }
+            if (Progress < 1f)
+            {
+                wait = WaitEndOfFrame.Instance;
+                return true;
+            }
+            wait = null;
+            TargetCell = null;
+            StartCell = null;
+            player.CompleteMovement();
+            return false;
+        }
+    }
 }

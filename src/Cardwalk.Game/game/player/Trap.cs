@@ -1,7 +1,7 @@
-using System.Collections;
 using Cardwalk.Engine.Animation;
 using Cardwalk.Engine.Effects;
 using Cardwalk.Engine.Physics;
+using Cardwalk.Engine.Routines;
 
 /// <summary>
 /// A trigger volume on the board that wounds the character once each time it steps in. It is armed
@@ -14,6 +14,7 @@ public class Trap : SceneComponent, ITriggerListener
     public Animator[] animations = Array.Empty<Animator>();
     private bool active = true;
     private bool entered;
+    private RoutineSlot<Rearm>? rearm;
 
     /// <summary>Whether the trap fires on the next entry.</summary>
     public bool IsArmed => active;
@@ -43,7 +44,7 @@ public class Trap : SceneComponent, ITriggerListener
         entered = false;
         if (SceneObject.ActiveInHierarchy && !IsDestroyed)
         {
-            StartRoutine(RearmNextFrame());
+            (rearm ??= new RoutineSlot<Rearm>(() => new Rearm(this))).Start(this);
         }
     }
 
@@ -60,12 +61,28 @@ public class Trap : SceneComponent, ITriggerListener
         }
     }
 
-    private IEnumerator RearmNextFrame()
+    /// <summary>Waits a frame, then arms the trap unless the character is back in it.</summary>
+    private sealed class Rearm : RoutineBody
     {
-        yield return null;
-        if (!entered)
+        private readonly Trap trap;
+
+        public Rearm(Trap trap)
         {
-            active = true;
+            this.trap = trap;
+        }
+
+        protected override bool Run(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                return true;
+            }
+            if (!trap.entered)
+            {
+                trap.active = true;
+            }
+            return false;
         }
     }
 

@@ -29,6 +29,7 @@ public class AutoScrollAdButtons : SceneComponent
     private RandomSource? random;
     private WaitSeconds? hold;
     private TimedRoutine? resting;
+    private RoutineSlot<Rest>? rest;
 
     // Until the strip is laid out it stands still: moving an empty content would offset every rest.
     private bool laidOut;
@@ -143,17 +144,35 @@ public class AutoScrollAdButtons : SceneComponent
     private void StartRest()
     {
         resting?.Stop();
-        resting = StartRoutine(Rest());
+        rest ??= new RoutineSlot<Rest>(() => new Rest(this));
+        resting = rest.Start(this);
     }
 
-    private IEnumerator Rest()
+    /// <summary>Holds the strip on an advert, then sets the place of the next stop and lets it scroll on.</summary>
+    private sealed class Rest : RoutineBody
     {
-        hold ??= new WaitSeconds(holdOnAdvertTime);
-        hold.Seconds = holdOnAdvertTime;
-        yield return hold;
-        var at = contentRectTransform!.AnchoredPosition;
-        nextAdPosition = new Vec3(at.x - advertWidth, at.y, 0f);
-        waiting = false;
+        private readonly AutoScrollAdButtons strip;
+
+        public Rest(AutoScrollAdButtons strip)
+        {
+            this.strip = strip;
+        }
+
+        protected override bool Run(int index, out object? wait)
+        {
+            if (index == 0)
+            {
+                strip.hold ??= new WaitSeconds(strip.holdOnAdvertTime);
+                strip.hold.Seconds = strip.holdOnAdvertTime;
+                wait = strip.hold;
+                return true;
+            }
+            wait = null;
+            var at = strip.contentRectTransform!.AnchoredPosition;
+            strip.nextAdPosition = new Vec3(at.x - strip.advertWidth, at.y, 0f);
+            strip.waiting = false;
+            return false;
+        }
     }
 
     // A copy's click opens its own address, so the binding is made per copy.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Cardwalk.Engine.Services;
@@ -35,6 +36,9 @@ public static partial class DataSaveLoad
     /// player's build logs one line per failure.
     /// </summary>
     private static bool ShowsDetail => Log.IsDevelopmentBuild;
+
+    // The last good bytes of each save file this process wrote or read, by full path.
+    private static readonly ConcurrentDictionary<string, KnownFile> known = new();
 
     internal static string BackupPathOf(string path) => path + BackupSuffix;
 
@@ -90,6 +94,30 @@ public static partial class DataSaveLoad
     }
 
     /// <summary>
+    /// The file a save replaces, checked: when it holds exactly the bytes this process last wrote or
+    /// read good at that path under the same device key, those bytes were checked then and only
+    /// their save number is needed; any other file is read and checked whole.
+    /// </summary>
+    private static SaveFileRead<T> InspectReplaced<T>(string path, out uint saveNumber)
+    {
+        if (known.TryGetValue(path, out var last) && last.DeviceId == DeviceIdentifier.Current
+            && BoundedFileReader.TryRead(path, GetDataPath(), MaxFileBytes, out var bytes, out _, out _)
+            && bytes.AsSpan().SequenceEqual(last.Bytes))
+        {
+            saveNumber = last.SaveNumber;
+            return new(SaveFileStatus.Good, null, bytes, "", null);
+        }
+        var read = Inspect<T>(path, logText: false);
+        saveNumber = read.Wrapper?.saveNumber ?? 0;
+        return read;
+    }
+
+    private static void Remember(string path, byte[] bytes, uint saveNumber) =>
+        known[path] = new KnownFile(bytes, saveNumber, DeviceIdentifier.Current);
+
+    private static void Forget(string path) => known.TryRemove(path, out _);
+
+    /// <summary>
     /// Moves an unreadable file out of the way as <c>name.corrupt-</c> and the UTC time, logging one
     /// line with the first reason; returns where it went, or null when it could not be moved.
     /// </summary>
@@ -136,8 +164,11 @@ public static partial class DataSaveLoad
 
     private static string FormatMoment(DateTime local) => local.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
-    /// <summary>Writes the previous good file's bytes as the backup, first moving aside whatever is there that is not a file.</summary>
-    private static bool TryKeepBackup(string path, byte[] good, out string failure)
+    /// <summary>
+    /// Writes the file and keeps the previous good file (<paramref name="good"/> its bytes) as the
+    /// backup, first moving aside whatever is at the backup's name that is not a file.
+    /// </summary>
+    private static bool TryWriteKeepingBackup(string path, byte[] bytes, byte[] good, out string failure)
     {
         var backup = BackupPathOf(path);
         if (BoundedFileReader.Exists(backup) && FileKinds.Of(backup) is not (FileKind.Regular or FileKind.Unknown)
@@ -145,20 +176,34 @@ public static partial class DataSaveLoad
         {
             return false;
         }
-        return AtomicFile.TryWriteAllBytes(backup, good, out failure);
+        return AtomicFile.TryWriteAllBytesKeepingBackup(path, bytes, backup, good, out failure);
     }
 
-    /// <summary>The pretty-printed wrapper with its integrity hash as the last member.</summary>
+    /// <summary>
+    /// The pretty-printed wrapper with its integrity hash as the last member: serialized once without
+    /// the hash, which is then written in after the last member as the serializer would write it.
+    /// </summary>
     private static string SerializeWithHash<T>(SaveDataWrapper<T> wrapper)
     {
         wrapper.dataHash = null;
-        var unsigned = JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
+        var unsigned = JsonSerializer.SerializeToUtf8Bytes(wrapper, SaveJson.Pretty);
+        string? hash;
         using (var document = JsonDocument.Parse(unsigned))
         {
-            wrapper.dataHash = SaveFileIntegrity.Compute(document.RootElement);
+            hash = SaveFileIntegrity.Compute(document.RootElement);
         }
-        // Serializing is deterministic, so the members before the hash come out exactly as they were hashed.
-        return JsonSerializer.Serialize(wrapper, SaveJson.Pretty);
+        var text = StrictUtf8.GetString(unsigned);
+        if (hash is null)
+        {
+            return text;
+        }
+        wrapper.dataHash = hash;
+        var options = SaveJson.Pretty;
+        var end = text.LastIndexOf('}');
+        var lastMember = text.AsSpan(0, end).TrimEnd();
+        var indent = new string(options.IndentCharacter, options.IndentSize);
+        var member = $",{options.NewLine}{indent}\"{SaveFileIntegrity.MemberName}\": \"{hash}\"{options.NewLine}}}";
+        return string.Concat(lastMember, member);
     }
 
     private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure)
@@ -237,4 +282,6 @@ public static partial class DataSaveLoad
         reason = reason.Trim().TrimEnd('.');
         return new(SaveFileStatus.Unreadable, null, null, reason, failure ?? new IOException(reason));
     }
+
+    private sealed record KnownFile(byte[] Bytes, uint SaveNumber, string DeviceId);
 }

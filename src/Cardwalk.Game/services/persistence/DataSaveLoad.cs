@@ -117,6 +117,7 @@ public static partial class DataSaveLoad
         var main = Inspect<T>(path, logText: ShowsDetail);
         if (main.Status == SaveFileStatus.Good)
         {
+            Remember(path, main.Bytes!, main.Wrapper!.saveNumber);
             Log.Info("Successfully Read Local File: " + filename);
             successCallback(main.Wrapper!.data!);
             return;
@@ -178,6 +179,7 @@ public static partial class DataSaveLoad
         {
             return;
         }
+        Forget(path);
         // The backup goes too, or the next start would bring the deleted progress back.
         foreach (var file in new[] { path, BackupPathOf(path) })
         {
@@ -268,11 +270,11 @@ public static partial class DataSaveLoad
             return false;
         }
         var wrapper = new SaveDataWrapper<T>(saveObject);
-        var previous = Inspect<T>(path, logText: false);
+        var previous = InspectReplaced<T>(path, out var previousNumber);
         switch (previous.Status)
         {
             case SaveFileStatus.Good:
-                wrapper.saveNumber = unchecked(previous.Wrapper!.saveNumber + 1);
+                wrapper.saveNumber = unchecked(previousNumber + 1);
                 break;
             case SaveFileStatus.Unreadable:
                 // Whatever the file holds may still be worth something to the player: kept, never overwritten.
@@ -291,14 +293,14 @@ public static partial class DataSaveLoad
         {
             Log.Info(LogPrefix + "Saved JSON - " + json);
         }
-        if (previous.Bytes is { } good && !TryKeepBackup(path, good, out failure))
+        var written = previous.Bytes is { } good
+            ? TryWriteKeepingBackup(path, bytes, good, out failure)
+            : AtomicFile.TryWriteAllBytes(path, bytes, out failure);
+        if (!written)
         {
             return false;
         }
-        if (!AtomicFile.TryWriteAllBytes(path, bytes, out failure))
-        {
-            return false;
-        }
+        Remember(path, bytes, wrapper.saveNumber);
         Log.Info("Saved Local File: " + filename);
         return true;
     }

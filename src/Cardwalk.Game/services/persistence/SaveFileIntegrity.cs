@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using System.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace MobileGameSystems;
@@ -26,6 +26,8 @@ internal static class SaveFileIntegrity
 {
     public const string MemberName = "dataHash";
 
+    private static readonly byte[] LineFeed = [(byte)'\n'];
+
     /// <summary>The hash of the three members of <paramref name="root"/>; null when one of them is missing.</summary>
     public static string? Compute(JsonElement root)
     {
@@ -35,8 +37,16 @@ internal static class SaveFileIntegrity
         {
             return null;
         }
-        var text = lastSaved.GetRawText() + "\n" + saveNumber.GetRawText() + "\n" + data.GetRawText();
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+        // The values' raw UTF-8 as they stand in the text, hashed where they lie.
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(JsonMarshal.GetRawUtf8Value(lastSaved));
+        hash.AppendData(LineFeed);
+        hash.AppendData(JsonMarshal.GetRawUtf8Value(saveNumber));
+        hash.AppendData(LineFeed);
+        hash.AppendData(JsonMarshal.GetRawUtf8Value(data));
+        Span<byte> digest = stackalloc byte[32];
+        hash.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>True when the root has no hash, or one that matches its members.</summary>
