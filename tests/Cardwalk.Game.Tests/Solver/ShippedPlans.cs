@@ -4,15 +4,15 @@ namespace Cardwalk.Game.Tests.Solver;
 /// The solver's best runs of every shipped stage, at the frame rate the star times are authored for
 /// and at the test scene's, each solved once for all the tests that need it. A solver holds no shared
 /// state, so the first use starts every stage's search at once, each on its own solver; a test asks
-/// for the one it needs and waits only for that.
+/// for the one it needs and waits only for that. Listing the stages (done while tests are found)
+/// starts no search: a run of other tests alone, such as the soak measuring the process's memory,
+/// does not have every shipped stage being solved beside it.
 /// </summary>
 internal static class ShippedPlans
 {
     public const float AuthoredFrameSeconds = 1f / 60f;
 
     public static readonly GameContent Shipped = GameContent.Load(ContentFolder.Default);
-
-    private static readonly Dictionary<(int Level, int Stage, float FrameSeconds), Lazy<SolverResult>> Plans = Start();
 
     public static TheoryData<int, int> Stages()
     {
@@ -31,7 +31,13 @@ internal static class ShippedPlans
         new() { FrameSeconds = frameSeconds, MaxHealth = Shipped.StartingHealth, MaxStamina = Shipped.StartingStamina };
 
     /// <summary>The fastest win with what a player surely holds at the stage's level.</summary>
-    public static SolverResult Best(int level, int stage, float frameSeconds) => Plans[(level, stage, frameSeconds)].Value;
+    public static SolverResult Best(int level, int stage, float frameSeconds) => Searches.Plans[(level, stage, frameSeconds)].Value;
+
+    // Apart from the content, so that only asking for a plan starts the searches.
+    private static class Searches
+    {
+        public static readonly Dictionary<(int Level, int Stage, float FrameSeconds), Lazy<SolverResult>> Plans = Start();
+    }
 
     private static Dictionary<(int, int, float), Lazy<SolverResult>> Start()
     {

@@ -85,6 +85,28 @@ public sealed class UIControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_session_of_screen_changes_keeps_a_bounded_history_that_still_steps_back()
+    {
+        var (root, a, b) = TwoPanels();
+        for (var i = 0; i < UIController.MostHistory * 3; i++)
+        {
+            (i % 2 == 0 ? a : b).Solo();
+            rig.Host.Step(2);
+        }
+        Assert.Equal(UIController.MostHistory, root.HistoryCount);
+        Assert.Equal("B", DisplayRig.Names(root.LastHistory));
+
+        root.LoadPreviousHistory();
+        Assert.True(a.IsOpen);
+        Assert.False(b.IsOpen);
+        Assert.Equal(UIController.MostHistory - 1, root.HistoryCount);
+        b.Solo();
+        rig.Host.Step(2);
+        Assert.Equal(UIController.MostHistory, root.HistoryCount);
+        Assert.Equal("B", DisplayRig.Names(root.LastHistory));
+    }
+
+    [Fact]
     public void Nothing_disables_every_registered_display_even_closed_ones()
     {
         var (root, a, _) = TwoPanels();

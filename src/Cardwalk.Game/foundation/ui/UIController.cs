@@ -7,11 +7,18 @@ namespace Corvane.UI;
 /// Groups displays: shows one alone, hides all, and keeps a history of which displays were open so
 /// the interface can step back. Every change of a registered display leads to at most one history
 /// save, one frame later, once the tweens have started and the displays report their new states.
+/// The history keeps the last <see cref="MostHistory"/> open sets: screens change a few times every
+/// stage, so an unbounded history would grow for as long as the game runs, while stepping back only
+/// ever goes a step or two. The list of the oldest set dropped is reused for the next one.
 /// </summary>
 public class UIController : SceneComponent
 {
     private readonly List<UIDisplay> displays = new();
+    /// <summary>The most open sets the history keeps; older ones are forgotten.</summary>
+    internal const int MostHistory = 32;
+
     private readonly List<List<UIDisplay>> history = new();
+    private List<UIDisplay> candidate = new();
     private bool doSave = true;
 
     private readonly UIDisplay.UIDisplayEvent displayChanged;
@@ -114,6 +121,13 @@ public class UIController : SceneComponent
     public List<UIDisplay> GetOpenDisplays()
     {
         var open = new List<UIDisplay>();
+        FillOpenDisplays(open);
+        return open;
+    }
+
+    private void FillOpenDisplays(List<UIDisplay> open)
+    {
+        open.Clear();
         for (var i = 0; i < displays.Count; i++)
         {
             if (!displays[i].IsDestroyed && displays[i].IsOpen)
@@ -121,7 +135,6 @@ public class UIController : SceneComponent
                 open.Add(displays[i]);
             }
         }
-        return open;
     }
 
     private void OnDisplayChanged(UIDisplay display)
@@ -153,13 +166,20 @@ public class UIController : SceneComponent
 
     private void SaveToHistory()
     {
-        var candidate = GetOpenDisplays();
+        FillOpenDisplays(candidate);
         var last = GetLastHistory();
         if (last is not null && last.Count == candidate.Count && ContainsAll(candidate, last))
         {
             return;
         }
+        List<UIDisplay>? oldest = null;
+        if (history.Count >= MostHistory)
+        {
+            oldest = history[0];
+            history.RemoveAt(0);
+        }
         history.Add(candidate);
+        candidate = oldest ?? new List<UIDisplay>();
     }
 
     private static bool ContainsAll(List<UIDisplay> set, List<UIDisplay> items)
