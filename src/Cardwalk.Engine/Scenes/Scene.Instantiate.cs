@@ -9,22 +9,30 @@ public sealed partial class Scene
     /// </summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
-        var copy = SceneCloner.Clone(template, this, parent);
+        var copy = SceneCloner.Clone(template, this, parent, out var components);
         copy.SetActiveInHierarchyCached(copy.ActiveSelf && (parent?.ActiveInHierarchy ?? true));
         RefreshCachedActivation(copy);
         if (IsLoaded && copy.ActiveInHierarchy)
         {
-            var all = new List<SceneComponent>();
-            copy.Walk(o =>
-            {
-                if (o.ActiveInHierarchy)
-                {
-                    all.AddRange(o.Components);
-                }
-            });
+            var all = new List<SceneComponent>(components);
+            CollectActive(copy, all);
             CreateInPriorityOrder(all);
         }
         return copy;
+    }
+
+    // The components of the active objects of a subtree, each object's before its children's.
+    private static void CollectActive(SceneObject obj, List<SceneComponent> into)
+    {
+        if (obj.ActiveInHierarchy)
+        {
+            into.AddRange(obj.Components);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i].SceneObject, into);
+        }
     }
 
     /// <summary>Instantiates and returns the copy's component that corresponds to <paramref name="template"/>.</summary>

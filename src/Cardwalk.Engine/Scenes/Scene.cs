@@ -262,12 +262,37 @@ public sealed partial class Scene
 
     internal void CreateInPriorityOrder(List<SceneComponent> components)
     {
-        var ordered = components
-            .Select((c, i) => (c, i))
-            .OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Priority)
-            .ThenBy(p => p.i)
-            .Select(p => p.c)
-            .ToList();
+        // Ordered by startup priority, ties in the order given. The key packs the priority above
+        // the position, so one sort of plain numbers keeps the order stable without a per-item
+        // closure or tuple; a board of thousands of cells is built in one call.
+        var count = components.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        var keys = new long[count];
+        var ordered = new SceneComponent[count];
+        var lastType = (Type?)null;
+        var lastPriority = 0;
+        var mixed = false;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            var type = c.GetType();
+            if (type != lastType)
+            {
+                var priority = ComponentTypeInfo.Of(type).Priority;
+                mixed |= i > 0 && priority != lastPriority;
+                lastType = type;
+                lastPriority = priority;
+            }
+            keys[i] = ((long)lastPriority << 32) | (uint)i;
+            ordered[i] = c;
+        }
+        if (mixed)
+        {
+            Array.Sort(keys, ordered);
+        }
         foreach (var c in ordered)
         {
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)

@@ -22,7 +22,8 @@ internal static class SceneCloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     private static readonly ConcurrentDictionary<Type, TypeCopier> copiers = new();
 
-    public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent)
+    /// <summary>Copies the template; <paramref name="componentCount"/> is how many components the copy holds.</summary>
+    public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent, out int componentCount)
     {
         // Sized for the whole template at once: a board of thousands of cells would otherwise grow
         // the maps a dozen times over.
@@ -31,6 +32,7 @@ internal static class SceneCloner
         var componentMap = new Dictionary<SceneComponent, SceneComponent>(components, ReferenceEqualityComparer.Instance);
         var copies = new List<ComponentCopy>(components);
         var copy = CopyObjects(template, target, parent, objectMap, componentMap, copies);
+        componentCount = copies.Count;
 
         var state = new CopyState(objectMap, componentMap);
         foreach (var (original, clone, copier) in copies)
@@ -116,6 +118,21 @@ internal static class SceneCloner
         {
             CopyField(field, original, clone, state);
         }
+    }
+
+    private static void CopyField(TypeCopier.OtherField field, object original, object clone, CopyState state)
+    {
+        if (field.IsDelegate || field.Set is null)
+        {
+            CopyField(field.Field, original, clone, state);
+            return;
+        }
+        var value = field.Get(original);
+        if (IsRunTimeState(value))
+        {
+            return;
+        }
+        field.Set(clone, CopyValue(value, field.Field.FieldType, state));
     }
 
     private static void CopyField(FieldInfo field, object original, object clone, CopyState state)

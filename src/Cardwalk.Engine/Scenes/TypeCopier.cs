@@ -26,7 +26,11 @@ internal sealed class TypeCopier
         {
             (IsPlain(field) ? plain : others).Add(field);
         }
-        Others = others.ToArray();
+        Others = new OtherField[others.Count];
+        for (var i = 0; i < others.Count; i++)
+        {
+            Others[i] = new OtherField(others[i], type);
+        }
         if (plain.Count > 0)
         {
             var from = Expression.Parameter(typeof(object), "from");
@@ -48,8 +52,8 @@ internal sealed class TypeCopier
 
     public Func<object> Create { get; }
 
-    /// <summary>The fields left to the general rules.</summary>
-    public FieldInfo[] Others { get; }
+    /// <summary>The fields left to the general rules, each with compiled read and write access.</summary>
+    public OtherField[] Others { get; }
 
     public void CopyPlain(object from, object to) => copyPlain?.Invoke(from, to);
 
@@ -74,5 +78,33 @@ internal sealed class TypeCopier
             && !typeof(SceneComponent).IsAssignableFrom(t)
             && !typeof(Delegate).IsAssignableFrom(t)
             && t != typeof(object);
+    }
+
+    /// <summary>A field the general rules copy, read and written without reflection per instance.</summary>
+    internal sealed class OtherField
+    {
+        public OtherField(FieldInfo field, Type owner)
+        {
+            Field = field;
+            IsDelegate = typeof(Delegate).IsAssignableFrom(field.FieldType);
+            var instance = Expression.Parameter(typeof(object), "instance");
+            var value = Expression.Parameter(typeof(object), "value");
+            var access = Expression.Field(Expression.Convert(instance, owner), field);
+            Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), instance).Compile();
+            if (!field.IsInitOnly && !field.IsLiteral)
+            {
+                Set = Expression.Lambda<Action<object, object?>>(
+                    Expression.Assign(access, Expression.Convert(value, field.FieldType)), instance, value).Compile();
+            }
+        }
+
+        public FieldInfo Field { get; }
+
+        public bool IsDelegate { get; }
+
+        public Func<object, object?> Get { get; }
+
+        /// <summary>Null for a read-only field, which is written through reflection as before.</summary>
+        public Action<object, object?>? Set { get; }
     }
 }

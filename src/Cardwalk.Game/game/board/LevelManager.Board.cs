@@ -55,6 +55,7 @@ public partial class LevelManager : SceneComponent
     {
         cellsMoved = false;
         cellsByLocation.Clear();
+        cellsByLocation.EnsureCapacity(stageGeo.Length);
         foreach (var cell in stageGeo)
         {
             // The earlier cell in hierarchy order wins when two share a location. Reading the
