@@ -262,43 +262,61 @@ public sealed partial class Scene
 
     internal void CreateInPriorityOrder(List<SceneComponent> components)
     {
-        // Ordered by startup priority, ties in the order given. The key packs the priority above
-        // the position, so one sort of plain numbers keeps the order stable without a per-item
-        // closure or tuple; a board of thousands of cells is built in one call.
+        // Ordered by startup priority, ties in the order given. Where the priorities differ the key
+        // packs the priority above the position, so one sort of plain numbers keeps the order
+        // stable; a board of thousands of cells of one priority is created as it stands.
         var count = components.Count;
-        if (count == 0)
+        if (!PrioritiesDiffer(components))
         {
+            for (var i = 0; i < count; i++)
+            {
+                CreateIfLive(components[i]);
+            }
             return;
         }
         var keys = new long[count];
-        var ordered = new SceneComponent[count];
-        var lastType = (Type?)null;
-        var lastPriority = 0;
-        var mixed = false;
+        var ordered = components.ToArray();
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            var type = c.GetType();
-            if (type != lastType)
-            {
-                var priority = ComponentTypeInfo.Of(type).Priority;
-                mixed |= i > 0 && priority != lastPriority;
-                lastType = type;
-                lastPriority = priority;
-            }
-            keys[i] = ((long)lastPriority << 32) | (uint)i;
-            ordered[i] = c;
+            keys[i] = ((long)ComponentTypeInfo.Of(ordered[i].GetType()).Priority << 32) | (uint)i;
         }
-        if (mixed)
-        {
-            Array.Sort(keys, ordered);
-        }
+        Array.Sort(keys, ordered);
         foreach (var c in ordered)
         {
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            CreateIfLive(c);
+        }
+    }
+
+    private static bool PrioritiesDiffer(List<SceneComponent> components)
+    {
+        var lastType = (Type?)null;
+        var first = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (type == lastType)
             {
-                CreateComponent(c);
+                continue;
             }
+            lastType = type;
+            var priority = ComponentTypeInfo.Of(type).Priority;
+            if (i == 0)
+            {
+                first = priority;
+            }
+            else if (priority != first)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void CreateIfLive(SceneComponent c)
+    {
+        if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            CreateComponent(c);
         }
     }
 

@@ -25,38 +25,52 @@ internal static class SceneCloner
     /// <summary>Copies the template; <paramref name="componentCount"/> is how many components the copy holds.</summary>
     public static SceneObject Clone(SceneObject template, Scene target, SceneObject? parent, out int componentCount)
     {
-        // Sized for the whole template at once: a board of thousands of cells would otherwise grow
-        // the maps a dozen times over.
-        var (objects, components) = CountOf(template);
-        var objectMap = new Dictionary<SceneObject, SceneObject>(objects, ReferenceEqualityComparer.Instance);
-        var componentMap = new Dictionary<SceneComponent, SceneComponent>(components, ReferenceEqualityComparer.Instance);
-        var copies = new List<ComponentCopy>(components);
-        var copy = CopyObjects(template, target, parent, objectMap, componentMap, copies);
-        componentCount = copies.Count;
-
-        var state = new CopyState(objectMap, componentMap);
-        foreach (var (original, clone, copier) in copies)
+        // Each template object and component holds its copy while the copy is made, so references
+        // into the template are mapped without a map the size of the board; the links are cleared
+        // before returning, whatever happens.
+        var copies = new List<ComponentCopy>(ComponentsOf(template));
+        try
         {
-            copier.CopyPlain(original, clone);
-            foreach (var field in copier.Others)
+            var copy = CopyObjects(template, target, parent, copies);
+            componentCount = copies.Count;
+            var state = new CopyState();
+            foreach (var (original, clone, copier) in copies)
             {
-                CopyField(field, original, clone, state);
+                copier.CopyPlain(original, clone);
+                foreach (var field in copier.Others)
+                {
+                    CopyField(field, original, clone, state);
+                }
             }
+            return copy;
         }
-        return copy;
+        finally
+        {
+            ClearCopyTargets(template);
+        }
     }
 
-    private static (int Objects, int Components) CountOf(SceneObject source)
+    private static void ClearCopyTargets(SceneObject source)
     {
-        var objects = 1;
+        source.CopyTarget = null;
+        foreach (var c in source.Components)
+        {
+            c.CopyTarget = null;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            ClearCopyTargets(child.SceneObject);
+        }
+    }
+
+    private static int ComponentsOf(SceneObject source)
+    {
         var components = source.Components.Count;
         foreach (var child in source.Transform.Children)
         {
-            var (o, c) = CountOf(child.SceneObject);
-            objects += o;
-            components += c;
+            components += ComponentsOf(child.SceneObject);
         }
-        return (objects, components);
+        return components;
     }
 
     private readonly record struct ComponentCopy(SceneComponent Original, SceneComponent Copy, TypeCopier Copier);
@@ -67,8 +81,6 @@ internal static class SceneCloner
         SceneObject source,
         Scene target,
         SceneObject? parent,
-        Dictionary<SceneObject, SceneObject> objectMap,
-        Dictionary<SceneComponent, SceneComponent> componentMap,
         List<ComponentCopy> copies)
     {
         var copy = target.CreateObject(source.Name, parent);
@@ -82,7 +94,7 @@ internal static class SceneCloner
             copy.ActiveSelfRaw = false;
             copy.SetActiveInHierarchyCached(false);
         }
-        objectMap[source] = copy;
+        source.CopyTarget = copy;
         foreach (var c in source.Components)
         {
             if (c.IsDestroyed)
@@ -95,20 +107,18 @@ internal static class SceneCloner
             var clone = (SceneComponent)copier.Create();
             clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
-            componentMap[c] = clone;
+            c.CopyTarget = clone;
             copies.Add(new ComponentCopy(c, clone, copier));
         }
         foreach (var child in source.Transform.Children)
         {
-            CopyObjects(child.SceneObject, target, copy, objectMap, componentMap, copies);
+            CopyObjects(child.SceneObject, target, copy, copies);
         }
         return copy;
     }
 
-    private sealed class CopyState(Dictionary<SceneObject, SceneObject> objects, Dictionary<SceneComponent, SceneComponent> components)
+    private sealed class CopyState
     {
-        public Dictionary<SceneObject, SceneObject> Objects { get; } = objects;
-        public Dictionary<SceneComponent, SceneComponent> Components { get; } = components;
         public Dictionary<object, object> Records { get; } = new(ReferenceEqualityComparer.Instance);
     }
 
@@ -162,11 +172,11 @@ internal static class SceneCloner
             case string:
                 return value;
             case SceneObject o:
-                return state.Objects.TryGetValue(o, out var mappedObject) ? mappedObject : o;
+                return o.CopyTarget ?? o;
             case Transform t:
-                return state.Objects.TryGetValue(t.SceneObject, out var mappedOwner) ? mappedOwner.Transform : t;
+                return t.SceneObject.CopyTarget?.Transform ?? t;
             case SceneComponent c:
-                return state.Components.TryGetValue(c, out var mappedComponent) ? mappedComponent : c;
+                return c.CopyTarget ?? c;
             case ISharedReference:
                 return value;
             case Scene:

@@ -62,6 +62,9 @@ public abstract class SceneComponent
     internal bool IsMarkedForDestroy { get; set; }
     internal List<TimedRoutine>? OwnedRoutines { get; set; }
 
+    /// <summary>While this component's object is being copied: its copy. Cleared when the copy is done.</summary>
+    internal SceneComponent? CopyTarget { get; set; }
+
     internal void Bind(SceneObject owner) => sceneObject = owner;
 
     internal bool EnabledRaw

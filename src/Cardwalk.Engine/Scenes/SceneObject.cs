@@ -221,6 +221,9 @@ public sealed class SceneObject
 
     internal void SetActiveInHierarchyCached(bool value) => ActiveInHierarchy = value;
 
+    /// <summary>While this object is being copied: its copy. Cleared when the copy is done.</summary>
+    internal SceneObject? CopyTarget { get; set; }
+
     internal bool ActiveSelfRaw
     {
         get => activeSelf;
