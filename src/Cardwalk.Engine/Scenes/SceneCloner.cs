@@ -28,20 +28,11 @@ internal static class SceneCloner
         // Each template object and component holds its copy while the copy is made, so references
         // into the template are mapped without a map the size of the board; the links are cleared
         // before returning, whatever happens.
-        var copies = new List<ComponentCopy>(ComponentsOf(template));
         try
         {
-            var copy = CopyObjects(template, target, parent, copies);
-            componentCount = copies.Count;
-            var state = new CopyState();
-            foreach (var (original, clone, copier) in copies)
-            {
-                copier.CopyPlain(original, clone);
-                foreach (var field in copier.Others)
-                {
-                    CopyField(field, original, clone, state);
-                }
-            }
+            componentCount = 0;
+            var copy = CopyObjects(template, target, parent, ref componentCount);
+            CopyFields(template, new CopyState());
             return copy;
         }
         finally
@@ -63,17 +54,27 @@ internal static class SceneCloner
         }
     }
 
-    private static int ComponentsOf(SceneObject source)
+    // The fields of every copied component, in the order the components were copied.
+    private static void CopyFields(SceneObject source, CopyState state)
     {
-        var components = source.Components.Count;
+        foreach (var original in source.Components)
+        {
+            if (original.CopyTarget is not { } clone)
+            {
+                continue;
+            }
+            var copier = CopierOf(original.GetType());
+            copier.CopyPlain(original, clone);
+            foreach (var field in copier.Others)
+            {
+                CopyField(field, original, clone, state);
+            }
+        }
         foreach (var child in source.Transform.Children)
         {
-            components += ComponentsOf(child.SceneObject);
+            CopyFields(child.SceneObject, state);
         }
-        return components;
     }
-
-    private readonly record struct ComponentCopy(SceneComponent Original, SceneComponent Copy, TypeCopier Copier);
 
     private static TypeCopier CopierOf(Type type) => copiers.GetOrAdd(type, static t => new TypeCopier(t, FieldsOf(t)));
 
@@ -81,7 +82,7 @@ internal static class SceneCloner
         SceneObject source,
         Scene target,
         SceneObject? parent,
-        List<ComponentCopy> copies)
+        ref int componentCount)
     {
         var copy = target.CreateObject(source.Name, parent);
         copy.Layer = source.Layer;
@@ -108,11 +109,11 @@ internal static class SceneCloner
             clone.EnabledRaw = c.EnabledRaw;
             copy.AttachClone(clone);
             c.CopyTarget = clone;
-            copies.Add(new ComponentCopy(c, clone, copier));
+            componentCount++;
         }
         foreach (var child in source.Transform.Children)
         {
-            CopyObjects(child.SceneObject, target, copy, copies);
+            CopyObjects(child.SceneObject, target, copy, ref componentCount);
         }
         return copy;
     }
