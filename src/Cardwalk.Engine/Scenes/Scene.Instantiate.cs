@@ -14,12 +14,25 @@ public sealed partial class Scene
         RefreshCachedActivation(copy);
         if (IsLoaded && copy.ActiveInHierarchy)
         {
-            var all = new List<SceneComponent>(components);
-            CollectActive(copy, all);
-            CreateInPriorityOrder(all);
+            // The list is the scene's own between copies (a board's worth of entries would otherwise
+            // be a large allocation each build); a copy made inside another's creation takes a new one.
+            var all = instantiateScratch ?? new List<SceneComponent>(components);
+            instantiateScratch = null;
+            try
+            {
+                CollectActive(copy, all);
+                CreateInPriorityOrder(all);
+            }
+            finally
+            {
+                all.Clear();
+                instantiateScratch = all;
+            }
         }
         return copy;
     }
+
+    private List<SceneComponent>? instantiateScratch;
 
     // The components of the active objects of a subtree, each object's before its children's.
     private static void CollectActive(SceneObject obj, List<SceneComponent> into)
