@@ -11,6 +11,7 @@ public partial class LevelManager : SceneComponent
     private GridLayout? levelGrid;
     private TerrainCell[] stageGeo = Array.Empty<TerrainCell>();
     private readonly Dictionary<Vec3i, TerrainCell> cellsByLocation = new();
+    private readonly List<TerrainCell> cellsRead = new();
     private SceneObject? stageInstance;
     private bool cellsMoved;
 
@@ -44,7 +45,11 @@ public partial class LevelManager : SceneComponent
         {
             return;
         }
-        stageGeo = stageInstance.GetComponentsInChildren<TerrainCell>(includeInactive: false);
+        // Read into a list kept between stages, so a large board is not grown into a new one each time.
+        cellsRead.Clear();
+        stageInstance.GetComponentsInChildren(cellsRead, includeInactive: false);
+        stageGeo = cellsRead.ToArray();
+        cellsRead.Clear();
         MapCells();
     }
 
