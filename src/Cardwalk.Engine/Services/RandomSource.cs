@@ -30,6 +30,12 @@ public sealed class RandomSource
     public int Seed { get; }
 
     /// <summary>
+    /// A source of its own for draws that must not shift this one's sequence (a shimmer's timing, a
+    /// day's quests), seeded from this seed and <paramref name="salt"/>; nothing is drawn from this source.
+    /// </summary>
+    public RandomSource Derive(int salt) => new(unchecked((Seed * 16777619) ^ salt));
+
+    /// <summary>
     /// The source the game draws from: this flow's override if one is in use, else the process-wide
     /// source (seeded from the clock until set).
     /// </summary>

@@ -54,7 +54,7 @@ public class PlayThroughTests
     {
         using var f = new GameFixture().Start(GameFixture.WalkCard("Step left", Direction.Left), GameFixture.WalkCard("Spare"));
 
-        f.PlayFromSlot(0);
+        f.PlayFromSlot(f.SlotOf("Step left"));
         f.Host.RunFor(3f);
 
         Assert.Equal(new[] { "stage start", "card played 1", "move (-1, 0, 0)", "stage lose" }, f.Events);

@@ -53,12 +53,13 @@ public class DropRuleTests
         using var f = new GameFixture().Start(GameFixture.WaitCard("Slow pause", 3f), GameFixture.WaitCard("Other"));
         f.Game.playerDeck.availableCards.Add(quick);
 
-        f.PlayFromSlot(0);
+        f.PlayFromSlot(f.SlotOf("Slow pause"));
         Assert.True(f.Player.ActionInProgress);
-        var other = f.CardInSlot(1)!;
-        f.Drag(1, AboveTheLine);
+        var otherSlot = f.SlotOf("Other");
+        var other = f.CardInSlot(otherSlot)!;
+        f.Drag(otherSlot, AboveTheLine);
         f.Host.RunFor(0.4f);
-        Assert.Equal(f.Slots[1].AnchoredPosition, other.Rect!.AnchoredPosition);
+        Assert.Equal(f.Slots[otherSlot].AnchoredPosition, other.Rect!.AnchoredPosition);
         Assert.Equal(new[] { "stage start", "card played 1" }, f.Events);
 
         var quickSlot = f.Hand.CurrentHand.First(c => c.CardBehaviour == quick).HandPos;

@@ -174,4 +174,25 @@ public class HandAndStaminaTests
         Assert.Equal(after, f.Hand.PlayerStamina);
         Assert.Equal(heard ? new[] { 1 } : Array.Empty<int>(), changes);
     }
+
+    [Fact]
+    public void The_card_shimmer_times_itself_from_a_source_of_its_own_so_a_seed_deals_the_same_cards_at_any_frame_rate()
+    {
+        using var seeded = RandomSource.Use(new RandomSource(11));
+        var expected = new RandomSource(11).Range(0, 1_000_000);
+        var scene = new Scene("Shimmer");
+        var hand = scene.CreateObject("Hand").AddComponent<DeckManager>();
+        hand.shimmer = true;
+        hand.delayMin = 0.05f;
+        hand.delayMax = 0.1f;
+
+        // Many shimmer cycles, each drawing its next wait.
+        for (var i = 0; i < 120; i++)
+        {
+            scene.Step(1f / 30f);
+        }
+
+        Assert.Equal(expected, RandomSource.Shared.Range(0, 1_000_000));
+        scene.Unload();
+    }
 }

@@ -190,6 +190,9 @@ public sealed class GameFixture : IDisposable
 
     public InstancedCard? CardInSlot(int slot) => Hand.CurrentHand.FirstOrDefault(c => c.HandPos == slot);
 
+    /// <summary>The slot the card of that name was dealt into (the deal order is random).</summary>
+    public int SlotOf(string cardName) => Hand.CurrentHand.First(c => c.CardBehaviour?.name == cardName).HandPos;
+
     public Vec2 ScreenOf(InstancedCard card)
     {
         var p = card.Rect!.Position;

@@ -86,7 +86,9 @@ public partial class DeckManager
         if (timer >= timerMax)
         {
             timer = timerMin;
-            timerMax = Cardwalk.Engine.Services.RandomSource.Shared.Range(delayMin, delayMax);
+            // Its own source: how many shimmers a frame rate fits in must not change the cards a seed deals.
+            shimmerRandom ??= Cardwalk.Engine.Services.RandomSource.Shared.Derive(0x5A1E);
+            timerMax = shimmerRandom.Range(delayMin, delayMax);
         }
     }
 }

@@ -59,6 +59,7 @@ public partial class DeckManager : SceneComponent
     public Curve speedCurve = new();
     private float timerMin = -0.05f;
     private float timerMax;
+    private Cardwalk.Engine.Services.RandomSource? shimmerRandom;
 
     public static DeckManager? Instance => instance;
 

@@ -10,5 +10,5 @@ namespace MobileGameSystems.LiveOps;
 public static class LiveOpsRandom
 {
     /// <summary>A source seeded from the game's seed and <paramref name="salt"/>; nothing is drawn from the game's source.</summary>
-    public static RandomSource Derive(int salt) => new(unchecked((RandomSource.Shared.Seed * 16777619) ^ salt));
+    public static RandomSource Derive(int salt) => RandomSource.Shared.Derive(salt);
 }
