@@ -179,4 +179,26 @@ public abstract partial class Quest : DataAsset
     }
 
     protected void CallChangeEvent() => OnChangeEvent?.Invoke();
+
+    /// <summary>
+    /// Moves a display's <paramref name="listener"/> from the quest it showed to <paramref name="next"/>:
+    /// the old quest stops refreshing it (else a reused display shows two quests), and the new one
+    /// refreshes it while the display is <paramref name="listening"/> (enabled). Never subscribed twice.
+    /// </summary>
+    public static void Rebind(ref Quest? shown, Quest? next, QuestEvent listener, bool listening)
+    {
+        if (shown is not null)
+        {
+            shown.OnChangeEvent -= listener;
+        }
+        if (next is not null)
+        {
+            next.OnChangeEvent -= listener;
+        }
+        shown = next;
+        if (next is not null && listening)
+        {
+            next.OnChangeEvent += listener;
+        }
+    }
 }

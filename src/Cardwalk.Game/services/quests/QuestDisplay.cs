@@ -44,20 +44,7 @@ public class QuestDisplay : SceneComponent, IQuestDataDisplay
 
     public void SetQuest(Quest quest)
     {
-        // The old quest must stop refreshing this display as well, or a reused display shows two quests.
-        if (this.quest is not null)
-        {
-            this.quest.OnChangeEvent -= UpdateDisplay;
-        }
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= UpdateDisplay;
-        }
-        this.quest = quest;
-        if (quest is not null && IsActiveAndEnabled)
-        {
-            quest.OnChangeEvent += UpdateDisplay;
-        }
+        Quest.Rebind(ref this.quest, quest, UpdateDisplay, IsActiveAndEnabled);
         UpdateDisplay();
     }
 

@@ -26,19 +26,7 @@ public class QuestRewardDisplay : SceneComponent, IQuestDataDisplay
 
     public void SetQuest(Quest quest)
     {
-        if (this.quest is not null)
-        {
-            this.quest.OnChangeEvent -= UpdateDisplay;
-        }
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= UpdateDisplay;
-        }
-        this.quest = quest;
-        if (quest is not null && IsActiveAndEnabled)
-        {
-            quest.OnChangeEvent += UpdateDisplay;
-        }
+        Quest.Rebind(ref this.quest, quest, UpdateDisplay, IsActiveAndEnabled);
         UpdateDisplay();
     }
 
