@@ -24,7 +24,7 @@ public class OutcomePreviewBenchmark
         var content = GameContent.Load(ContentFolder.Default);
         // Mind the gap: the gap two cells ahead of the start.
         var layout = content.Levels[0].stages[2];
-        simulator = new CardSimulator(SolverBoard.FromLayout(layout), new SolverRules());
+        simulator = new CardSimulator(RulesBoard.FromLayout(layout), new SolverRules());
         card = content.FindCard(Card)!;
         layout.TryFindStart(out var cell, out _);
         from = new SimState(cell, new Vec3i(0, 0, 1), 3);

@@ -19,12 +19,12 @@ internal sealed class PreviousStageSolver
     private readonly CardSimulator simulator;
     private readonly Dictionary<(int Cell, int Facing, int Health, int Card), CardOutcome> outcomes = new();
 
-    public PreviousStageSolver(SolverBoard board, SolverRules rules)
+    public PreviousStageSolver(RulesBoard board, SolverRules rules)
     {
         simulator = new CardSimulator(board, rules);
     }
 
-    public static PreviousStageSolver For(StageLayout layout, SolverRules? rules = null) => new(SolverBoard.FromLayout(layout), rules ?? new SolverRules());
+    public static PreviousStageSolver For(StageLayout layout, SolverRules? rules = null) => new(RulesBoard.FromLayout(layout), rules ?? new SolverRules());
 
     /// <summary>The most states looked at before the search gives up.</summary>
     public int StateLimit { get; init; } = 400_000;

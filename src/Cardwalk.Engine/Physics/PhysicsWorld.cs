@@ -59,8 +59,11 @@ public sealed partial class PhysicsWorld : ISceneSystem<PhysicsWorld>, IDisposab
 
     public Scene Scene => scene;
 
+    /// <summary>The pull every world starts with.</summary>
+    public static readonly Vec3 DefaultGravity = new(0f, -9.81f, 0f);
+
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
-    public Vec3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vec3 Gravity { get; set; } = DefaultGravity;
 
     /// <summary>The colliders taking part, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;

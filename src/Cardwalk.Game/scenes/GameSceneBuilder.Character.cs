@@ -6,7 +6,7 @@ using Corvane;
 public static partial class GameSceneBuilder
 {
     private const float BodyHeight = 0.6f;
-    private const float BodyWidth = 0.5f;
+    private const float BodyWidth = CharacterRules.BodyWidth;
 
     private static void Part(SceneObject model, string name, MeshKind mesh, Vec3 at, Vec3 size, Material material)
     {
@@ -61,8 +61,8 @@ public static partial class GameSceneBuilder
         Part(model, "Nose", MeshKind.Cube, new Vec3(0f, BodyHeight / 2f - 0.05f, 0.24f), new Vec3(0.14f, 0.14f, 0.2f), dark);
 
         var player = obj.AddComponent<PlayerController>();
-        player.killPlaneHeight = -3f;
-        player.returnMovement = new TweenVariables { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
+        player.killPlaneHeight = CharacterRules.DefaultKillPlaneHeight;
+        player.returnMovement = CharacterRules.DefaultReturnMovement();
         var health = new IntVariable { name = "Player health" };
         var maxHealth = new IntVariable { name = "Player max health" };
         maxHealth.Value = built.Content.StartingHealth;

@@ -113,7 +113,15 @@ public sealed class StageScreens : SceneComponent
     }
 
     /// <summary>Stage won: Next starts the stage the level moved on to.</summary>
-    public void NextStage() => GameManager.Instance?.StartStage();
+    public void NextStage()
+    {
+        // After a level's last stage the way on is the level's reward, not the next stage.
+        if (UserInterfaceManager.Instance?.ShowWaitingLevelReward() == true)
+        {
+            return;
+        }
+        GameManager.Instance?.StartStage();
+    }
 
     /// <summary>Stage lost: plays again from where the rules put the level.</summary>
     public void Retry() => GameManager.Instance?.StartStage();
@@ -209,10 +217,6 @@ public sealed class StageScreens : SceneComponent
     {
         var stars = (int)(playedStage?.starCount ?? 0f);
         StarsShown = stars;
-        if (playedLevel is not null && playedStage is not null)
-        {
-            bestStars?.Record(playedLevel, playedStage, stars);
-        }
         ShowStars(wonStars, stars);
         LayOutStageRewards();
         if (wonTime is not null)

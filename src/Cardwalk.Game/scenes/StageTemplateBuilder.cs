@@ -98,10 +98,10 @@ internal sealed class StageTemplateBuilder
     private void AddSpikes(SceneObject cell)
     {
         var trapObject = templates.CreateObject("Spikes", cell);
-        trapObject.Transform.LocalPosition = new Vec3(0.5f, 1.3f, 0.5f);
+        trapObject.Transform.LocalPosition = new Vec3(0.5f, CharacterRules.TrapVolumeHeight, 0.5f);
         var volume = trapObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vec3(0.6f, 0.6f, 0.6f);
+        volume.Size = new Vec3(CharacterRules.TrapVolumeSize, CharacterRules.TrapVolumeSize, CharacterRules.TrapVolumeSize);
         trapObject.AddComponent<Trap>();
 
         var plate = templates.CreateObject("Spike plate", cell);

@@ -90,15 +90,20 @@ public sealed class UserInterfaceManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Winning_the_last_stage_leaves_the_level_reward_whichever_event_comes_first(bool winFirst)
+    public void Winning_the_last_stage_shows_the_stage_won_screen_before_the_level_reward(bool winFirst)
     {
         GameManager.RaiseStageStart();
         rig.Host.Step(5);
 
         if (winFirst)
         {
+            // The game's own order: the win, then the level's end.
             GameManager.RaiseStageWin(3f);
             GameManager.RaiseLevelComplete();
+            rig.Host.Step(30);
+            Assert.Equal("InGame,Won", Shown());
+            Assert.True(manager.ShowWaitingLevelReward());
+            Assert.False(manager.ShowWaitingLevelReward());
         }
         else
         {
@@ -107,6 +112,7 @@ public sealed class UserInterfaceManagerTests : IDisposable
             GameManager.RaiseStageWin(3f);
         }
 
+        rig.Host.Step(30);
         Assert.Equal("InGame,Reward", Shown());
     }
 

@@ -37,7 +37,7 @@ public class OutcomePreviewTests
     {
         var layout = new StageLayout { name = what, layers = layers.Select(l => l.ToList()).ToList() };
         Assert.True(layout.TryFindStart(out var start, out var startFacing));
-        var simulator = new CardSimulator(SolverBoard.FromLayout(layout), new SolverRules());
+        var simulator = new CardSimulator(RulesBoard.FromLayout(layout), new SolverRules());
         var card = Shipped.FindCard(cardName)!;
 
         var outcome = simulator.Play(card, new SimState(start, Card.CoordinateDirection(startFacing), health));
@@ -53,7 +53,7 @@ public class OutcomePreviewTests
     public void A_ghost_of_a_fall_stays_level_with_the_board_over_the_gap_it_falls_into()
     {
         var layout = new StageLayout { layers = { new List<string> { ".", ".", "^" } } };
-        var board = SolverBoard.FromLayout(layout);
+        var board = RulesBoard.FromLayout(layout);
         var outcome = new CardSimulator(board, new SolverRules()).Play(Shipped.FindCard("Jump 2")!, new SimState(Vec3i.zero, Far, 3));
 
         var at = OutcomePreview.GhostPosition(outcome, board, new Vec3(0.5f, 1.001f, 0.5f));

@@ -58,6 +58,7 @@ public class LeaderboardAnalyticsTests
         levels.allLevels.Add(new Level { name = "Two" });
         levels.currentLevel = currentLevel;
         var analytics = scene.CreateObject("Analytics").AddComponent<AnalyticsManager>();
+        scene.CreateObject("Game").AddComponent<GameManager>();
         scene.Load();
         return (scene, analytics, levels);
     }
@@ -72,7 +73,7 @@ public class LeaderboardAnalyticsTests
         var (scene, _, levels) = AnalyticsScene(currentLevel: 0);
         try
         {
-            GameManager.RaiseLevelComplete();
+            GameManager.Instance!.LevelCompleted();
 
             Assert.Equal(1, levels.currentLevel);
             Assert.Empty(Lines(run));

@@ -37,9 +37,14 @@ public class GameSceneTests
         Assert.DoesNotContain("stage lose", p.Events);
         var levels = p.Built.Levels.allLevels;
         var last = stage == levels[level].stagesInLevel.Count - 1;
-        // The last stage of a level goes straight to the level's reward.
-        Assert.True(last ? p.Built.LevelRewardDisplay.IsOpen : p.Built.StageWonDisplay.IsOpen);
-        Assert.False(last ? p.Built.StageWonDisplay.IsOpen : p.Built.LevelRewardDisplay.IsOpen);
+        // Every stage shows its stage-won screen; after a level's last one the reward follows from it.
+        Assert.True(p.Built.StageWonDisplay.IsOpen);
+        Assert.False(p.Built.LevelRewardDisplay.IsOpen);
+        if (last)
+        {
+            p.Click(p.Built.StageWonDisplay, "Next stage");
+            p.WaitForScreen(p.Built.LevelRewardDisplay);
+        }
     }
 
     [Fact]

@@ -79,9 +79,18 @@ internal sealed class ScenePlayer : IDisposable
         Built.StageWonDisplay.IsOpen || Built.StageFailedDisplay.IsOpen || Built.LevelRewardDisplay.IsOpen;
 
     /// <summary>Steps until <paramref name="screen"/> is open with its opening tween done, so its buttons stand where they are drawn.</summary>
-    public void WaitForScreen(UIDisplay screen, int maxFrames = 120) =>
+    public void WaitForScreen(UIDisplay screen, int maxFrames = 120)
+    {
+        // The level's reward waits behind the stage-won screen of its last stage: go on from it, as a player does.
+        if (screen == Built.LevelRewardDisplay && !screen.IsOpen
+            && Host.StepUntil(() => Built.StageWonDisplay.CurrentDisplayState == DisplayState.Open || screen.IsOpen, maxFrames)
+            && !screen.IsOpen)
+        {
+            Click(Built.StageWonDisplay, "Next stage");
+        }
         Assert.True(Host.StepUntil(() => screen.CurrentDisplayState == DisplayState.Open && screen.SceneObject.ActiveInHierarchy, maxFrames),
             $"The screen '{screen.Name}' never opened; on top: '{Built.TopScreen?.Name}'. Events: {string.Join(", ", Events)}");
+    }
 
     /// <summary>The button of a screen whose label reads <paramref name="label"/>.</summary>
     public Button ButtonOn(UIDisplay screen, string label) =>

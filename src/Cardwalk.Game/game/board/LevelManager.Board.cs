@@ -27,6 +27,30 @@ public partial class LevelManager : SceneComponent
 
     private Vec3 CellSize => levelGrid?.CellSize ?? Vec3.one;
 
+    private RulesBoard? board;
+    private int boardVersion = -1;
+
+    /// <summary>
+    /// The current stage's cells as the character's rules read them, made again when the cells
+    /// were read again or one of them moved.
+    /// </summary>
+    public RulesBoard Board
+    {
+        get
+        {
+            if (cellsMoved)
+            {
+                MapCells();
+            }
+            if (board is null || boardVersion != CellsVersion)
+            {
+                board = RulesBoard.FromCells(stageGeo, CellSize);
+                boardVersion = CellsVersion;
+            }
+            return board;
+        }
+    }
+
     protected override void Awake()
     {
         if (!Singleton.Claim(ref instance, this, DuplicatePolicy.DestroyObject))

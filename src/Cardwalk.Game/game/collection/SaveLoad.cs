@@ -2,8 +2,8 @@ using MobileGameSystems;
 
 /// <summary>
 /// Keeps the player's progress (collection, deck, current level and stage) across runs: saved
-/// whenever a stage ends or the deck is edited, read once when the scene starts. Starts after every
-/// other component, so a win is saved after the level has moved on.
+/// whenever a stage ends (the game manager saves once the level has moved on) or the deck is
+/// edited, read once when the scene starts.
 /// </summary>
 [StartupPriority(10)]
 public class SaveLoad : SceneComponent
@@ -22,15 +22,11 @@ public class SaveLoad : SceneComponent
 
     protected override void OnEnable()
     {
-        GameManager.OnStageWin += OnStageWin;
-        GameManager.OnStageLose += Save;
         DeckSelection.OnDeckChange += Save;
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnStageWin -= OnStageWin;
-        GameManager.OnStageLose -= Save;
         DeckSelection.OnDeckChange -= Save;
     }
 

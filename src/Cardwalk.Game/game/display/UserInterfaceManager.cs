@@ -23,6 +23,7 @@ public partial class UserInterfaceManager : SceneComponent
     private UIDisplay? deckSelectionGroup;
     public UIDisplay? deckSelectionDisplay;
     private UIDisplay? mainMenuGroup;
+    private bool levelRewardWaiting;
     public UIDisplay? mainMenuDisplay;
 
     public static UserInterfaceManager? Instance => instance;
@@ -72,6 +73,7 @@ public partial class UserInterfaceManager : SceneComponent
 
     public void OnStageStart()
     {
+        levelRewardWaiting = false;
         if (InGameDisplayGroup is null)
         {
             return;
@@ -106,12 +108,34 @@ public partial class UserInterfaceManager : SceneComponent
         }
     }
 
+    /// <summary>
+    /// The level's last stage was won: its stage-won screen comes first (time, stars, the card won)
+    /// and the reward choice follows when the player goes on from it.
+    /// </summary>
     public void OnLevelComplete()
     {
-        if (levelRewardDisplay is not null)
+        if (levelRewardDisplay is null)
         {
-            ShowInGamePanel(levelRewardDisplay);
+            return;
         }
+        if (stageWinDisplay is { IsOpen: true })
+        {
+            levelRewardWaiting = true;
+            return;
+        }
+        ShowInGamePanel(levelRewardDisplay);
+    }
+
+    /// <summary>Opens the level reward that waits behind the stage-won screen; false when none waits.</summary>
+    public bool ShowWaitingLevelReward()
+    {
+        if (!levelRewardWaiting || levelRewardDisplay is null)
+        {
+            return false;
+        }
+        levelRewardWaiting = false;
+        ShowInGamePanel(levelRewardDisplay);
+        return true;
     }
 
     public void ActivateDeckSelection()

@@ -99,7 +99,7 @@ public partial class GameManager
 
     public void StartStage()
     {
-        IsPlaying = true;
+        OpenAttempt();
         playerDeck.ResetDeck();
         if (playerDeck.availableCards.Count == 0)
         {
@@ -113,21 +113,6 @@ public partial class GameManager
 
     /// <summary>The timer starts with the first card played in a stage; the cost is not used.</summary>
     public void StartTimer(int stamUse) => firstCardPlayed = true;
-
-    public void StageWon()
-    {
-        Log.Info("Stage Win");
-        IsPlaying = false;
-        firstCardPlayed = false;
-        OnStageWin?.Invoke(timer);
-    }
-
-    public void StageLoss()
-    {
-        IsPlaying = false;
-        OnStageLose?.Invoke();
-        firstCardPlayed = false;
-    }
 
     private void PlayerDeath()
     {
@@ -144,13 +129,6 @@ public partial class GameManager
         {
             StageLoss();
         }
-    }
-
-    public void LevelCompleted()
-    {
-        Log.Info("Level Win");
-        LevelRewards();
-        OnLevelComplete?.Invoke();
     }
 
     /// <summary>
@@ -250,29 +228,45 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Puts the character on the start cell half a second after the stage was built.</summary>
-    public void ResetGame(Vec3i startPosition) => StartRoutine(ResetRoutine(startPosition, ResetWaitSeconds));
+    /// <summary>
+    /// Puts the character on the start cell: it stands there, still, from the stage's first frame,
+    /// and takes part half a second after the stage was built.
+    /// </summary>
+    public void ResetGame(Vec3i startPosition)
+    {
+        if (playerInstance is not null)
+        {
+            playerInstance.StageEnded();
+            playerInstance.Transform.Position = StartOrigin(startPosition, quiet: true) + playerInstance.playerToGridOffset;
+        }
+        StartRoutine(ResetRoutine(startPosition, ResetWaitSeconds));
+    }
 
     private IEnumerator ResetRoutine(Vec3i startPosition, float waitTime)
     {
+        var attempt = Attempt;
         yield return new WaitSeconds(waitTime);
-        if (playerInstance is null)
+        if (playerInstance is null || attempt != Attempt)
         {
+            // A newer attempt has its own reset.
             yield break;
         }
+        playerInstance.Transform.Position = StartOrigin(startPosition, quiet: false) + playerInstance.playerToGridOffset;
+        playerInstance.ResetPlayer();
+    }
+
+    private static Vec3 StartOrigin(Vec3i startPosition, bool quiet)
+    {
         var cell = LevelManager.Instance?.GetCellByCoord(startPosition);
-        Vec3 origin;
-        if (cell is null)
+        if (cell is not null)
+        {
+            return cell.Location;
+        }
+        if (!quiet)
         {
             Log.Error($"The start position {startPosition} holds no cell; the character is placed at that coordinate.");
-            origin = LevelManager.Instance?.LevelGrid?.CellToWorld(startPosition) ?? (Vec3)startPosition;
         }
-        else
-        {
-            origin = cell.Location;
-        }
-        playerInstance.Transform.Position = origin + playerInstance.playerToGridOffset;
-        playerInstance.ResetPlayer();
+        return LevelManager.Instance?.LevelGrid?.CellToWorld(startPosition) ?? (Vec3)startPosition;
     }
 
     public void PreLevelCardSelection() => UserInterfaceManager.Instance?.ActivateDeckSelection();

@@ -10,18 +10,13 @@ public partial class LevelManager
 
     protected override void OnEnable()
     {
-        GameManager.OnStageLose += OnStageLose;
-        GameManager.OnStageWin += OnStageWin;
+        // The stage's end reaches the level through the game manager's written order, not an event.
         GameManager.OnStageStart += StartLevel;
-        GameManager.OnLevelComplete += ProgressNextLevel;
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnStageLose -= OnStageLose;
-        GameManager.OnStageWin -= OnStageWin;
         GameManager.OnStageStart -= StartLevel;
-        GameManager.OnLevelComplete -= ProgressNextLevel;
     }
 
     /// <summary>The current level, or null when the index is outside the authored list.</summary>
@@ -49,8 +44,8 @@ public partial class LevelManager
         stageInstance = Scene.Instantiate(template, levelParent?.SceneObject);
         var start = stageInstance.GetComponentInChildren<StartBlock>()?.StartPosition ?? Vec3i.zero;
         Log.Info($"Stage start position {start}");
-        GameManager.Instance?.ResetGame(start);
         UpdateCells();
+        GameManager.Instance?.ResetGame(start);
     }
 
     private void DestroyStage()

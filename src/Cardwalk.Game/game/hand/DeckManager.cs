@@ -114,8 +114,6 @@ public partial class DeckManager : SceneComponent
         InstancedCard.OnCardPlayed += UseStamina;
         InstancedCard.OnCardDiscarded += GainStamina;
         GameManager.OnStageStart += DealFullHand;
-        GameManager.OnStageLose += ResetPlayerDeck;
-        GameManager.OnStageWin += OnStageWin;
     }
 
     protected override void OnDisable()
@@ -124,8 +122,6 @@ public partial class DeckManager : SceneComponent
         InstancedCard.OnCardPlayed -= UseStamina;
         InstancedCard.OnCardDiscarded -= GainStamina;
         GameManager.OnStageStart -= DealFullHand;
-        GameManager.OnStageLose -= ResetPlayerDeck;
-        GameManager.OnStageWin -= OnStageWin;
     }
 
     protected override void Start()
@@ -145,5 +141,6 @@ public partial class DeckManager : SceneComponent
         }
     }
 
-    private void OnStageWin(float time) => ResetPlayerDeck();
+    /// <summary>At a stage's end every card of the hand goes back to the deck; the game manager calls it first.</summary>
+    public void ReturnHandToDeck() => ResetPlayerDeck();
 }

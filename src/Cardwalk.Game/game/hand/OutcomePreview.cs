@@ -121,13 +121,14 @@ public sealed class OutcomePreview : SceneComponent
     /// Where the ghost stands: on the landing cell, or for a fall off the board at the edge it went
     /// over, level with the board's lowest cells so it stays in sight.
     /// </summary>
-    public static Vec3 GhostPosition(in CardOutcome outcome, SolverBoard board, Vec3 playerToGridOffset)
+    public static Vec3 GhostPosition(in CardOutcome outcome, RulesBoard board, Vec3 playerToGridOffset)
     {
         var cell = outcome.End.Cell;
+        var s = board.CellSize;
         var p = outcome.Has(CardOutcome.Events.Died)
-            ? outcome.Landing - CardSimulator.StandingOn(Vec3i.zero)
-            : new Vec3(cell.x, cell.y, cell.z);
-        var lowest = board.Min.y;
+            ? outcome.Landing - CharacterRules.GridOffset(s)
+            : new Vec3(cell.x * s.x, cell.y * s.y, cell.z * s.z);
+        var lowest = board.Min.y * s.y;
         if (p.y < lowest)
         {
             p = new Vec3(p.x, lowest, p.z);
@@ -140,7 +141,8 @@ public sealed class OutcomePreview : SceneComponent
         if (simulator is null || simulatedLevels != levels || simulatedVersion != levels.CellsVersion)
         {
             var rules = SolverRules.FromPlayer(player, maxStamina: 0, frameSeconds);
-            simulator = new CardSimulator(SolverBoard.FromCells(levels.StageCells), rules);
+            // The very board the character walks on.
+            simulator = new CardSimulator(levels.Board, rules);
             simulatedLevels = levels;
             simulatedVersion = levels.CellsVersion;
         }

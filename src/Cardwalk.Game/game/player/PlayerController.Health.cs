@@ -4,7 +4,6 @@ using Corvane;
 public partial class PlayerController
 {
     private const string FallTrigger = "Fall";
-    private const float FallingDeathSeconds = 0.5f;
 
     public void DamagePlayer(int amount)
     {
@@ -30,9 +29,9 @@ public partial class PlayerController
     /// </summary>
     private void FallingDeath()
     {
-        startPosition = Transform.Position;
-        durationOfMove = FallingDeathSeconds;
-        targetPosition.y -= playerToGridOffset.y;
+        travel.Start = Transform.Position;
+        travel.Duration = CharacterRules.FallingDeathSeconds;
+        travel.Target.y -= playerToGridOffset.y;
         Death(FallTrigger);
     }
 
@@ -40,8 +39,13 @@ public partial class PlayerController
 
     public void Death(string deathAnim)
     {
+        if (isDying)
+        {
+            // Dead already: a trap or a second effect of the same moment does not die again.
+            return;
+        }
         actions?.Stop();
-        actionInProgress = false;
+        CancelSequences();
         if (playerDeathSound is not null)
         {
             AudioManager.Instance?.PlayOneShot(playerDeathSound);
@@ -57,7 +61,12 @@ public partial class PlayerController
     public void ResetPlayer()
     {
         _a?.Play("Default", 0);
-        actionInProgress = false;
+        // Nothing of the attempt before goes on into this one: no card, walk, jump or turn.
+        CancelSequences();
+        CancelMotion();
+        currentCellIndex = -1;
+        airborne = false;
+        restCell = CharacterCell;
         var facing = Card.CoordinateDirection(LevelManager.Instance?.GetCurrentLevel()?.StageStartDirection() ?? Direction.Forward);
         currentDir = facing;
         RotateImmediatelyTo(facing);
@@ -68,12 +77,17 @@ public partial class PlayerController
         ResetMovement();
     }
 
-    private void OnStageWin(float time) => Freeze();
-
-    private void OnStageLose() => Freeze();
-
-    private void Freeze()
+    /// <summary>
+    /// The attempt has ended: the character freezes where it is and no card of the attempt goes on.
+    /// A falling death finishes its drop; every other walk, jump and turn stops here.
+    /// </summary>
+    public void StageEnded()
     {
+        CancelSequences();
+        if (!isDying)
+        {
+            CancelMotion();
+        }
         SetKinematic(true);
         active = false;
     }

@@ -4,9 +4,10 @@ using Cardwalk.Engine.Routines;
 using Corvane;
 
 /// <summary>
-/// Moving and jumping through the board frame by frame. Walls at body height and implassable cells
-/// send the character back; in a jump a standable cell on the way catches it. Every move and jump
-/// ends with <see cref="OnPlayerMove"/> reporting the cell the character rests on.
+/// Moving and jumping through the board frame by frame, by the rules in <see cref="WalkRules"/> and
+/// <see cref="JumpRules"/> (the same the outcome preview and the solver step through). Every move
+/// and jump ends with <see cref="OnPlayerMove"/> reporting the cell the character rests on, once no
+/// other move still carries it.
 /// </summary>
 public partial class PlayerController
 {
@@ -14,11 +15,26 @@ public partial class PlayerController
     private const string MovementZ = "Movement_Z";
     private const string JumpLaunch = "Jump_Launch";
     private const string JumpLand = "Jump_Land";
-    private const float LandingTriggerProgress = 0.75f;
 
-    private Vec3i walkWorldDirection;
+    private Travel travel;
     private RoutineSlot<Walk>? walks;
     private RoutineSlot<Jump>? jumps;
+    private int motionGeneration;
+    private int runningMotions;
+
+    // The running move or jump, by the names the rest of the controller knows it by.
+    private Vec3 startPosition { get => travel.Start; set => travel.Start = value; }
+
+    private Vec3 targetPosition { get => travel.Target; set => travel.Target = value; }
+
+    private float durationOfMove { get => travel.Duration; set => travel.Duration = value; }
+
+    private Curve? movementAcceleration { get => travel.Curve; set => travel.Curve = value; }
+
+    private static RulesBoard Board => LevelManager.Instance?.Board ?? RulesBoard.Empty;
+
+    /// <summary>True while a move or a jump carries the character.</summary>
+    public bool IsMoving => runningMotions > 0;
 
     public void MoveTo(Vec3 newTargetPosition, TweenVariables movement)
     {
@@ -32,148 +48,41 @@ public partial class PlayerController
         BeginTravel(targetLanding, movement);
         jumps ??= new RoutineSlot<Jump>(() => new Jump(this));
         var jump = jumps.Take();
-        jump.Curve = jumpCurve;
-        jump.Height = jumpHeight * (int)MathF.Floor(CellSize.y);
+        jump.Arc = jumpCurve;
+        jump.Height = jumpHeight;
         jumps.Start(this, jump);
     }
 
     /// <summary>Retargets the running move or jump; its caller has just set the routine's progress to 0.</summary>
-    public void ReturnToCell(Vec3 targetLanding, TweenVariables movement)
+    public void ReturnToCell(Vec3 targetLanding, TweenVariables movement) => BeginTravel(targetLanding, movement);
+
+    private void BeginTravel(Vec3 target, TweenVariables movement) => travel.Begin(Transform.Position, target, movement);
+
+    /// <summary>Every running move and jump stops where it is, without reporting a cell.</summary>
+    private void CancelMotion()
     {
-        BeginTravel(targetLanding, movement);
-    }
-
-    private void BeginTravel(Vec3 target, TweenVariables movement)
-    {
-        startPosition = Transform.Position;
-        targetPosition = target;
-        durationOfMove = movement.duration;
-        movementAcceleration = movement.curve?.Curve;
-    }
-
-    /// <summary>The frame of a walk: one step of the move, turned back at a wall or an implassable cell.</summary>
-    private void WalkFrame(ref float progress, Vec3i directionOfMovement, ref bool hitWall)
-    {
-        progress = Advance(progress, durationOfMove);
-        var t = Math.Clamp(Ease(movementAcceleration, progress), 0f, 1f);
-        Transform.Position = startPosition + (targetPosition - startPosition) * t;
-        _a?.SetFloat(MovementZ, directionOfMovement.z);
-        _a?.SetFloat(MovementX, directionOfMovement.x);
-        if (!isDying && MoveBlocked(ref hitWall))
-        {
-            progress = 0f;
-        }
-    }
-
-    private void EndWalk()
-    {
-        _a?.SetFloat(MovementZ, 0f);
-        _a?.SetFloat(MovementX, 0f);
-        CompleteMovement();
-    }
-
-    /// <summary>
-    /// The board check of a walk. The wall test runs until the first block; the implassable test
-    /// runs every frame. On a block the walk turns back towards the cell behind the character.
-    /// </summary>
-    private bool MoveBlocked(ref bool hitWall)
-    {
-        var c = CharacterCell;
-        var above = CellByCoord(c + Vec3i.up);
-        var here = CellByCoord(c);
-        if (here is not null)
-        {
-            currentCell = here;
-        }
-        var blocked = (!hitWall && above is not null && !above.passThrough) || (currentCell is { implassable: true });
-        if (!blocked)
-        {
-            return false;
-        }
-        hitWall = true;
-        var world = walkWorldDirection;
-        if (Log.IsDevelopmentBuild)
-        {
-            Log.Info($"Move blocked, world direction ({world.x}, {world.y}, {world.z})");
-        }
-        var behind = CellByCoord(c - world);
-        if (behind is not null)
-        {
-            ReturnToCell((Vec3)behind.Location + playerToGridOffset, returnMovement);
-        }
-        return true;
-    }
-
-    /// <summary>The frame of a jump: along the arc, caught by a standable cell on the way or dropped at a wall.</summary>
-    private void JumpFrame(Jump j)
-    {
-        j.Progress = Advance(j.Progress, durationOfMove);
-        var t = Math.Clamp(Ease(movementAcceleration, j.Progress), 0f, 1f);
-        var y = startPosition.y + (targetPosition.y - startPosition.y) * t;
-        if (!j.Fall)
-        {
-            y += j.Curve!.Evaluate(j.Progress) * (jumpMod + j.Height);
-        }
-        Transform.Position = new Vec3(
-            startPosition.x + (targetPosition.x - startPosition.x) * t,
-            y,
-            startPosition.z + (targetPosition.z - startPosition.z) * t);
-        if (j.Progress > LandingTriggerProgress && !j.Triggered)
-        {
-            _a?.SetTrigger(JumpLand);
-            j.Triggered = true;
-        }
-        if (isDying)
-        {
-            return;
-        }
-
-        var c = CharacterCell;
-        var cell = CellByCoord(c);
-        if (cell is not null)
-        {
-            currentCell = cell;
-        }
-        else
-        {
-            cell = currentCell;
-        }
-        if (cell != j.StartCell && currentCell != j.TargetCell && currentCell is { standable: true })
-        {
-            // Caught by a standable cell on the way: land on it, the rest of the way straight.
-            j.StartCell = CellByCoord(c);
-            j.Progress = 0f;
-            ReturnToCell((Vec3)currentCell.Location + playerToGridOffset, returnMovement);
-            j.Triggered = false;
-            j.Fall = true;
-        }
-
-        var above = CellByCoord(c + Vec3i.up);
-        if (above is not null && !above.passThrough)
-        {
-            // A wall: drop back onto the cell the character is over.
-            j.Progress = 0f;
-            var under = currentCell is null ? null : CellByCoord(currentCell.gridLocation);
-            if (under is not null)
-            {
-                ReturnToCell((Vec3)under.Location + playerToGridOffset, returnMovement);
-            }
-            j.Triggered = false;
-            j.Fall = true;
-        }
+        motionGeneration++;
+        runningMotions = 0;
     }
 
     private void CompleteMovement()
     {
+        runningMotions = Math.Max(0, runningMotions - 1);
+        if (runningMotions > 0)
+        {
+            // Another move still carries the character: it has not come to rest yet.
+            return;
+        }
         SetKinematic(isDying);
         ResetMovement();
-        OnPlayerMove?.Invoke(CharacterCell);
+        restCell = CharacterCell;
+        OnPlayerMove?.Invoke(restCell);
     }
 
     private void ResetMovement() => targetPosition = Transform.Position;
 
     /// <summary>The unit direction from start to target, each component rounded (halves to even).</summary>
-    private Vec3i WorldDirectionOfMovement() => Vec3i.Round((targetPosition - startPosition).Normalized);
+    private Vec3i WorldDirectionOfMovement() => CharacterRules.WorldDirection(travel);
 
     /// <summary>The world direction of the move turned back into the character's own frame.</summary>
     private Vec3i LocalDirectionOfMovement() =>
@@ -183,9 +92,9 @@ public partial class PlayerController
     private sealed class Walk : RoutineBody
     {
         private readonly PlayerController player;
-        private float progress;
+        private WalkState state;
         private Vec3i direction;
-        private bool hitWall;
+        private int generation;
 
         public Walk(PlayerController player)
         {
@@ -194,26 +103,43 @@ public partial class PlayerController
 
         protected override bool Run(int index, out object? wait)
         {
+            wait = null;
+            var p = player;
             if (index == 0)
             {
-                player.SetKinematic(true);
-                progress = 0f;
-                direction = player.LocalDirectionOfMovement();
-                // The way back is behind the walk as it began: once turned back, the move points the other way.
-                player.walkWorldDirection = player.WorldDirectionOfMovement();
-                hitWall = false;
+                p.SetKinematic(true);
+                generation = p.motionGeneration;
+                p.runningMotions++;
+                direction = p.LocalDirectionOfMovement();
+                state.Begin(p.travel);
             }
             else
             {
-                player.WalkFrame(ref progress, direction, ref hitWall);
+                if (generation != p.motionGeneration)
+                {
+                    return false;
+                }
+                var board = Board;
+                var cell = p.currentCellIndex;
+                p.Transform.Position = WalkRules.Frame(
+                    board, ref p.travel, ref state, ref cell, p.returnMovement, p.playerToGridOffset, p.Time.DeltaTime, p.isDying, out var blocked);
+                p.currentCellIndex = cell;
+                p._a?.SetFloat(MovementZ, direction.z);
+                p._a?.SetFloat(MovementX, direction.x);
+                if (blocked && Log.IsDevelopmentBuild)
+                {
+                    var world = state.WorldDirection;
+                    Log.Info($"Move blocked, world direction ({world.x}, {world.y}, {world.z})");
+                }
             }
-            if (progress < 1f)
+            if (!state.Done)
             {
                 wait = WaitEndOfFrame.Instance;
                 return true;
             }
-            wait = null;
-            player.EndWalk();
+            p._a?.SetFloat(MovementZ, 0f);
+            p._a?.SetFloat(MovementX, 0f);
+            p.CompleteMovement();
             return false;
         }
     }
@@ -222,45 +148,53 @@ public partial class PlayerController
     private sealed class Jump : RoutineBody
     {
         private readonly PlayerController player;
+        private JumpState state;
+        private int generation;
 
         public Jump(PlayerController player)
         {
             this.player = player;
         }
 
-        public Curve? Curve { get; set; }
+        public Curve? Arc { get; set; }
+
         public int Height { get; set; }
-        public float Progress { get; set; }
-        public TerrainCell? TargetCell { get; set; }
-        public TerrainCell? StartCell { get; set; }
-        public bool Triggered { get; set; }
-        public bool Fall { get; set; }
 
         protected override bool Run(int index, out object? wait)
         {
+            wait = null;
+            var p = player;
+            var board = Board;
             if (index == 0)
             {
-                player.SetKinematic(true);
-                player._a?.Play(JumpLaunch, 0);
-                Progress = 0f;
-                TargetCell = CellByCoord(player.CellAt(player.targetPosition));
-                StartCell = CellByCoord(player.CharacterCell);
-                Triggered = false;
-                Fall = false;
+                p.SetKinematic(true);
+                p._a?.Play(JumpLaunch, 0);
+                generation = p.motionGeneration;
+                p.runningMotions++;
+                state.Begin(board, p.travel, p.Transform.Position, Arc, Height, p.playerToGridOffset);
             }
             else
             {
-                player.JumpFrame(this);
+                if (generation != p.motionGeneration)
+                {
+                    return false;
+                }
+                var cell = p.currentCellIndex;
+                p.Transform.Position = JumpRules.Frame(
+                    board, ref p.travel, ref state, ref cell, p.jumpMod, p.returnMovement, p.playerToGridOffset,
+                    p.Time.DeltaTime, p.isDying, out var land, out _);
+                p.currentCellIndex = cell;
+                if (land)
+                {
+                    p._a?.SetTrigger(JumpLand);
+                }
             }
-            if (Progress < 1f)
+            if (!state.Done)
             {
                 wait = WaitEndOfFrame.Instance;
                 return true;
             }
-            wait = null;
-            TargetCell = null;
-            StartCell = null;
-            player.CompleteMovement();
+            p.CompleteMovement();
             return false;
         }
     }

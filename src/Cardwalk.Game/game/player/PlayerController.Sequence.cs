@@ -4,7 +4,8 @@ using Cardwalk.Engine.Routines;
 /// <summary>The action sequencer: a played card's effects run one after another as a timed routine.</summary>
 public partial class PlayerController
 {
-    private const float SequenceEndWait = 0.5f;
+    private int runningSequences;
+    private int sequenceGeneration;
 
     /// <summary>Starts a card's sequence. A running sequence is not stopped; the newer one is the one a death stops.</summary>
     public void ActionCard(List<CardEffect> characterEffects, List<MapEffectObject> mapEffects)
@@ -18,6 +19,8 @@ public partial class PlayerController
     /// </summary>
     public IEnumerator OnActionCard(List<CardEffect> characterEffects, List<MapEffectObject> mapEffects)
     {
+        var generation = sequenceGeneration;
+        runningSequences++;
         ActionInProgress = true;
         var wait = new WaitSeconds(0f);
 
@@ -32,13 +35,17 @@ public partial class PlayerController
             e.ActivateEffect(Vec3i.zero);
             if (isDying)
             {
-                EndStoppedSequence();
+                EndStoppedSequence(generation);
                 yield break;
             }
             PlayAll(e.InGameFx);
             wait.Seconds = e.EffectTime;
             yield return wait;
             StopAll(e.InGameFx);
+            if (generation != sequenceGeneration)
+            {
+                yield break;
+            }
         }
 
         for (var i = 0; i < mapEffects.Count; i++)
@@ -51,30 +58,59 @@ public partial class PlayerController
             m.effect.ActivateEffect(Card.CoordinateDirection(m.effectDirection) * m.effectDistance);
             if (isDying)
             {
-                EndStoppedSequence();
+                EndStoppedSequence(generation);
                 yield break;
             }
             PlayAll(m.effect.InGameFx);
             wait.Seconds = m.effect.EffectTime;
             yield return wait;
             StopAll(m.effect.InGameFx);
+            if (generation != sequenceGeneration)
+            {
+                yield break;
+            }
         }
 
-        wait.Seconds = SequenceEndWait;
+        wait.Seconds = CharacterRules.SequenceEndWait;
         yield return wait;
-        ActionInProgress = false;
+        if (generation != sequenceGeneration)
+        {
+            yield break;
+        }
+        EndSequence();
     }
 
     /// <summary>
-    /// A sequence cut short by a death still ends: if it is the one that holds the action flag
-    /// (one started while the character was already dead), the flag is cleared and the end raised,
-    /// so nothing waits for an action that will never finish.
+    /// One sequence has ended. An Immediate card runs its sequence beside the one before it, so the
+    /// character is idle (and <see cref="OnPlayerStop"/> raised) only when the last of them ends.
     /// </summary>
-    private void EndStoppedSequence()
+    private void EndSequence()
     {
-        if (actionInProgress)
+        runningSequences = Math.Max(0, runningSequences - 1);
+        if (runningSequences == 0)
         {
             ActionInProgress = false;
+        }
+    }
+
+    /// <summary>Every running sequence ends where it waits, without its remaining effects and without <see cref="OnPlayerStop"/>.</summary>
+    private void CancelSequences()
+    {
+        sequenceGeneration++;
+        runningSequences = 0;
+        actionInProgress = false;
+    }
+
+    /// <summary>
+    /// A sequence cut short by a death. A death during its own effect has already ended every
+    /// sequence; one started while the character was already dead still ends, so nothing waits for
+    /// an action that will never finish.
+    /// </summary>
+    private void EndStoppedSequence(int generation)
+    {
+        if (generation == sequenceGeneration)
+        {
+            EndSequence();
         }
     }
 

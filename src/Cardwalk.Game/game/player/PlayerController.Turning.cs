@@ -10,20 +10,25 @@ public partial class PlayerController
         startRot = Transform.Rotation;
         targetRot = ConvertDirectionToRotation(targetDirection);
         durationOfRotation = rotation.duration;
-        movementAcceleration = rotation.curve?.Curve;
-        StartRoutine(Turn(targetDirection));
+        // The turn keeps its ease to itself: a walk running beside it keeps its own.
+        rotationAcceleration = rotation.curve?.Curve;
+        StartRoutine(Turn(targetDirection, motionGeneration));
     }
 
-    private IEnumerator Turn(Vec3i targetDirection)
+    private IEnumerator Turn(Vec3i targetDirection, int generation)
     {
         var progress = 0f;
         _a?.Play(targetDirection.x <= 0 ? "RotateLeft" : "RotateRight");
         while (progress < 1f)
         {
             yield return WaitEndOfFrame.Instance;
-            progress = Advance(progress, durationOfRotation);
-            var t = Math.Clamp(Ease(movementAcceleration, progress), 0f, 1f);
-            Transform.Rotation = Quat.Lerp(startRot, targetRot, t);
+            if (generation != motionGeneration)
+            {
+                // The attempt ended or started again: the turn does not finish into the new one.
+                yield break;
+            }
+            progress = CharacterRules.Advance(progress, durationOfRotation, Time.DeltaTime);
+            Transform.Rotation = Quat.Lerp(startRot, targetRot, CharacterRules.Eased(rotationAcceleration, progress));
         }
         _a?.Play("Default");
         CompleteRotation(targetDirection);
@@ -63,24 +68,5 @@ public partial class PlayerController
 
     private void CompleteRotation(Vec3i targetDirection) => currentDir = targetDirection;
 
-    // Frame times summed in floats fall just short of a whole duration (three 0.1 s frames of a
-    // 0.3 s turn give 0.99999994); progress this close to the end counts as the end.
-    private const float ProgressTolerance = 1e-5f;
-
-    /// <summary>
-    /// One frame of progress of a timed action. A zero-length action is complete at once; dividing
-    /// by its zero duration on a paused frame would leave the progress NaN and the routine running forever.
-    /// </summary>
-    private float Advance(float progress, float duration)
-    {
-        if (!(duration > 0f))
-        {
-            return 1f;
-        }
-        var next = progress + Time.DeltaTime / duration;
-        return next < 1f && next > 1f - ProgressTolerance ? 1f : next;
-    }
-
-    private static float Ease(Cardwalk.Engine.Animation.Curve? curve, float progress) =>
-        curve?.Evaluate(progress) ?? progress;
+    private Cardwalk.Engine.Animation.Curve? rotationAcceleration;
 }

@@ -27,12 +27,10 @@ public partial class PlayerController : SceneComponent, EffectController
     public SoundVariable? playerDeathSound;
     private bool actionInProgress;
     private Rigidbody? rigidbody;
-    private Vec3 startPosition;
-    private Vec3 targetPosition;
-    private float durationOfMove;
-    private TerrainCell? currentCell;
-    private Curve? movementAcceleration;
-    public float jumpMod = 1.5f;
+    private int currentCellIndex = -1;
+    private bool airborne;
+    private Vec3i restCell;
+    public float jumpMod = CharacterRules.DefaultJumpMod;
     public TweenVariables returnMovement = new();
     public Vec3i startDir = new(0, 0, 1);
     private Vec3i currentDir = new(0, 0, 1);
@@ -80,6 +78,8 @@ public partial class PlayerController : SceneComponent, EffectController
     /// <summary>The last cell found under the character, if any.</summary>
     public TerrainCell? CurrentCell => currentCell;
 
+    private TerrainCell? currentCell => Board.CellObject(currentCellIndex);
+
     /// <summary>The grid coordinate of the cell the character stands on.</summary>
     public Vec3i CharacterCell => CellAt(Transform.Position);
 
@@ -88,8 +88,6 @@ public partial class PlayerController : SceneComponent, EffectController
         var p = worldPosition - playerToGridOffset;
         return LevelManager.Instance?.WorldPosToCellCoordinate(p) ?? Vec3i.Round(p);
     }
-
-    private static TerrainCell? CellByCoord(Vec3i coord) => LevelManager.Instance?.GetCellByCoord(coord);
 
     private Vec3 CellSize => LevelManager.Instance?.LevelGrid?.CellSize ?? Vec3.one;
 
@@ -101,23 +99,7 @@ public partial class PlayerController : SceneComponent, EffectController
         rigidbody = SceneObject.GetComponent<Rigidbody>();
     }
 
-    protected override void OnEnable()
-    {
-        GameManager.OnStageWin += OnStageWin;
-        GameManager.OnStageLose += OnStageLose;
-    }
-
-    protected override void OnDisable()
-    {
-        GameManager.OnStageWin -= OnStageWin;
-        GameManager.OnStageLose -= OnStageLose;
-    }
-
-    protected override void Start()
-    {
-        var s = CellSize;
-        playerToGridOffset = new Vec3(s.x * 0.5f, s.y + 0.001f, s.z * 0.5f);
-    }
+    protected override void Start() => playerToGridOffset = CharacterRules.GridOffset(CellSize);
 
     protected override void Update()
     {
@@ -125,22 +107,46 @@ public partial class PlayerController : SceneComponent, EffectController
         {
             return;
         }
-        var cell = CellByCoord(CharacterCell);
-        if (cell is not null)
-        {
-            currentCell = cell;
-        }
+        var cell = currentCellIndex;
+        var dies = CharacterRules.BodyDies(Board, Transform.Position, playerToGridOffset, killPlaneHeight, ref cell);
+        currentCellIndex = cell;
         if (isDying)
         {
             return;
         }
-        if (currentCell is not null && !currentCell.standable)
+        if (dies)
         {
             FallingDeath();
+            return;
         }
-        else if (Transform.Position.y < killPlaneHeight)
+        NoticeLanding();
+    }
+
+    /// <summary>
+    /// A character that dropped after its move (off a ledge, off a wall) comes to rest where it
+    /// lands: that is reported like the end of a move, so landing on the end block wins.
+    /// </summary>
+    private void NoticeLanding()
+    {
+        if (rigidbody is null || rigidbody.IsKinematic || IsMoving)
         {
-            FallingDeath();
+            airborne = false;
+            return;
+        }
+        if (!rigidbody.IsGrounded)
+        {
+            airborne = true;
+            return;
+        }
+        if (airborne)
+        {
+            airborne = false;
+            var cell = CharacterCell;
+            if (cell != restCell)
+            {
+                restCell = cell;
+                OnPlayerMove?.Invoke(cell);
+            }
         }
     }
 

@@ -2,7 +2,7 @@ using Cardwalk.Engine.Animation;
 using Corvane;
 
 /// <summary>
-/// Plays a card on a <see cref="SolverBoard"/> without a scene: the character's moves, jumps,
+/// Plays a card on a <see cref="RulesBoard"/> without a scene: the character's moves, jumps,
 /// turns and health changes follow the same formulas the character runs, sampled frame by frame
 /// (walls at body height and implassable cells send a move back, a standable cell catches a jump,
 /// a wall drops it, standing on an unstandable cell or falling off the board kills, traps wound
@@ -12,11 +12,11 @@ using Corvane;
 public sealed class CardSimulator
 {
     private const float Slack = 1e-3f;
-    private const float ProgressTolerance = 1e-5f;
-    private static readonly Vec3 GridOffset = new(0.5f, 1.001f, 0.5f);
+    private const int MaxFrames = 10000;
 
-    private readonly SolverBoard board;
+    private readonly RulesBoard board;
     private readonly SolverRules rules;
+    private readonly Vec3 gridOffset;
     private readonly bool[] insideTrap;
     private readonly int[] inside = new int[8];
     private readonly int[] found = new int[8];
@@ -30,22 +30,27 @@ public sealed class CardSimulator
     private int frame;
     private CardOutcome.Events what;
 
-    public CardSimulator(SolverBoard board, SolverRules rules)
+    public CardSimulator(RulesBoard board, SolverRules rules)
     {
         this.board = board;
         this.rules = rules;
+        gridOffset = CharacterRules.GridOffset(board.CellSize);
         insideTrap = new bool[board.CellCount];
     }
 
-    public SolverBoard Board => board;
+    public RulesBoard Board => board;
 
     public SolverRules Rules => rules;
 
     /// <summary>The world position of a character standing on a cell.</summary>
-    public static Vec3 StandingOn(Vec3i cell) => new Vec3(cell.x, cell.y, cell.z) + GridOffset;
+    public Vec3 StandingOn(Vec3i cell)
+    {
+        var s = board.CellSize;
+        return new Vec3(cell.x * s.x, cell.y * s.y, cell.z * s.z) + gridOffset;
+    }
 
     /// <summary>The grid coordinate of the cell under a character at a world position.</summary>
-    public static Vec3i CellUnder(Vec3 position) => Vec3i.Round(position - GridOffset);
+    public Vec3i CellUnder(Vec3 position) => board.CellAt(position - gridOffset);
 
     public CardOutcome Play(Card card, SimState from) => Play(card, from, StandingOn(from.Cell));
 
@@ -99,7 +104,7 @@ public sealed class CardSimulator
                 }
                 var endFrame = start + moveFrames;
                 frame = endFrame;
-                if (board.Has(board.IndexOf(CellUnder(pos)), SolverBoard.CellFlags.End))
+                if (board.Has(board.IndexOf(CellUnder(pos)), RulesBoard.CellFlags.End))
                 {
                     return Finish(CardOutcome.Events.Won, endFrame * rules.FrameSeconds);
                 }
@@ -183,61 +188,25 @@ public sealed class CardSimulator
 
     private int WaitFrames(float seconds) => seconds > 0f ? (int)MathF.Ceiling(seconds / rules.FrameSeconds - 1e-3f) : 0;
 
-    private float Advance(float progress, float duration)
-    {
-        if (!(duration > 0f))
-        {
-            return 1f;
-        }
-        var next = progress + rules.FrameSeconds / duration;
-        return next < 1f && next > 1f - ProgressTolerance ? 1f : next;
-    }
-
-    private static float Ease(Curve? curve, float progress) => curve?.Evaluate(progress) ?? progress;
-
-    /// <summary>A walk, frame by frame; returns its frames. A block turns it back towards the cell behind.</summary>
+    /// <summary>A walk, frame by frame by the character's own walking rules; returns its frames.</summary>
     private int RunMove(Move move, Vec3i target)
     {
         var offset = Vec3i.zero;
         var dir = facing;
         move.Simulate(ref offset, ref dir, target);
-        var start = pos;
-        var goal = pos + new Vec3(offset.x, offset.y, offset.z);
-        var duration = move.movementData.duration;
-        var curve = move.movementData.curve?.Curve;
-        var progress = 0f;
-        var hitWall = false;
+        var s = board.CellSize;
+        var travel = default(Travel);
+        travel.Begin(pos, pos + new Vec3(offset.x * s.x, offset.y * s.y, offset.z * s.z), move.movementData);
+        var walk = default(WalkState);
+        walk.Begin(travel);
         var frames = 0;
-        // The way back is behind the walk as it began, however often the block is seen on the way back.
-        var world = Vec3i.Round((goal - start).Normalized);
-        while (progress < 1f && frames < 10000)
+        while (!walk.Done && frames < MaxFrames)
         {
             frames++;
-            progress = Advance(progress, duration);
-            var t = Math.Clamp(Ease(curve, progress), 0f, 1f);
-            pos = start + (goal - start) * t;
-            var c = CellUnder(pos);
-            var above = board.IndexOf(c + Vec3i.up);
-            var here = board.IndexOf(c);
-            if (here >= 0)
-            {
-                currentCell = here;
-            }
-            var blocked = (!hitWall && above >= 0 && !board.Has(above, SolverBoard.CellFlags.PassThrough))
-                || board.Has(currentCell, SolverBoard.CellFlags.Implassable);
+            pos = WalkRules.Frame(board, ref travel, ref walk, ref currentCell, rules.ReturnMovement, gridOffset, rules.FrameSeconds, dying: false, out var blocked);
             if (blocked)
             {
-                progress = 0f;
-                hitWall = true;
                 what |= CardOutcome.Events.Bounced;
-                var behind = board.IndexOf(c - world);
-                if (behind >= 0)
-                {
-                    start = pos;
-                    goal = StandingOn(board.CoordinateOf(behind));
-                    duration = rules.ReturnMovement.duration;
-                    curve = rules.ReturnMovement.curve?.Curve;
-                }
             }
             if (CheckBody())
             {
@@ -247,66 +216,22 @@ public sealed class CardSimulator
         return frames;
     }
 
-    /// <summary>A jump, frame by frame; returns its frames. A standable cell on the way catches it; a wall drops it.</summary>
+    /// <summary>A jump, frame by frame by the character's own jumping rules; returns its frames.</summary>
     private int RunJump(Jump jump, Vec3i target)
     {
         var r = CardEffect.DirectionalConvertAbsoluteToRelative(target, facing);
-        var start = pos;
-        var goal = pos + new Vec3(r.x, r.y, r.z);
-        var duration = jump.movementData.duration;
-        var curve = jump.movementData.curve?.Curve;
-        var arc = jump.jumpCurve;
-        var arcHeight = rules.JumpMod + jump.jumpHeight;
-        var targetCell = board.IndexOf(CellUnder(goal));
-        var startCell = board.IndexOf(CellUnder(pos));
-        var fall = false;
-        var progress = 0f;
+        var s = board.CellSize;
+        var travel = default(Travel);
+        travel.Begin(pos, pos + new Vec3(r.x * s.x, r.y * s.y, r.z * s.z), jump.movementData);
+        var state = default(JumpState);
+        state.Begin(board, travel, pos, jump.jumpCurve, jump.jumpHeight, gridOffset);
         var frames = 0;
-        while (progress < 1f && frames < 10000)
+        while (!state.Done && frames < MaxFrames)
         {
             frames++;
-            progress = Advance(progress, duration);
-            var t = Math.Clamp(Ease(curve, progress), 0f, 1f);
-            var y = start.y + (goal.y - start.y) * t;
-            if (!fall)
+            pos = JumpRules.Frame(board, ref travel, ref state, ref currentCell, rules.JumpMod, rules.ReturnMovement, gridOffset, rules.FrameSeconds, dying: false, out _, out var hitWall);
+            if (hitWall)
             {
-                y += (arc?.Evaluate(progress) ?? 0f) * arcHeight;
-            }
-            pos = new Vec3(start.x + (goal.x - start.x) * t, y, start.z + (goal.z - start.z) * t);
-
-            var c = CellUnder(pos);
-            var cell = board.IndexOf(c);
-            if (cell >= 0)
-            {
-                currentCell = cell;
-            }
-            else
-            {
-                cell = currentCell;
-            }
-            if (cell != startCell && currentCell != targetCell && board.Has(currentCell, SolverBoard.CellFlags.Standable))
-            {
-                startCell = board.IndexOf(c);
-                progress = 0f;
-                start = pos;
-                goal = StandingOn(board.CoordinateOf(currentCell));
-                duration = rules.ReturnMovement.duration;
-                curve = rules.ReturnMovement.curve?.Curve;
-                // Landing on a cell the jump meets is where it ends, not a bounce.
-                fall = true;
-            }
-            var above = board.IndexOf(c + Vec3i.up);
-            if (above >= 0 && !board.Has(above, SolverBoard.CellFlags.PassThrough))
-            {
-                progress = 0f;
-                if (currentCell >= 0)
-                {
-                    start = pos;
-                    goal = StandingOn(board.CoordinateOf(currentCell));
-                    duration = rules.ReturnMovement.duration;
-                    curve = rules.ReturnMovement.curve?.Curve;
-                }
-                fall = true;
                 what |= CardOutcome.Events.Bounced;
             }
             if (CheckBody())
@@ -320,12 +245,7 @@ public sealed class CardSimulator
     /// <summary>The every-frame checks on the body: an unstandable cell or the kill plane kills, traps wound. True when it died.</summary>
     private bool CheckBody()
     {
-        var here = board.IndexOf(CellUnder(pos));
-        if (here >= 0)
-        {
-            currentCell = here;
-        }
-        if ((currentCell >= 0 && !board.Has(currentCell, SolverBoard.CellFlags.Standable)) || pos.y < rules.KillPlaneHeight)
+        if (CharacterRules.BodyDies(board, pos, gridOffset, rules.KillPlaneHeight, ref currentCell))
         {
             what |= CardOutcome.Events.Died | CardOutcome.Events.Fell;
             return true;
@@ -391,13 +311,17 @@ public sealed class CardSimulator
     /// <summary>The trap volumes (over trap cells, at body height) the character's body box overlaps.</summary>
     private int FindTraps(int[] into)
     {
+        // Boxes overlap when their open extents cross: the body's box stands on its lower face.
         var n = 0;
-        var x0 = (int)MathF.Floor(pos.x - 1.05f) + 1;
-        var x1 = (int)MathF.Ceiling(pos.x + 0.05f) - 1;
-        var z0 = (int)MathF.Floor(pos.z - 1.05f) + 1;
-        var z1 = (int)MathF.Ceiling(pos.z + 0.05f) - 1;
-        var y0 = (int)MathF.Floor(pos.y - 1.6f) + 1;
-        var y1 = (int)MathF.Ceiling(pos.y - 0.5f) - 1;
+        var sz = board.CellSize;
+        var half = CharacterRules.TrapVolumeSize / 2f;
+        var body = CharacterRules.BodyWidth / 2f;
+        var x0 = (int)MathF.Floor((pos.x - body - (0.5f + half) * sz.x) / sz.x) + 1;
+        var x1 = (int)MathF.Ceiling((pos.x + body - (0.5f - half) * sz.x) / sz.x) - 1;
+        var z0 = (int)MathF.Floor((pos.z - body - (0.5f + half) * sz.z) / sz.z) + 1;
+        var z1 = (int)MathF.Ceiling((pos.z + body - (0.5f - half) * sz.z) / sz.z) - 1;
+        var y0 = (int)MathF.Floor((pos.y - (CharacterRules.TrapVolumeHeight + half) * sz.y) / sz.y) + 1;
+        var y1 = (int)MathF.Ceiling((pos.y + 2f * body - (CharacterRules.TrapVolumeHeight - half) * sz.y) / sz.y) - 1;
         for (var y = y0; y <= y1; y++)
         {
             for (var z = z0; z <= z1; z++)
@@ -405,7 +329,7 @@ public sealed class CardSimulator
                 for (var x = x0; x <= x1; x++)
                 {
                     var i = board.IndexOf(new Vec3i(x, y, z));
-                    if (i >= 0 && board.Has(i, SolverBoard.CellFlags.Trap) && n < into.Length)
+                    if (i >= 0 && board.Has(i, RulesBoard.CellFlags.Trap) && n < into.Length)
                     {
                         into[n++] = i;
                     }
@@ -419,19 +343,21 @@ public sealed class CardSimulator
     private bool IsSupported(out float top)
     {
         top = float.NegativeInfinity;
-        var x0 = (int)MathF.Floor(pos.x - 0.25f);
-        var x1 = (int)MathF.Floor(pos.x + 0.25f - 1e-4f);
-        var z0 = (int)MathF.Floor(pos.z - 0.25f);
-        var z1 = (int)MathF.Floor(pos.z + 0.25f - 1e-4f);
+        var sz = board.CellSize;
+        var body = CharacterRules.BodyWidth / 2f;
+        var x0 = (int)MathF.Floor((pos.x - body) / sz.x);
+        var x1 = (int)MathF.Floor((pos.x + body - 1e-4f) / sz.x);
+        var z0 = (int)MathF.Floor((pos.z - body) / sz.z);
+        var z1 = (int)MathF.Floor((pos.z + body - 1e-4f) / sz.z);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                for (var y = (int)MathF.Floor(pos.y + Slack) - 1; y >= board.Min.y; y--)
+                for (var y = (int)MathF.Floor((pos.y + Slack) / sz.y) - 1; y >= board.Min.y; y--)
                 {
                     if (board.IndexOf(new Vec3i(x, y, z)) >= 0)
                     {
-                        top = MathF.Max(top, y + 1f);
+                        top = MathF.Max(top, (y + 1f) * sz.y);
                         break;
                     }
                 }
@@ -451,7 +377,7 @@ public sealed class CardSimulator
         var floor = float.IsNegativeInfinity(top) ? rules.KillPlaneHeight - 0.01f : top;
         var v = 0f;
         var frames = 0;
-        while (pos.y > floor && frames < 10000)
+        while (pos.y > floor && frames < MaxFrames)
         {
             frames++;
             v += rules.Gravity * rules.FrameSeconds;
@@ -468,6 +394,11 @@ public sealed class CardSimulator
         return frames;
     }
 
-    private bool IsCentred() =>
-        MathF.Abs(pos.x - MathF.Floor(pos.x) - 0.5f) < 0.02f && MathF.Abs(pos.z - MathF.Floor(pos.z) - 0.5f) < 0.02f;
+    private bool IsCentred()
+    {
+        var s = board.CellSize;
+        var x = pos.x / s.x;
+        var z = pos.z / s.z;
+        return MathF.Abs(x - MathF.Floor(x) - 0.5f) < 0.02f && MathF.Abs(z - MathF.Floor(z) - 0.5f) < 0.02f;
+    }
 }

@@ -9,16 +9,17 @@ public sealed class SolverRules
     /// <summary>Seconds per simulated frame: the moves are sampled as the game steps them.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
-    public float JumpMod { get; init; } = 1.5f;
+    public float JumpMod { get; init; } = CharacterRules.DefaultJumpMod;
 
-    public TweenVariables ReturnMovement { get; init; } = new() { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
+    public TweenVariables ReturnMovement { get; init; } = CharacterRules.DefaultReturnMovement();
 
-    public float KillPlaneHeight { get; init; } = -3f;
+    public float KillPlaneHeight { get; init; } = CharacterRules.DefaultKillPlaneHeight;
 
-    public float Gravity { get; init; } = 9.81f;
+    /// <summary>The pull of the physics world on the character (downwards, positive).</summary>
+    public float Gravity { get; init; } = -Cardwalk.Engine.Physics.PhysicsWorld.DefaultGravity.y;
 
     /// <summary>The pause at the end of a card's sequence before the next card may be played.</summary>
-    public float SequenceEndWait { get; init; } = 0.5f;
+    public float SequenceEndWait => CharacterRules.SequenceEndWait;
 
     public int MaxHealth { get; init; } = 3;
 

@@ -23,12 +23,12 @@ public sealed class StageSolver
     private readonly List<Result> results = new();
     private readonly Dictionary<Card, int> cardIds = new(ReferenceEqualityComparer.Instance);
 
-    public StageSolver(SolverBoard board, SolverRules rules)
+    public StageSolver(RulesBoard board, SolverRules rules)
     {
         simulator = new CardSimulator(board, rules);
     }
 
-    public static StageSolver For(StageLayout layout, SolverRules? rules = null) => new(SolverBoard.FromLayout(layout), rules ?? new SolverRules());
+    public static StageSolver For(StageLayout layout, SolverRules? rules = null) => new(RulesBoard.FromLayout(layout), rules ?? new SolverRules());
 
     /// <summary>The most states looked at before the search gives up.</summary>
     public int StateLimit { get; init; } = 400_000;

@@ -55,7 +55,9 @@ public class AnalyticsManager : SceneComponent
 
     public void OnLevelComplete()
     {
-        if (LevelManager.Instance is not { } levels || !levels.IsLastLevel())
+        // The level just completed: the level manager has already moved on to the next one.
+        if (LevelManager.Instance is not { } levels
+            || (GameManager.Instance?.CompletedLevelIndex ?? levels.currentLevel) != levels.allLevels.Count - 1)
         {
             return;
         }

@@ -1,9 +1,10 @@
 /// <summary>
-/// A stage's cells as the solver and the outcome preview see them: a box of grid coordinates, each
-/// holding no cell or one with its flags. Built once per stage, from the authored layout or from
-/// the cells of a built stage, so a simulation looks cells up without touching the scene.
+/// A stage's cells as the rules see them: a box of grid coordinates, each holding no cell or one
+/// with its flags, and the grid's cell size. The live character reads the board of the built stage;
+/// the solver and the outcome preview read one made from the authored layout or from the same
+/// cells, so every one of them looks cells up the same way without touching the scene.
 /// </summary>
-public sealed class SolverBoard
+public sealed class RulesBoard
 {
     [Flags]
     public enum CellFlags : byte
@@ -18,13 +19,41 @@ public sealed class SolverBoard
     }
 
     private readonly CellFlags[] cells;
+    private TerrainCell?[]? terrain;
 
-    private SolverBoard(Vec3i min, Vec3i size)
+    private RulesBoard(Vec3i min, Vec3i size, Vec3 cellSize)
     {
         Min = min;
         Size = size;
+        CellSize = cellSize;
         cells = new CellFlags[Math.Max(1, size.x * size.y * size.z)];
     }
+
+    /// <summary>A board with no cells.</summary>
+    public static readonly RulesBoard Empty = new(Vec3i.zero, Vec3i.zero, Vec3.one);
+
+    /// <summary>The world size of one cell of the grid.</summary>
+    public Vec3 CellSize { get; }
+
+    /// <summary>The grid coordinate of a world point (the cells switch half-way between two cell centres).</summary>
+    public Vec3i CellAt(Vec3 world) =>
+        new(RoundHalfEven(world.x / CellSize.x), RoundHalfEven(world.y / CellSize.y), RoundHalfEven(world.z / CellSize.z));
+
+    /// <summary>The world origin of a cell: a built cell's own location, else its grid coordinate times the cell size.</summary>
+    public Vec3 Origin(int index)
+    {
+        if (CellObject(index) is { } built)
+        {
+            return built.Location;
+        }
+        var c = CoordinateOf(index);
+        return new Vec3(RoundHalfEven(c.x * CellSize.x), RoundHalfEven(c.y * CellSize.y), RoundHalfEven(c.z * CellSize.z));
+    }
+
+    /// <summary>The built cell at an index, on a board made from built cells.</summary>
+    public TerrainCell? CellObject(int index) => terrain is not null && index >= 0 ? terrain[index] : null;
+
+    private static int RoundHalfEven(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
     /// <summary>The lowest grid coordinate of the box.</summary>
     public Vec3i Min { get; }
@@ -65,9 +94,11 @@ public sealed class SolverBoard
         cells[i] = flags | CellFlags.Exists;
     }
 
-    public static SolverBoard FromLayout(StageLayout layout)
+    public static RulesBoard FromLayout(StageLayout layout) => FromLayout(layout, Vec3.one);
+
+    public static RulesBoard FromLayout(StageLayout layout, Vec3 cellSize)
     {
-        var board = new SolverBoard(Vec3i.zero, new Vec3i(layout.Width, layout.Height, layout.Depth));
+        var board = new RulesBoard(Vec3i.zero, new Vec3i(layout.Width, layout.Height, layout.Depth), cellSize);
         for (var y = 0; y < layout.Height; y++)
         {
             for (var z = 0; z < layout.Depth; z++)
@@ -96,11 +127,14 @@ public sealed class SolverBoard
     }
 
     /// <summary>The board of built cells (a stage instance's): their grid places, flags and traps.</summary>
-    public static SolverBoard FromCells(IReadOnlyList<TerrainCell> terrain)
+    public static RulesBoard FromCells(IReadOnlyList<TerrainCell> terrain) => FromCells(terrain, Vec3.one);
+
+    /// <summary>The board of built cells on a grid of the given cell size.</summary>
+    public static RulesBoard FromCells(IReadOnlyList<TerrainCell> terrain, Vec3 cellSize)
     {
         if (terrain.Count == 0)
         {
-            return new SolverBoard(Vec3i.zero, Vec3i.zero);
+            return new RulesBoard(Vec3i.zero, Vec3i.zero, cellSize);
         }
         var min = terrain[0].gridLocation;
         var max = min;
@@ -110,7 +144,8 @@ public sealed class SolverBoard
             min = new Vec3i(Math.Min(min.x, g.x), Math.Min(min.y, g.y), Math.Min(min.z, g.z));
             max = new Vec3i(Math.Max(max.x, g.x), Math.Max(max.y, g.y), Math.Max(max.z, g.z));
         }
-        var board = new SolverBoard(min, max - min + new Vec3i(1, 1, 1));
+        var board = new RulesBoard(min, max - min + new Vec3i(1, 1, 1), cellSize);
+        board.terrain = new TerrainCell?[board.cells.Length];
         // Listed in reverse so that, as in the board's own lookup, the first cell of a place wins.
         for (var i = terrain.Count - 1; i >= 0; i--)
         {
@@ -122,6 +157,7 @@ public sealed class SolverBoard
             flags |= cell is EndBlock ? CellFlags.End : 0;
             flags |= cell.SceneObject.GetComponentInChildren<Trap>() is not null ? CellFlags.Trap : 0;
             board.Set(cell.gridLocation, flags);
+            board.terrain[board.IndexOf(cell.gridLocation)] = cell;
         }
         return board;
     }

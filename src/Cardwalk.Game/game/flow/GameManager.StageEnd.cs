@@ -1,0 +1,135 @@
+/// <summary>
+/// How an attempt at a stage ends. An attempt opens when the stage starts (<see cref="IsPlaying"/> is true while it is open) and is decided once: the
+/// first win or loss closes it, and nothing of that attempt (a walk still arriving, a second card,
+/// a trap, a sequence ending) can win or lose it again.
+///
+/// A stage end runs in this written order, whatever order the components started in:
+/// 1. the outcome: the character stops where it stands and the hand goes back to the deck;
+/// 2. the level's progress, the stage's rewards and stars, and the next level after a level's last stage;
+/// 3. the best stars and the progress save;
+/// 4. only then the events that show or count the finished result: <see cref="OnStageWin"/> or
+///    <see cref="OnStageLose"/>, then <see cref="OnLevelComplete"/> (screens, sounds, quests,
+///    analytics and the leaderboard listen to those).
+/// </summary>
+public partial class GameManager
+{
+    private bool endingStage;
+    private bool levelCompletedInEnd;
+    private SaveLoad? progressSave;
+    private BestStars? bestStars;
+
+    /// <summary>Counts the attempts started; each stage start opens a new one.</summary>
+    public int Attempt { get; private set; }
+
+    /// <summary>The index of the level the last stage end completed, until the next stage starts.</summary>
+    public int? CompletedLevelIndex { get; private set; }
+
+    private void OpenAttempt()
+    {
+        IsPlaying = true;
+        Attempt++;
+        CompletedLevelIndex = null;
+    }
+
+    /// <summary>The character came to rest on the end block. Only an attempt still in play can be won.</summary>
+    public void StageWon()
+    {
+        if (!IsPlaying)
+        {
+            Log.Info("A win arrived after the attempt had ended; it is ignored.");
+            return;
+        }
+        Log.Info("Stage Win");
+        EndAttempt(won: true, timer);
+    }
+
+    /// <summary>The attempt is lost (a death, an empty hand, giving up). An attempt already decided stays as it was.</summary>
+    public void StageLoss()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        EndAttempt(won: false, timer);
+    }
+
+    public void LevelCompleted()
+    {
+        Log.Info("Level Win");
+        LevelRewards();
+        if (endingStage)
+        {
+            // Inside a stage end the level moves on and the event goes out in the written order.
+            levelCompletedInEnd = true;
+            return;
+        }
+        CompletedLevelIndex = LevelManager.Instance?.currentLevel;
+        LevelManager.Instance?.ProgressNextLevel();
+        OnLevelComplete?.Invoke();
+    }
+
+    private void EndAttempt(bool won, float time)
+    {
+        IsPlaying = false;
+        firstCardPlayed = false;
+        endingStage = true;
+        levelCompletedInEnd = false;
+        try
+        {
+            // 1. The outcome.
+            playerInstance?.StageEnded();
+            DeckManager.Instance?.ReturnHandToDeck();
+
+            // 2. Progress, rewards and stars (a level's last stage completes the level).
+            var levels = LevelManager.Instance;
+            var level = levels?.GetCurrentLevel();
+            var stage = level is not null && level.currentStage >= 0 && level.currentStage < level.stagesInLevel.Count
+                ? level.stagesInLevel[level.currentStage]
+                : null;
+            var levelIndex = levels?.currentLevel ?? 0;
+            if (won)
+            {
+                levels?.OnStageWin(time);
+            }
+            else
+            {
+                levels?.OnStageLose();
+            }
+            if (levelCompletedInEnd)
+            {
+                CompletedLevelIndex = levelIndex;
+                levels?.ProgressNextLevel();
+            }
+
+            // 3. The records kept on disk.
+            if (won && level is not null && stage is not null)
+            {
+                FindBestStars()?.Record(level, stage, (int)stage.starCount);
+            }
+            FindProgressSave()?.Save();
+        }
+        finally
+        {
+            endingStage = false;
+        }
+
+        // 4. Everything that shows or counts the result.
+        if (won)
+        {
+            OnStageWin?.Invoke(time);
+        }
+        else
+        {
+            OnStageLose?.Invoke();
+        }
+        if (levelCompletedInEnd)
+        {
+            levelCompletedInEnd = false;
+            OnLevelComplete?.Invoke();
+        }
+    }
+
+    private SaveLoad? FindProgressSave() => progressSave is { IsDestroyed: false } ? progressSave : progressSave = Scene.FindComponent<SaveLoad>();
+
+    private BestStars? FindBestStars() => bestStars is { IsDestroyed: false } ? bestStars : bestStars = Scene.FindComponent<BestStars>();
+}
