@@ -207,7 +207,7 @@ public class SequenceAndHealthTests
     [InlineData(1, 0, 0, 0, 0, -1, "RotateLeft")]
     [InlineData(0, 0, 1, 1, 0, 1, "RotateRight")]
     [InlineData(0, 0, 1, -1, 0, 0, "RotateLeft")]
-    public void Turns_animate_by_the_x_of_the_new_facing_and_write_the_facing_when_done(int fx, int fy, int fz, int tx, int ty, int tz, string state)
+    public void Turns_animate_by_the_x_of_the_new_facing_and_face_the_new_way_from_their_start(int fx, int fy, int fz, int tx, int ty, int tz, string state)
     {
         using var f = new PlayerFixture();
         f.Floor(1, 1);
@@ -217,7 +217,8 @@ public class SequenceAndHealthTests
 
         f.Player.RotateTo(target, PlayerFixture.Linear(0.3f));
         Assert.Equal(state, f.Animator.CurrentState());
-        Assert.Equal(new Vec3i(fx, fy, fz), f.Player.CurrentDir);
+        // An effect that follows in the same frame as the turn's end goes the new way at any frame rate.
+        Assert.Equal(target, f.Player.CurrentDir);
         f.Host.Step(3);
         Assert.Equal(target, f.Player.CurrentDir);
         Assert.Equal("Default", f.Animator.CurrentState());

@@ -12,6 +12,9 @@ public partial class PlayerController
         durationOfRotation = rotation.duration;
         // The turn keeps its ease to itself: a walk running beside it keeps its own.
         rotationAcceleration = rotation.curve?.Curve;
+        // The facing is the new one from the turn's start: an effect that follows reads it whichever
+        // comes first in its frame, the turn's last step or the sequence's next effect.
+        currentDir = targetDirection;
         StartRoutine(Turn(targetDirection, motionGeneration));
     }
 

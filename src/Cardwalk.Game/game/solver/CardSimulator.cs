@@ -118,6 +118,13 @@ public sealed class CardSimulator
                 {
                     return Finish(CardOutcome.Events.None, 0f);
                 }
+                if (fallFrames > 0 && board.Has(board.IndexOf(CellUnder(pos)), RulesBoard.CellFlags.End))
+                {
+                    // Dropped onto the end block: the character comes to rest there, which wins;
+                    // the game notices the landing in the frame after it.
+                    frame = endFrame + fallFrames + 1;
+                    return Finish(CardOutcome.Events.Won, frame * rules.FrameSeconds);
+                }
                 busyUntil = endFrame + fallFrames;
             }
             else if (effect is Rotate rotate)
