@@ -1,0 +1,100 @@
+using Cardwalk.Engine.Input;
+using Cardwalk.Game.Tests.Persistence;
+using Cardwalk.Game.Tests.Scenes;
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Flow;
+
+/// <summary>
+/// An attempt at a stage has one outcome: the first win or loss decides it, nothing of the attempt
+/// reaches the next one, and coming to rest on the end block wins however the character got there.
+/// Played on the shipped stages through the pointer, as a player plays them.
+/// </summary>
+[Collection(GameSceneCollection.Name)]
+public class AttemptOutcomeTests
+{
+    [Fact]
+    public void A_death_on_the_way_to_the_end_block_loses_and_the_walk_s_arrival_wins_nothing()
+    {
+        // "Healing spring": three spikes lie between the start and the end block, and the character has three health.
+        using var p = new ScenePlayer(level: 3, stage: 1);
+
+        p.PlayPlan("Walk 1", "Walk 2", "Walk 2");
+        p.Host.RunFor(2f);
+
+        Assert.Contains("stage lose", p.Events);
+        Assert.DoesNotContain("stage win", p.Events);
+        Assert.Equal(0, p.Built.Levels.GetCurrentLevel()!.currentStage);
+        Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
+    }
+
+    [Fact]
+    public void Giving_up_while_a_walk_heads_for_the_end_block_starts_a_clean_attempt()
+    {
+        using var p = new ScenePlayer(level: 0, stage: 0);
+        p.WaitUntilReady();
+        var start = p.Player.CharacterCell;
+        var walk = p.Hand.CurrentHand.First(c => c.CardBehaviour?.name == "Walk 2");
+        p.Play(walk);
+        p.Host.Step(3);
+        Assert.True(p.Player.IsMoving);
+
+        p.Events.Clear();
+        p.Press(Key.R);
+        p.Host.RunFor(3f);
+
+        Assert.Equal(new[] { "stage lose" }, p.Events);
+        Assert.True(GameManager.IsPlaying);
+        Assert.Equal(start, p.Player.CharacterCell);
+        Assert.Equal(0f, GameManager.Instance!.StageTime);
+    }
+
+    [Fact]
+    public void A_drop_from_a_wall_onto_the_end_block_wins_once()
+    {
+        // "Over the wall": the jump lands on the wall, the walk off its far side drops onto the gold block.
+        using var p = new ScenePlayer(level: 1, stage: 0);
+
+        p.PlayPlan("Jump 2", "Walk 1");
+
+        Assert.Equal(1, p.Events.Count(e => e == "stage win"));
+        Assert.DoesNotContain("stage lose", p.Events);
+    }
+
+    [Fact]
+    public void An_Immediate_card_beside_a_running_card_ends_the_attempt_once_by_the_later_card()
+    {
+        using var f = new PlayerFixture();
+        f.Floor(1, 4);
+        f.Play(Vec3i.zero);
+        var slow = CardOf(new Move { name = "walk", movementData = PlayerFixture.Linear(1.5f) });
+        var quick = CardOf(new Move { name = "quick", movementData = PlayerFixture.Linear(0.2f) });
+        var stops = 0;
+        PlayerController.PlayerActionEndedEvent count = () => stops++;
+        PlayerController.OnPlayerStop += count;
+        try
+        {
+            f.InFrame(slow.Activate);
+            f.Host.Step(3);
+            f.InFrame(quick.Activate);
+            // The first card's sequence ends while the second still runs: the character is not idle yet.
+            f.Host.RunFor(0.9f);
+            Assert.Equal(0, stops);
+            Assert.True(f.Player.ActionInProgress);
+            f.Host.RunFor(1f);
+            Assert.Equal(1, stops);
+            Assert.False(f.Player.ActionInProgress);
+        }
+        finally
+        {
+            PlayerController.OnPlayerStop -= count;
+        }
+    }
+
+    private static Card CardOf(CardEffect effect) => new()
+    {
+        name = effect.name,
+        characterEffect = new List<CardEffect>(),
+        mapEffect = new List<MapEffectObject> { new() { effect = effect, effectDirection = Direction.Forward, effectDistance = 1 } },
+    };
+}
