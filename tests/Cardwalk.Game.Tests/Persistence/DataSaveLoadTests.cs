@@ -5,6 +5,10 @@ using static Cardwalk.Game.Tests.Persistence.SaveStoreSandbox;
 
 namespace Cardwalk.Game.Tests.Persistence;
 
+/// <remarks>
+/// A test that checks the saved text or an exception in the log turns development logging on for
+/// itself: a release build writes one line per failure and never a file's text.
+/// </remarks>
 public class DataSaveLoadTests
 {
     private static Progress Sample(int level = 3) => new() { level = level, title = "Grüße, 한국어 🃏 \"quoted\"", stars = { 3, 2, 0 } };
@@ -43,6 +47,7 @@ public class DataSaveLoadTests
     [Fact]
     public void A_record_comes_back_as_it_was_saved_and_the_logs_say_what_happened()
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
 
         DataSaveLoad.SaveObject(SaveName, Sample());
@@ -123,6 +128,7 @@ public class DataSaveLoadTests
     [Fact]
     public void A_file_from_another_device_fails_to_read_and_the_next_save_replaces_it_from_zero()
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
         using (DeviceIdentifier.Use("another-device"))
         {
@@ -224,6 +230,7 @@ public class DataSaveLoadTests
     [Fact]
     public void Reading_a_missing_file_without_a_failure_callback_only_logs_the_failure()
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
 
         DataSaveLoad.ReadSavedObject<Progress>("quests.sav", _ => Assert.Fail("nothing to read"));
@@ -234,6 +241,7 @@ public class DataSaveLoadTests
     [Fact]
     public void A_save_that_fails_reports_false_through_the_default_callback()
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
         using var files = AtomicFile.UseFileSystem(new FaultInjectingFileSystem(FileStep.Open));
 
@@ -276,6 +284,7 @@ public class DataSaveLoadTests
     [Fact]
     public void A_file_that_cannot_be_read_goes_through_the_failure_path()
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
         Assert.True(Save(Sample()));
         sandbox.Log.Clear();
@@ -362,6 +371,7 @@ public class DataSaveLoadTests
     [InlineData("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"level\": 1}")]
     public void A_damaged_file_fails_through_the_failure_path_and_is_moved_aside_whole(string content)
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
         File.WriteAllText(sandbox.PathOf(SaveName), content);
 
@@ -385,6 +395,7 @@ public class DataSaveLoadTests
     [InlineData("UTF-32 BE", "0000FEFF", "00110000")]
     public void Bytes_that_are_not_valid_in_the_file_encoding_fail_the_read_instead_of_being_replaced(string encoding, string markHex, string damageHex)
     {
+        using var build = Log.OverrideDevelopmentBuild(true);
         using var sandbox = new SaveStoreSandbox();
         var code = EncodingNamed(encoding);
         var plain = code.GetBytes("{\"lastSaved\": 0, \"saveNumber\": 0, \"data\": {\"title\": \"Zq\"}}").ToList();

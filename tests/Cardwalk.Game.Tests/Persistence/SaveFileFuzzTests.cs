@@ -65,9 +65,10 @@ public class SaveFileFuzzTests
             Assert.True(calls == 1, $"Round {round} ({what}) called {calls} callbacks.");
             if (read is null)
             {
-                // A success that handed out null would land here without the failure's log line.
+                // A success that handed out null would land here without the failure's log line
+                // (a release build's one line, or a development build's last).
                 failures++;
-                Assert.Contains("Failed to read file saveData.sav", sandbox.Log.Errors);
+                Assert.Contains(sandbox.Log.Errors, e => e.StartsWith("Failed to read file saveData.sav", StringComparison.Ordinal));
             }
             else
             {
