@@ -120,11 +120,15 @@ public partial class GameManager
         StageLoss();
     }
 
-    /// <summary>Loses the stage when the hand is empty, the character idle and the stage running.</summary>
+    /// <summary>
+    /// Loses the stage when the hand is empty, the character idle and the stage running. Idle means
+    /// no card's sequence runs (an Immediate card's runs beside the one before it) and the character
+    /// has come to rest: a drop still under way may end on the end block.
+    /// </summary>
     public void NoCardsToDeal()
     {
         var handSize = DeckManager.Instance?.CurrentHandSize ?? 0;
-        var acting = playerInstance?.ActionInProgress ?? false;
+        var acting = playerInstance is { } player && (player.ActionInProgress || (player.IsActive && !player.IsAtRest));
         if (handSize <= 0 && !acting && IsPlaying)
         {
             StageLoss();

@@ -66,6 +66,7 @@ public partial class PlayerController
         CancelMotion();
         currentCellIndex = -1;
         airborne = false;
+        fallingLastStep = false;
         restCell = CharacterCell;
         var facing = Card.CoordinateDirection(LevelManager.Instance?.GetCurrentLevel()?.StageStartDirection() ?? Direction.Forward);
         currentDir = facing;

@@ -33,6 +33,12 @@ public partial class PlayerController
 
     private static RulesBoard Board => LevelManager.Instance?.Board ?? RulesBoard.Empty;
 
+    /// <summary>
+    /// The character stands still: no move or jump carries it and it is not dropping. Whether an
+    /// empty hand loses the stage waits for this, since a drop may still land on the end block.
+    /// </summary>
+    public bool IsAtRest => !IsMoving && (rigidbody is null || rigidbody.IsKinematic || (rigidbody.IsGrounded && !airborne));
+
     /// <summary>True while a move or a jump carries the character.</summary>
     public bool IsMoving => runningMotions > 0;
 

@@ -29,6 +29,7 @@ public partial class PlayerController : SceneComponent, EffectController
     private Rigidbody? rigidbody;
     private int currentCellIndex = -1;
     private bool airborne;
+    private bool fallingLastStep;
     private Vec3i restCell;
     public float jumpMod = CharacterRules.DefaultJumpMod;
     public TweenVariables returnMovement = new();
@@ -131,6 +132,15 @@ public partial class PlayerController : SceneComponent, EffectController
         if (rigidbody is null || rigidbody.IsKinematic || IsMoving)
         {
             airborne = false;
+            fallingLastStep = false;
+            return;
+        }
+        // The physics step before this frame is the first one the body fell in only when it was
+        // already free before it: a body just let go has not been stepped yet.
+        var stepped = fallingLastStep;
+        fallingLastStep = true;
+        if (!stepped)
+        {
             return;
         }
         if (!rigidbody.IsGrounded)
@@ -147,6 +157,8 @@ public partial class PlayerController : SceneComponent, EffectController
                 restCell = cell;
                 OnPlayerMove?.Invoke(cell);
             }
+            // At rest now: an empty hand that waited for the drop is decided.
+            GameManager.Instance?.NoCardsToDeal();
         }
     }
 
