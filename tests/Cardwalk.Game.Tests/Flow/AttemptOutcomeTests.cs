@@ -97,4 +97,69 @@ public class AttemptOutcomeTests
         characterEffect = new List<CardEffect>(),
         mapEffect = new List<MapEffectObject> { new() { effect = effect, effectDirection = Direction.Forward, effectDistance = 1 } },
     };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_listener_of_a_stage_end_sees_it_finished_and_saved_whatever_its_start_up_priority(bool win)
+    {
+        var seen = new List<string>();
+        using var p = new ScenePlayer(level: 0, stage: 1, prepare: built =>
+        {
+            var listeners = built.Scene.CreateObject("Listeners");
+            listeners.AddComponent<EarliestListener>().Seen = seen;
+            listeners.AddComponent<LatestListener>().Seen = seen;
+        });
+
+        if (win)
+        {
+            p.PlayPlan("Walk 2", "Walk 1", "Turn Right", "Walk 2");
+        }
+        else
+        {
+            p.WaitUntilReady();
+            p.Press(Key.R);
+        }
+
+        // Won: both listeners see the level moved on to its third stage and the save saying so;
+        // lost: the level back at its first stage, saved.
+        var expected = win ? "stage 2, saved 2" : "stage 0, saved 0";
+        Assert.Equal(new[] { "earliest " + expected, "latest " + expected }, seen.Take(2));
+    }
+
+    private abstract class StageEndListener : SceneComponent
+    {
+        public List<string> Seen = new();
+
+        protected abstract string Label { get; }
+
+        protected override void OnEnable()
+        {
+            GameManager.OnStageWin += Won;
+            GameManager.OnStageLose += Record;
+        }
+
+        protected override void OnDisable()
+        {
+            GameManager.OnStageWin -= Won;
+            GameManager.OnStageLose -= Record;
+        }
+
+        private void Won(float time) => Record();
+
+        private void Record() => Seen.Add(
+            $"{Label} stage {LevelManager.Instance!.GetCurrentLevel()!.currentStage}, saved {SaveStoreSandbox.Read<SavedData>()?.currentStage}");
+    }
+
+    [StartupPriority(-100)]
+    private sealed class EarliestListener : StageEndListener
+    {
+        protected override string Label => "earliest";
+    }
+
+    [StartupPriority(100)]
+    private sealed class LatestListener : StageEndListener
+    {
+        protected override string Label => "latest";
+    }
 }
