@@ -48,6 +48,7 @@ public static partial class GameSceneBuilder
         built.Game.stageRewardPrefab = RewardIconTemplate(templates);
         var next = UiParts.Button(won.SceneObject, "Next stage", UiParts.Centre, new Vec2(0f, -170f));
         next.OnClick.AddListener(bindings.NextStage);
+        bindings.wonNextLabel = UiParts.LabelOf(next);
         var wonMenu = UiParts.Button(won.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -240f));
         wonMenu.OnClick.AddListener(flow.ShowMainMenu);
         wonKeys.defaultButton = next;

@@ -28,6 +28,9 @@ public sealed class StageScreens : SceneComponent
 
     public TextLabel? wonTitle;
     public TextLabel? wonTime;
+
+    /// <summary>The way on from the stage-won screen: the next stage, or the level's reward after its last stage.</summary>
+    public TextLabel? wonNextLabel;
     public Image?[] wonStars = Array.Empty<Image?>();
     public TextLabel? failTitle;
     public TextLabel? failReason;
@@ -226,6 +229,10 @@ public sealed class StageScreens : SceneComponent
         if (wonTitle is not null)
         {
             wonTitle.Text = "Stage won!";
+        }
+        if (wonNextLabel is not null)
+        {
+            wonNextLabel.Text = levelCompleted ? "Continue" : "Next stage";
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"The stage-won screen shows {stars} stars for {stageTime:0.0} s."));
         if (levelCompleted && playedLevel is not null)

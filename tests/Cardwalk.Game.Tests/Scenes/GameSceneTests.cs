@@ -42,7 +42,7 @@ public class GameSceneTests
         Assert.False(p.Built.LevelRewardDisplay.IsOpen);
         if (last)
         {
-            p.Click(p.Built.StageWonDisplay, "Next stage");
+            p.Click(p.Built.StageWonDisplay, "Continue");
             p.WaitForScreen(p.Built.LevelRewardDisplay);
         }
     }

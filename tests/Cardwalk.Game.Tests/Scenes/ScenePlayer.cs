@@ -86,7 +86,7 @@ internal sealed class ScenePlayer : IDisposable
             && Host.StepUntil(() => Built.StageWonDisplay.CurrentDisplayState == DisplayState.Open || screen.IsOpen, maxFrames)
             && !screen.IsOpen)
         {
-            Click(Built.StageWonDisplay, "Next stage");
+            Click(Built.StageWonDisplay, "Continue");
         }
         Assert.True(Host.StepUntil(() => screen.CurrentDisplayState == DisplayState.Open && screen.SceneObject.ActiveInHierarchy, maxFrames),
             $"The screen '{screen.Name}' never opened; on top: '{Built.TopScreen?.Name}'. Events: {string.Join(", ", Events)}");
