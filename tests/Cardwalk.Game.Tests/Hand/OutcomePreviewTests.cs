@@ -49,6 +49,13 @@ public class OutcomePreviewTests
         Assert.Equal(warning, OutcomePreview.Warning(outcome.What));
     }
 
+    [Theory]
+    [InlineData(CardOutcome.Events.Unsettled)]
+    [InlineData(CardOutcome.Events.Unsettled | CardOutcome.Events.Bounced)]
+    [InlineData(CardOutcome.Events.Unsettled | CardOutcome.Events.Fell | CardOutcome.Events.Trapped)]
+    public void An_outcome_the_simulation_cannot_follow_promises_nothing_but_that_it_is_hard_to_tell(CardOutcome.Events what) =>
+        Assert.Equal("Hard to tell where this ends", OutcomePreview.Warning(what));
+
     [Fact]
     public void A_ghost_of_a_fall_stays_level_with_the_board_over_the_gap_it_falls_into()
     {

@@ -105,6 +105,28 @@ public class MovementTests
         Assert.True(f.IsOn(Start), f.Player.Transform.Position.ToString());
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_walk_sent_back_with_no_cell_behind_stops_where_it_stands_and_ends(float frameSeconds)
+    {
+        // Standing on rock at the board's edge: the rock sends the walk back, and behind lies nothing.
+        using var f = new PlayerFixture();
+        f.Cell(0, 0, 0, c => c.implassable = true);
+        f.Cell(1, 0, 0);
+        f.Host.FrameSeconds = frameSeconds;
+        f.Play(Start);
+
+        f.Player.MoveTo(f.StandingOn(new Vec3i(1, 0, 0)), PlayerFixture.Linear(0.3f));
+        f.Host.RunFor(0.5f);
+
+        Assert.Equal(new[] { Start }, f.Moves);
+        Assert.False(f.Player.IsMoving);
+        f.Host.RunFor(1f);
+        Assert.Single(f.Moves);
+    }
+
     [Fact]
     public void A_walk_in_place_still_takes_its_duration_and_reports_the_present_cell()
     {

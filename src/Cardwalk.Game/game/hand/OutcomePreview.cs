@@ -59,7 +59,13 @@ public sealed class OutcomePreview : SceneComponent
         Outcome = sim.Play(card, from);
         WarningText = Warning(Outcome.What);
         IsShowing = true;
-        if (ghost is not null)
+        // An unsettled outcome has no landing to show: a ghost there could stand where the character never goes.
+        var settled = !Outcome.Has(CardOutcome.Events.Unsettled);
+        if (ghost is not null && !settled)
+        {
+            ghost.SetActive(false);
+        }
+        else if (ghost is not null)
         {
             ghost.Transform.Position = GhostPosition(Outcome, sim.Board, player.playerToGridOffset);
             ghost.Transform.Rotation = PlayerController.RotationForDirection(Outcome.End.Facing);
@@ -91,6 +97,11 @@ public sealed class OutcomePreview : SceneComponent
     /// </summary>
     public static string Warning(CardOutcome.Events what)
     {
+        // Where the simulation could not follow the game, it promises nothing else.
+        if ((what & CardOutcome.Events.Unsettled) != 0)
+        {
+            return UnsettledText;
+        }
         if ((what & CardOutcome.Events.Died) != 0)
         {
             return (what & CardOutcome.Events.Fell) != 0 ? "Falls to its death" : "This move kills the character";
@@ -114,8 +125,10 @@ public sealed class OutcomePreview : SceneComponent
         {
             return "Falls to a lower cell";
         }
-        return (what & CardOutcome.Events.Unsettled) != 0 ? "Hard to tell where this ends" : string.Empty;
+        return string.Empty;
     }
+
+    public const string UnsettledText = "Hard to tell where this ends";
 
     /// <summary>
     /// Where the ghost stands: on the landing cell, or for a fall off the board at the edge it went
