@@ -139,6 +139,10 @@ public static partial class GameSceneBuilder
         motion.OnClick.AddListener(settings.ToggleReducedMotion);
         settings.reducedMotionLabel = UiParts.LabelOf(motion);
 
+        var askGiveUp = UiParts.Button(root, "Ask before giving up: on", UiParts.Centre, new Vec2(0f, -205f), new Vec2(420f, 52f), 24f);
+        askGiveUp.OnClick.AddListener(settings.ToggleAskBeforeGivingUp);
+        settings.askBeforeGivingUpLabel = UiParts.LabelOf(askGiveUp);
+
         var back = UiParts.Button(root, "Back", UiParts.BottomCentre, new Vec2(0f, 50f), new Vec2(260f, 54f));
         back.OnClick.AddListener(flow.BackOneGroup);
         screenKeys.defaultButton = back;

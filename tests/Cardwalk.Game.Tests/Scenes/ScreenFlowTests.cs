@@ -168,28 +168,66 @@ public class ScreenFlowTests
     [Fact]
     public void Giving_up_loses_the_stage_by_the_rules_and_R_gives_up_and_starts_again_at_once()
     {
-        using var p = new ScenePlayer(stage: 1);
-        p.WaitUntilReady();
+        using var data = new SaveStoreSandbox();
+        using (var p = new ScenePlayer(stage: 1, data: data))
+        {
+            p.WaitUntilReady();
 
-        p.Press(Key.Escape);
-        p.Click(p.Built.PauseDisplay, "Give up");
+            p.Press(Key.Escape);
+            p.Click(p.Built.PauseDisplay, "Give up");
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            Assert.DoesNotContain("stage lose", p.Events);
+            p.Click(p.Built.GiveUpDisplay, "Give up");
 
-        Assert.Contains("stage lose", p.Events);
-        p.WaitForScreen(p.Built.StageFailedDisplay);
-        Assert.Equal("Given up", p.Built.StageScreens.failTitle!.Text);
-        Assert.Contains("gave up", p.Built.StageScreens.failReason!.Text);
-        Assert.Equal(0, p.Built.Levels.allLevels[0].currentStage);
-        Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
-        Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
+            Assert.Contains("stage lose", p.Events);
+            p.WaitForScreen(p.Built.StageFailedDisplay);
+            Assert.Equal("Given up", p.Built.StageScreens.failTitle!.Text);
+            Assert.Contains("gave up", p.Built.StageScreens.failReason!.Text);
+            Assert.Equal(0, p.Built.Levels.allLevels[0].currentStage);
+            Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
+            Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
 
-        p.Click(p.Built.StageFailedDisplay, "Retry");
-        p.WaitUntilReady();
-        p.Events.Clear();
-        p.Press(Key.R);
-        Assert.Equal(new[] { "stage lose" }, p.Events);
+            p.Click(p.Built.StageFailedDisplay, "Retry");
+            p.WaitUntilReady();
+            p.Events.Clear();
+
+            // R asks first; the stage stands still meanwhile, and Esc (no) lets it go on untouched.
+            p.Press(Key.R);
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            Assert.Empty(p.Events);
+            Assert.Equal(0f, p.Built.Scene.Time.TimeScale);
+            p.Press(Key.Escape);
+            p.Host.Step(30);
+            Assert.False(p.Built.GiveUpDisplay.IsOpen);
+            Assert.False(p.Built.PauseDisplay.IsOpen);
+            Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
+            Assert.Empty(p.Events);
+            Assert.True(GameManager.IsPlaying);
+
+            // Asked again, "don't ask again": given up and started again, and never asked from then on.
+            p.Press(Key.R);
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            p.Click(p.Built.GiveUpDisplay, "Give up, don't ask again");
+            Assert.Equal(new[] { "stage lose" }, p.Events);
+            Assert.True(GameManager.IsPlaying);
+            p.WaitUntilReady();
+            Assert.True(p.Built.StageDisplay.IsOpen);
+        }
+
+        using var again = new ScenePlayer(stage: 1, data: data);
+        again.WaitUntilReady();
+        again.Events.Clear();
+        again.Press(Key.R);
+        Assert.Equal(new[] { "stage lose" }, again.Events);
+        Assert.False(again.Built.GiveUpDisplay.IsOpen);
         Assert.True(GameManager.IsPlaying);
-        p.WaitUntilReady();
-        Assert.True(p.Built.StageDisplay.IsOpen);
+
+        // The settings screen shows the choice and can turn the question back on.
+        again.Press(Key.Escape);
+        again.Click(again.Built.PauseDisplay, "Settings");
+        again.Click(again.Built.SettingsDisplay, "Ask before giving up: off");
+        Assert.True(PauseMenu.AsksBeforeGivingUp);
+        Assert.Equal("Ask before giving up: on", UiParts.LabelOf(again.ButtonOn(again.Built.SettingsDisplay, "Ask before giving up: on")).Text);
     }
 
     [Fact]
