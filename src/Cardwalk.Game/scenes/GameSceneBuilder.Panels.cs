@@ -100,8 +100,11 @@ public static partial class GameSceneBuilder
         Line(end.SceneObject, "Hint", "Your new card waits in the deck selection.", 30f, 20f);
         var endContinue = UiParts.Button(end.SceneObject, "Continue", UiParts.Centre, new Vec2(0f, -80f));
         endContinue.OnClick.AddListener(bindings.LevelEndContinue);
+        var endMenu = UiParts.Button(end.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -150f));
+        endMenu.OnClick.AddListener(flow.ShowMainMenu);
         endKeys.defaultButton = endContinue;
-        endKeys.onBack.AddListener(bindings.LevelEndContinue);
+        // Esc steps back, never on: the next level waits behind Continue on the main menu too.
+        endKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.levelEndDisplay = end;
         built.LevelEndDisplay = end;
 

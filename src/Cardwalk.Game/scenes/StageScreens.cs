@@ -153,7 +153,7 @@ public sealed class StageScreens : SceneComponent
         }
         else
         {
-            menus?.ShowDeck();
+            menus?.ShowDeckAfterLevel();
         }
     }
 

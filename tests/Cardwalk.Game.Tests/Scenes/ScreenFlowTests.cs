@@ -165,6 +165,59 @@ public class ScreenFlowTests
         Assert.Equal(0f, p.Built.Game.StageTime);
     }
 
+    [Theory]
+    [InlineData("Esc on the level end")]
+    [InlineData("Main menu on the level end")]
+    [InlineData("Continue, then Esc on the deck")]
+    [InlineData("Continue, then Back on the deck")]
+    public void After_a_level_every_way_back_reaches_the_main_menu_and_none_leads_forward_again(string way)
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        p.PlayPlan(W1, W2);
+        p.Click(p.Built.StageWonDisplay, "Next stage");
+        p.PlayPlan(W2, W1, TR, W2);
+        p.Click(p.Built.StageWonDisplay, "Next stage");
+        p.PlayPlan(W1, J2, W1);
+        p.Click(p.Built.LevelRewardDisplay, "Go on without a card");
+        p.WaitForScreen(p.Built.LevelEndDisplay);
+
+        switch (way)
+        {
+            case "Esc on the level end":
+                p.Press(Key.Escape);
+                break;
+            case "Main menu on the level end":
+                p.Click(p.Built.LevelEndDisplay, "Main menu");
+                break;
+            default:
+                p.Click(p.Built.LevelEndDisplay, "Continue");
+                p.WaitForScreen(p.Built.DeckSelectionDisplay);
+                if (way.EndsWith("Esc on the deck"))
+                {
+                    p.Press(Key.Escape);
+                }
+                else
+                {
+                    p.Click(p.Built.DeckSelectionDisplay, "Back");
+                }
+                break;
+        }
+
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        p.Host.Step(30);
+        Assert.False(p.Built.LevelEndDisplay.IsOpen);
+        Assert.False(p.Built.DeckSelectionDisplay.IsOpen);
+        Assert.False(GameManager.IsPlaying);
+        // A second Esc on the main menu goes nowhere, and Continue plays the next level.
+        p.Press(Key.Escape);
+        p.Host.Step(30);
+        Assert.True(p.Built.MainMenuDisplay.IsOpen);
+        p.Click(p.Built.MainMenuDisplay, "Continue");
+        Assert.True(GameManager.IsPlaying);
+        Assert.Equal(1, p.Built.Levels.currentLevel);
+    }
+
     [Fact]
     public void Giving_up_loses_the_stage_by_the_rules_and_R_gives_up_and_starts_again_at_once()
     {
