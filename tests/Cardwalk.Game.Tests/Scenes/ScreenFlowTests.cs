@@ -420,7 +420,51 @@ public class ScreenFlowTests
         p.Pointer.MoveTo(new Vec2(640f, 500f));
         p.Host.Step(10);
         Assert.Equal(InstancedCard.AboveLineAlpha, card.GetComponent<FadingGroup>()!.Alpha);
+        Assert.Equal(InstancedCard.TokenScale, card.Transform.LocalScale.x);
+    }
+
+    [Fact]
+    public void A_dragged_card_keeps_its_grab_point_under_the_pointer_and_shrinks_to_a_token_above_the_line()
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        var card = p.Hand.CurrentHand.First(c => c.CardBehaviour!.name is W1 or W2);
+        // Pressed near its top-left corner; the press lifts it (larger and higher), so the point
+        // grabbed lies this far from the centre of the card at full size.
+        var grab = p.ScreenOf(card) + new Vec2(-50f, 60f);
+        var grabbed = new Vec2(50f, -60f + InstancedCard.LiftHeight) * (1f / InstancedCard.LiftedScale);
+        p.Pointer.Press(grab);
+        p.Host.Step();
+        Vec2 Offset() => p.ScreenOf(card) - p.Pointer.Position;
+
+        // Below the line the card follows at once, every frame, with the point it was grabbed by.
+        for (var i = 1; i <= 5; i++)
+        {
+            p.Pointer.MoveTo(grab + new Vec2(16f * i, 8f * i));
+            p.Host.Step();
+            Assert.Equal(grabbed, Offset(), new Vec2Comparer(0.01f));
+            Assert.Equal(1f, card.Transform.LocalScale.x);
+        }
+
+        // Above the line: a token, the grabbed point still under the pointer, no lag after a long move.
+        var above = new Vec2(640f, p.Hand.PlayPoint.y + 120f);
+        p.Pointer.MoveTo(above);
+        p.Host.Step();
+        Assert.Equal(InstancedCard.TokenScale, card.Transform.LocalScale.x);
+        Assert.Equal(grabbed * InstancedCard.TokenScale, Offset(), new Vec2Comparer(0.01f));
+        Assert.NotEmpty(card.HighlightedCells);
+
+        p.Pointer.Release();
+        p.Host.Step();
+        Assert.Contains(p.Events, e => e.StartsWith("card played"));
         Assert.Equal(1f, card.Transform.LocalScale.x);
+    }
+
+    private sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vec2>
+    {
+        public bool Equals(Vec2 a, Vec2 b) => MathF.Abs(a.x - b.x) <= tolerance && MathF.Abs(a.y - b.y) <= tolerance;
+
+        public int GetHashCode(Vec2 v) => 0;
     }
 
     [Fact]
