@@ -169,6 +169,11 @@ public static partial class GameSceneBuilder
         var volume = slider.SceneObject.AddComponent<VolumeSlider>();
         volume.mixer = built.Mixer;
         volume.parameter = parameter;
+        var number = UiParts.Rect(root, name + " number", UiParts.Centre, UiParts.LeftCentre, new Vec2(356f, y), new Vec2(110f, 40f));
+        var shown = slider.SceneObject.AddComponent<SliderNumber>();
+        shown.slider = slider;
+        shown.percent = true;
+        shown.label = UiParts.Label(number, "", 24f, C.Text, TextAlignment.Left);
         return volume;
     }
 }

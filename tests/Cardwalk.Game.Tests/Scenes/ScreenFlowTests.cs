@@ -284,6 +284,30 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void The_stamina_bar_and_the_volume_sliders_show_their_numbers()
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        var stamina = p.Built.StaminaBar.GetComponent<SliderNumber>()!.label!;
+        var max = p.Hand.playerMaxStamina;
+        Assert.Equal($"{max} / {max}", stamina.Text);
+        var card = p.Hand.CurrentHand.First(c => c.CardBehaviour!.name is W1 or W2);
+        p.Play(card);
+        p.Host.Step();
+        Assert.Equal($"{p.Hand.PlayerStamina} / {max}", stamina.Text);
+        Assert.True(p.Hand.PlayerStamina < max);
+
+        p.Press(Key.Escape);
+        p.Click(p.Built.PauseDisplay, "Settings");
+        p.WaitForScreen(p.Built.SettingsDisplay);
+        var music = p.Built.MusicVolume.GetComponent<RectTransform>()!.WorldRect;
+        p.Click(new Vec2(music.x + 4f + (music.width - 8f) * 0.5f, music.Center.y));
+        p.Host.Step();
+        var shown = p.Built.MusicVolume.GetComponent<SliderNumber>()!.label!.Text;
+        Assert.Matches(@"^(49|50|51) %$", shown);
+    }
+
+    [Fact]
     public void Settings_are_kept_and_applied_in_a_new_scene()
     {
         using var data = new SaveStoreSandbox();
