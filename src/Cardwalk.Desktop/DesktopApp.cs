@@ -127,7 +127,7 @@ public sealed class DesktopApp
         var (scene, game) = BuildScene();
         scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         var host = new ClockHost(scene, new StopwatchClock());
-        var pointer = new RaylibPointerSource();
+        using var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
         var keys = new RaylibKeyboardSource();
         InputSystem.For(scene).Keys = keys;

@@ -7,7 +7,7 @@ namespace Cardwalk.Desktop;
 /// The keyboard as Raylib reads it: the game's keys mapped onto Raylib's key codes (both Enter keys
 /// count). Raylib's queue of key presses is read too, so a key pressed and let go between two
 /// frames (a quick tap, or a key sent by a tool) is still a press, also in the frame right after
-/// another one.
+/// another one. Enter pressed with Alt belongs to the window (fullscreen), never to the game.
 /// </summary>
 public sealed class RaylibKeyboardSource : IKeySource
 {
@@ -22,19 +22,35 @@ public sealed class RaylibKeyboardSource : IKeySource
     {
         Array.Clear(tapped);
         Array.Clear(codesTapped);
+        // Alt tapped together with Enter between two frames is already up when this runs; its
+        // press earlier in the queue still counts.
+        var alt = AltHeld();
+        AltEnterWentDown = false;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code is > 0 and < CodeCount)
             {
                 codesTapped[code] = true;
             }
+            if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt)
+            {
+                alt = true;
+            }
             var key = Map((KeyboardKey)code);
+            if (key == Key.Enter && alt)
+            {
+                AltEnterWentDown = true;
+                continue;
+            }
             if (key != Key.None)
             {
                 tapped[(int)key] = true;
             }
         }
     }
+
+    /// <summary>Enter went down with Alt held since the last frame (the window's fullscreen key).</summary>
+    public bool AltEnterWentDown { get; private set; }
 
     /// <summary>A Raylib key outside the game's own keys (the window's F11) went down since the last frame, however briefly.</summary>
     public bool WentDown(KeyboardKey code) => ((int)code is > 0 and < CodeCount && codesTapped[(int)code]) || Raylib.IsKeyPressed(code);
@@ -43,10 +59,12 @@ public sealed class RaylibKeyboardSource : IKeySource
 
     public bool IsDown(Key key) => WentDown(key) || Held(key);
 
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     private static bool Held(Key key) => key switch
     {
         Key.Escape => Raylib.IsKeyDown(KeyboardKey.Escape),
-        Key.Enter => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter),
+        Key.Enter => (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)) && !AltHeld(),
         Key.Space => Raylib.IsKeyDown(KeyboardKey.Space),
         Key.Tab => Raylib.IsKeyDown(KeyboardKey.Tab),
         Key.Up => Raylib.IsKeyDown(KeyboardKey.Up),

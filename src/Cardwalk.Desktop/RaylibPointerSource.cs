@@ -1,3 +1,4 @@
+using Cardwalk.Desktop.Input;
 using Cardwalk.Engine;
 using Cardwalk.Engine.Input;
 using Raylib_cs;
@@ -6,12 +7,16 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// The mouse and touch screen as Raylib reads them, sampled once per frame and turned into the
-/// engine's pixel space (origin bottom-left, y up).
+/// engine's pixel space (origin bottom-left, y up). The left button's presses and releases are
+/// read as events too, where the system offers them, so a click that starts and ends between two
+/// frames still presses a button.
 /// </summary>
-public sealed class RaylibPointerSource : IPointerSource
+public sealed class RaylibPointerSource : IPointerSource, IDisposable
 {
     private const int MaxTouches = 10;
     private readonly TouchPoint[] touches = new TouchPoint[MaxTouches];
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private ClickLatch latch;
     private int touchCount;
 
     public Vec2 Position { get; private set; }
@@ -28,7 +33,17 @@ public sealed class RaylibPointerSource : IPointerSource
     public void Sample()
     {
         Position = WindowSpace.ToEngine(Raylib.GetMousePosition());
-        PrimaryButtonPressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var presses = 0;
+        var releases = 0;
+        buttonEvents?.Drain(out presses, out releases);
+        // The events are the whole screen's: only those over the window count.
+        if (!Raylib.IsCursorOnScreen())
+        {
+            presses = 0;
+            releases = 0;
+        }
+        PrimaryButtonPressed = latch.Next(held, presses, releases);
         var wheel = Raylib.GetMouseWheelMoveV();
         ScrollDelta = new Vec2(wheel.X, wheel.Y);
 
@@ -41,9 +56,11 @@ public sealed class RaylibPointerSource : IPointerSource
             var p = Raylib.GetTouchPosition(i);
             touches[touchCount++] = new TouchPoint(id, WindowSpace.ToEngine(p));
         }
-        if (touchCount == 1 && PrimaryButtonPressed && touches[0].Position == Position)
+        if (touchCount == 1 && held && touches[0].Position == Position)
         {
             touchCount = 0;
         }
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

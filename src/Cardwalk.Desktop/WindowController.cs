@@ -106,15 +106,7 @@ internal sealed class WindowController
     }
 
     // Read from the keyboard's queue of presses as well, so a tap shorter than a frame still counts.
-    private static bool TogglePressed(RaylibKeyboardSource keys)
-    {
-        if (keys.WentDown(KeyboardKey.F11))
-        {
-            return true;
-        }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return alt && (keys.WentDown(KeyboardKey.Enter) || keys.WentDown(KeyboardKey.KpEnter));
-    }
+    private static bool TogglePressed(RaylibKeyboardSource keys) => keys.WentDown(KeyboardKey.F11) || keys.AltEnterWentDown;
 
     private void RememberWindowed()
     {

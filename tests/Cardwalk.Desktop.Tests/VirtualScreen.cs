@@ -99,6 +99,20 @@ internal sealed class VirtualScreen : IDisposable
         Assert.Fail($"Clicking at ({x}, {y}) never led to '{text}'.\n{Output}");
     }
 
+    /// <summary>Sends keys (xdotool's names, such as "alt+Return") until the game logs <paramref name="text"/>, as <see cref="ClickUntil"/> does for clicks.</summary>
+    public void KeyUntil(string keys, string text)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            XDoTool("search", "--sync", "--name", "Cardwalk", "windowfocus", "--sync", "%1", "sleep", "0.3", "key", keys);
+            if (TryWaitForLine(text, TimeSpan.FromSeconds(5)))
+            {
+                return;
+            }
+        }
+        Assert.Fail($"Sending {keys} never led to '{text}'.\n{Output}");
+    }
+
     private bool TryWaitForLine(string text, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;

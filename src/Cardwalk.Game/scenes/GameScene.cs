@@ -103,6 +103,9 @@ public sealed class GameScene
     public UIDisplay LevelRewardDisplay { get; internal set; } = null!;
     public UIDisplay LevelEndDisplay { get; internal set; } = null!;
     public UIDisplay PauseDisplay { get; internal set; } = null!;
+
+    /// <summary>The question asked before a stage is given up.</summary>
+    public UIDisplay GiveUpDisplay { get; internal set; } = null!;
     public UIDisplay SettingsDisplay { get; internal set; } = null!;
 
     /// <summary>True once the player chose Quit; the window closes when it sees it.</summary>

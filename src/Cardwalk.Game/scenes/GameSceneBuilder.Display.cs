@@ -47,6 +47,10 @@ public static partial class GameSceneBuilder
         var bar = staminaRect.SceneObject.AddComponent<StaminaBar>();
         bar.StaminaWarningMinForFlash = 3;
         built.StaminaBar = bar;
+        var staminaNumber = UiParts.Rect(root, "Stamina number", UiParts.TopLeft, UiParts.TopLeft, new Vec2(24f, -16f), new Vec2(BarSize.x, 26f));
+        var staminaCount = staminaRect.SceneObject.AddComponent<SliderNumber>();
+        staminaCount.slider = slider;
+        staminaCount.label = UiParts.Label(staminaNumber, "", 20f, C.Text, TextAlignment.Right);
 
         // Health: one icon per point.
         var healthLabel = UiParts.Rect(root, "Health label", UiParts.TopLeft, UiParts.TopLeft, new Vec2(24f, -72f), new Vec2(120f, 26f));

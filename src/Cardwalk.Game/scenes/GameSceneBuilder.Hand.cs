@@ -90,6 +90,8 @@ public static partial class GameSceneBuilder
         obj.AddComponent<FadingGroup>();
         var card = obj.AddComponent<InstancedCard>();
         card.cardBackground_Frame = frame;
+        // A dragged card stays exactly under the pointer: any smoothing reads as lag with a mouse.
+        card.movementDampingSpeed = 0f;
         card.movementTween = new TweenVariables { duration = L.CardFlightSeconds, curve = new TweenCurve { easeType = EaseType.Out } };
 
         var face = UiParts.Fill(obj, "Face", 6f);

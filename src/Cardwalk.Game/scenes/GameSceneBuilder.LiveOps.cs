@@ -233,9 +233,10 @@ public static partial class GameSceneBuilder
         shop.coins = live.Coins;
         shop.pricePerRarity = live.Content.CardPricePerRarity;
         shop.save = built.Save;
-        var card = UiParts.Rect(panel, "Card", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(420f, 120f));
+        // The card's name, what it does and how many are owned.
+        var card = UiParts.Rect(panel, "Card", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(440f, 140f));
         UiParts.Image(card, new Color(1f, 1f, 1f, 0.08f));
-        shop.cardText = UiParts.Label(UiParts.Fill(card.SceneObject, "Text", 8f), "", 28f, C.Text);
+        shop.cardText = UiParts.Label(UiParts.Fill(card.SceneObject, "Text", 8f), "", 24f, C.Text);
         var price = UiParts.Rect(panel, "Price", UiParts.Centre, UiParts.Centre, new Vec2(0f, -48f), new Vec2(420f, 32f));
         shop.priceText = UiParts.Label(price, "", 24f, C.StarFill);
         var message = UiParts.Rect(panel, "Message", UiParts.Centre, UiParts.Centre, new Vec2(0f, -150f), new Vec2(700f, 30f));

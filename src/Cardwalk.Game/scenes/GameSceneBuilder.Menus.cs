@@ -139,6 +139,10 @@ public static partial class GameSceneBuilder
         motion.OnClick.AddListener(settings.ToggleReducedMotion);
         settings.reducedMotionLabel = UiParts.LabelOf(motion);
 
+        var askGiveUp = UiParts.Button(root, "Ask before giving up: on", UiParts.Centre, new Vec2(0f, -205f), new Vec2(420f, 52f), 24f);
+        askGiveUp.OnClick.AddListener(settings.ToggleAskBeforeGivingUp);
+        settings.askBeforeGivingUpLabel = UiParts.LabelOf(askGiveUp);
+
         var back = UiParts.Button(root, "Back", UiParts.BottomCentre, new Vec2(0f, 50f), new Vec2(260f, 54f));
         back.OnClick.AddListener(flow.BackOneGroup);
         screenKeys.defaultButton = back;
@@ -165,6 +169,11 @@ public static partial class GameSceneBuilder
         var volume = slider.SceneObject.AddComponent<VolumeSlider>();
         volume.mixer = built.Mixer;
         volume.parameter = parameter;
+        var number = UiParts.Rect(root, name + " number", UiParts.Centre, UiParts.LeftCentre, new Vec2(356f, y), new Vec2(110f, 40f));
+        var shown = slider.SceneObject.AddComponent<SliderNumber>();
+        shown.slider = slider;
+        shown.percent = true;
+        shown.label = UiParts.Label(number, "", 24f, C.Text, TextAlignment.Left);
         return volume;
     }
 }

@@ -101,8 +101,11 @@ public static partial class GameSceneBuilder
         Line(end.SceneObject, "Hint", "Your new card waits in the deck selection.", 30f, 20f);
         var endContinue = UiParts.Button(end.SceneObject, "Continue", UiParts.Centre, new Vec2(0f, -80f));
         endContinue.OnClick.AddListener(bindings.LevelEndContinue);
+        var endMenu = UiParts.Button(end.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -150f));
+        endMenu.OnClick.AddListener(flow.ShowMainMenu);
         endKeys.defaultButton = endContinue;
-        endKeys.onBack.AddListener(bindings.LevelEndContinue);
+        // Esc steps back, never on: the next level waits behind Continue on the main menu too.
+        endKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.levelEndDisplay = end;
         built.LevelEndDisplay = end;
 
@@ -113,7 +116,7 @@ public static partial class GameSceneBuilder
         var resume = UiParts.Button(paused.SceneObject, "Resume", UiParts.Centre, new Vec2(0f, 60f));
         resume.OnClick.AddListener(pause.Resume);
         var giveUp = UiParts.Button(paused.SceneObject, "Give up", UiParts.Centre, new Vec2(0f, -10f));
-        giveUp.OnClick.AddListener(pause.GiveUp);
+        giveUp.OnClick.AddListener(() => pause.RequestGiveUp(retry: false));
         var pauseSettings = UiParts.Button(paused.SceneObject, "Settings", UiParts.Centre, new Vec2(0f, -80f));
         pauseSettings.OnClick.AddListener(flow.ShowSettings);
         var quit = UiParts.Button(paused.SceneObject, "Quit to menu", UiParts.Centre, new Vec2(0f, -150f));
@@ -122,5 +125,20 @@ public static partial class GameSceneBuilder
         pausedKeys.onBack.AddListener(pause.Resume);
         pause.pauseDisplay = paused;
         built.PauseDisplay = paused;
+
+        // The question before giving up, over the stage and the pause panel.
+        var (ask, askKeys) = Screen(group, "Give up?", keys, back: C.Panel);
+        Title(ask.SceneObject, "Give up the stage?", -70f, 54f);
+        Line(ask.SceneObject, "Rule", "The stage counts as lost and the level starts again\nfrom its first stage. Press R again to give up.", 130f, 22f, 70f);
+        var keepPlaying = UiParts.Button(ask.SceneObject, "Keep playing", UiParts.Centre, new Vec2(0f, 20f));
+        keepPlaying.OnClick.AddListener(pause.CancelGiveUp);
+        var yes = UiParts.Button(ask.SceneObject, "Give up", UiParts.Centre, new Vec2(0f, -50f));
+        yes.OnClick.AddListener(pause.ConfirmGiveUp);
+        var always = UiParts.Button(ask.SceneObject, "Give up, don't ask again", UiParts.Centre, new Vec2(0f, -120f), new Vec2(420f, 56f), 24f);
+        always.OnClick.AddListener(pause.ConfirmGiveUpAlways);
+        askKeys.defaultButton = keepPlaying;
+        askKeys.onBack.AddListener(pause.CancelGiveUp);
+        pause.confirmDisplay = ask;
+        built.GiveUpDisplay = ask;
     }
 }

@@ -4,7 +4,7 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// The keyboard of the whole game: Esc steps back one screen (in a stage it opens and closes the
 /// pause panel), Enter and Space press the focused button or the screen's default one, R gives the
-/// stage up and starts it again, and 1 to 4 pick a card of the hand for <see cref="hand"/>, whose
+/// stage up and starts it again (after asking, unless the player chose not to be asked), and 1 to 4 pick a card of the hand for <see cref="hand"/>, whose
 /// Enter then plays it. Every press goes to the screen on top only.
 /// </summary>
 public sealed class KeyboardControls : SceneComponent
@@ -51,7 +51,7 @@ public sealed class KeyboardControls : SceneComponent
         var inStage = top == stageScreen;
         if (keys.Consume(Key.R) && pause is not null && pause.CanGiveUp)
         {
-            pause.GiveUpAndRetry();
+            pause.RequestGiveUp(retry: true);
             return;
         }
         if (keys.Consume(Key.Escape))

@@ -29,6 +29,16 @@ public sealed class MenuFlow : SceneComponent
 
     public void ShowDeck() => UserInterfaceManager.Instance?.ActivateDeckSelection();
 
+    /// <summary>
+    /// The deck selection after a finished level: the level's screens have nothing more to offer,
+    /// so Back from it leads to the main menu, never forward again.
+    /// </summary>
+    public void ShowDeckAfterLevel()
+    {
+        ShowDeck();
+        backToMainMenu = true;
+    }
+
     public void ShowSettings() => screens?.Solo(settingsGroup);
 
     /// <summary>Every screen group; which one opened before the present one is remembered for Back.</summary>
@@ -37,6 +47,7 @@ public sealed class MenuFlow : SceneComponent
     private readonly UIDisplay.UIDisplayEvent groupOpened;
     private UIDisplay? currentGroup;
     private UIDisplay? previousGroup;
+    private bool backToMainMenu;
 
     public MenuFlow()
     {
@@ -66,6 +77,11 @@ public sealed class MenuFlow : SceneComponent
     /// </summary>
     public void BackOneGroup()
     {
+        if (backToMainMenu)
+        {
+            ShowMainMenu();
+            return;
+        }
         var target = previousGroup is not null && previousGroup != currentGroup ? previousGroup : menuGroup;
         if (target is not null)
         {
@@ -81,6 +97,7 @@ public sealed class MenuFlow : SceneComponent
         }
         previousGroup = currentGroup;
         currentGroup = group;
+        backToMainMenu = false;
     }
 
     /// <summary>Straight into the current stage, or to the deck selection when the deck holds no card.</summary>

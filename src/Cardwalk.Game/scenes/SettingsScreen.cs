@@ -5,7 +5,7 @@ using Cardwalk.Engine.UI;
 
 /// <summary>
 /// The settings screen's own controls (the volumes are <see cref="Corvane.UI.VolumeSlider"/>s):
-/// fullscreen, the UI scale from 0.75 to 1.5 and reduced motion, each written to the settings
+/// fullscreen, the UI scale from 0.75 to 1.5, reduced motion and the question before giving up, each written to the settings
 /// store at once and applied on the next frame. The scene applies the stored choices when it starts.
 /// </summary>
 public sealed class SettingsScreen : SceneComponent
@@ -15,6 +15,7 @@ public sealed class SettingsScreen : SceneComponent
     public TextLabel? fullscreenLabel;
     public TextLabel? reducedMotionLabel;
     public TextLabel? uiScaleLabel;
+    public TextLabel? askBeforeGivingUpLabel;
     public Slider? uiScaleSlider;
     public List<CanvasFit> canvases = new();
     public MotionSettings? motion;
@@ -71,6 +72,12 @@ public sealed class SettingsScreen : SceneComponent
         ApplyStored();
     }
 
+    public void ToggleAskBeforeGivingUp()
+    {
+        Store.SetInt(PauseMenu.AskBeforeGivingUpKey, PauseMenu.AsksBeforeGivingUp ? 0 : 1);
+        ShowLabels();
+    }
+
     /// <summary>Sets the UI scale, in steps of 0.05 within its range.</summary>
     public void SetUiScale(float scale)
     {
@@ -99,6 +106,10 @@ public sealed class SettingsScreen : SceneComponent
         if (reducedMotionLabel is not null)
         {
             reducedMotionLabel.Text = DisplaySettings.ReducedMotion(Store) ? "Reduced motion: on" : "Reduced motion: off";
+        }
+        if (askBeforeGivingUpLabel is not null)
+        {
+            askBeforeGivingUpLabel.Text = PauseMenu.AsksBeforeGivingUp ? "Ask before giving up: on" : "Ask before giving up: off";
         }
         if (uiScaleLabel is not null)
         {

@@ -164,7 +164,7 @@ public sealed class StageScreens : SceneComponent
         }
         else
         {
-            menus?.ShowDeck();
+            menus?.ShowDeckAfterLevel();
         }
     }
 

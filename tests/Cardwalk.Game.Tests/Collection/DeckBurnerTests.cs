@@ -6,22 +6,27 @@ namespace Cardwalk.Game.Tests.Collection;
 public class DeckBurnerTests
 {
     [Theory]
-    [InlineData(6, 1, 4, 0, "5", 0, true)]
-    [InlineData(6, 1, 4, 1, "4", 1, true)]
-    [InlineData(6, 1, 4, 2, "4", 1, false)]
-    [InlineData(5, 1, 4, 1, "4", 0, false)]
-    [InlineData(3, 0, 0, 2, "1", 2, true)]
-    [InlineData(3, 0, 0, 3, "0", 3, false)]
-    [InlineData(4, 0, -1, 5, "0", 4, false)]
-    [InlineData(1235, 0, 0, 1, "1,234", 1, true)]
+    // The press that leaves exactly the minimum outside the deck and the list also greys the
+    // button, and a card already at its minimum shows a greyed button: an active-looking button
+    // always burns a copy.
+    [InlineData(6, 1, 4, 0, "5", 0, true, true)]
+    [InlineData(6, 1, 4, 1, "4", 1, true, false)]
+    [InlineData(6, 1, 4, 2, "4", 1, true, false)]
+    [InlineData(7, 1, 4, 1, "5", 1, true, true)]
+    [InlineData(5, 1, 4, 0, "4", 0, false, false)]
+    [InlineData(5, 1, 4, 1, "4", 0, false, false)]
+    [InlineData(3, 0, 0, 2, "1", 2, true, true)]
+    [InlineData(3, 0, 0, 3, "0", 3, true, false)]
+    [InlineData(4, 0, -1, 5, "0", 4, true, false)]
+    [InlineData(1235, 0, 0, 1, "1,234", 1, true, true)]
     public void Presses_list_copies_while_the_card_keeps_its_minimum_outside_deck_and_list(
-        int owned, int inDeck, int minimum, int presses, string shown, int listed, bool open)
+        int owned, int inDeck, int minimum, int presses, string shown, int listed, bool openAtStart, bool open)
     {
         using var s = new DeckScreens();
         var card = s.Collect("Step", owned, inDeck, minimum);
         s.OpenBurner();
         var button = s.BurnButton(card)!;
-        DeckScreens.AssertGreyed(button, greyed: false);
+        DeckScreens.AssertGreyed(button, greyed: !openAtStart);
 
         s.Click(button, presses);
 

@@ -177,6 +177,9 @@ public class LiveOpsSceneTests
             var card = live.Shop.Selected!;
             owned = card.cardsCollectedByUser;
             var price = live.Shop.PriceOf(card);
+            // The shop says what the card does, not just its name.
+            Assert.False(string.IsNullOrEmpty(card.label_Secondary));
+            Assert.Contains(card.label_Secondary, live.Shop.cardText!.Text, StringComparison.Ordinal);
 
             data.Log.Clear();
             p.Click(CentreOf(live.Buttons["Buy"]));

@@ -165,31 +165,146 @@ public class ScreenFlowTests
         Assert.Equal(0f, p.Built.Game.StageTime);
     }
 
+    [Theory]
+    [InlineData("Esc on the level end")]
+    [InlineData("Main menu on the level end")]
+    [InlineData("Continue, then Esc on the deck")]
+    [InlineData("Continue, then Back on the deck")]
+    public void After_a_level_every_way_back_reaches_the_main_menu_and_none_leads_forward_again(string way)
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        p.PlayPlan(W1, W2);
+        p.Click(p.Built.StageWonDisplay, "Next stage");
+        p.PlayPlan(W2, W1, TR, W2);
+        p.Click(p.Built.StageWonDisplay, "Next stage");
+        p.PlayPlan(W1, J2, W1);
+        p.Click(p.Built.LevelRewardDisplay, "Go on without a card");
+        p.WaitForScreen(p.Built.LevelEndDisplay);
+
+        switch (way)
+        {
+            case "Esc on the level end":
+                p.Press(Key.Escape);
+                break;
+            case "Main menu on the level end":
+                p.Click(p.Built.LevelEndDisplay, "Main menu");
+                break;
+            default:
+                p.Click(p.Built.LevelEndDisplay, "Continue");
+                p.WaitForScreen(p.Built.DeckSelectionDisplay);
+                if (way.EndsWith("Esc on the deck"))
+                {
+                    p.Press(Key.Escape);
+                }
+                else
+                {
+                    p.Click(p.Built.DeckSelectionDisplay, "Back");
+                }
+                break;
+        }
+
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        p.Host.Step(30);
+        Assert.False(p.Built.LevelEndDisplay.IsOpen);
+        Assert.False(p.Built.DeckSelectionDisplay.IsOpen);
+        Assert.False(GameManager.IsPlaying);
+        // A second Esc on the main menu goes nowhere, and Continue plays the next level.
+        p.Press(Key.Escape);
+        p.Host.Step(30);
+        Assert.True(p.Built.MainMenuDisplay.IsOpen);
+        p.Click(p.Built.MainMenuDisplay, "Continue");
+        Assert.True(GameManager.IsPlaying);
+        Assert.Equal(1, p.Built.Levels.currentLevel);
+    }
+
     [Fact]
     public void Giving_up_loses_the_stage_by_the_rules_and_R_gives_up_and_starts_again_at_once()
     {
-        using var p = new ScenePlayer(stage: 1);
+        using var data = new SaveStoreSandbox();
+        using (var p = new ScenePlayer(stage: 1, data: data))
+        {
+            p.WaitUntilReady();
+
+            p.Press(Key.Escape);
+            p.Click(p.Built.PauseDisplay, "Give up");
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            Assert.DoesNotContain("stage lose", p.Events);
+            p.Click(p.Built.GiveUpDisplay, "Give up");
+
+            Assert.Contains("stage lose", p.Events);
+            p.WaitForScreen(p.Built.StageFailedDisplay);
+            Assert.Equal("Given up", p.Built.StageScreens.failTitle!.Text);
+            Assert.Contains("gave up", p.Built.StageScreens.failReason!.Text);
+            Assert.Equal(0, p.Built.Levels.allLevels[0].currentStage);
+            Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
+            Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
+
+            p.Click(p.Built.StageFailedDisplay, "Retry");
+            p.WaitUntilReady();
+            p.Events.Clear();
+
+            // R asks first; the stage stands still meanwhile, and Esc (no) lets it go on untouched.
+            p.Press(Key.R);
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            Assert.Empty(p.Events);
+            Assert.Equal(0f, p.Built.Scene.Time.TimeScale);
+            p.Press(Key.Escape);
+            p.Host.Step(30);
+            Assert.False(p.Built.GiveUpDisplay.IsOpen);
+            Assert.False(p.Built.PauseDisplay.IsOpen);
+            Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
+            Assert.Empty(p.Events);
+            Assert.True(GameManager.IsPlaying);
+
+            // Asked again, "don't ask again": given up and started again, and never asked from then on.
+            p.Press(Key.R);
+            p.WaitForScreen(p.Built.GiveUpDisplay);
+            p.Click(p.Built.GiveUpDisplay, "Give up, don't ask again");
+            Assert.Equal(new[] { "stage lose" }, p.Events);
+            Assert.True(GameManager.IsPlaying);
+            p.WaitUntilReady();
+            Assert.True(p.Built.StageDisplay.IsOpen);
+        }
+
+        using var again = new ScenePlayer(stage: 1, data: data);
+        again.WaitUntilReady();
+        again.Events.Clear();
+        again.Press(Key.R);
+        Assert.Equal(new[] { "stage lose" }, again.Events);
+        Assert.False(again.Built.GiveUpDisplay.IsOpen);
+        Assert.True(GameManager.IsPlaying);
+
+        // The settings screen shows the choice and can turn the question back on.
+        again.Press(Key.Escape);
+        again.Click(again.Built.PauseDisplay, "Settings");
+        again.Click(again.Built.SettingsDisplay, "Ask before giving up: off");
+        Assert.True(PauseMenu.AsksBeforeGivingUp);
+        Assert.Equal("Ask before giving up: on", UiParts.LabelOf(again.ButtonOn(again.Built.SettingsDisplay, "Ask before giving up: on")).Text);
+    }
+
+    [Fact]
+    public void The_stamina_bar_and_the_volume_sliders_show_their_numbers()
+    {
+        using var p = new ScenePlayer();
         p.WaitUntilReady();
+        var stamina = p.Built.StaminaBar.GetComponent<SliderNumber>()!.label!;
+        var max = p.Hand.playerMaxStamina;
+        Assert.Equal($"{max} / {max}", stamina.Text);
+        var card = p.Hand.CurrentHand.First(c => c.CardBehaviour!.name is W1 or W2);
+        p.Play(card);
+        p.Host.Step();
+        Assert.Equal($"{p.Hand.PlayerStamina} / {max}", stamina.Text);
+        Assert.True(p.Hand.PlayerStamina < max);
 
         p.Press(Key.Escape);
-        p.Click(p.Built.PauseDisplay, "Give up");
-
-        Assert.Contains("stage lose", p.Events);
-        p.WaitForScreen(p.Built.StageFailedDisplay);
-        Assert.Equal("Given up", p.Built.StageScreens.failTitle!.Text);
-        Assert.Contains("gave up", p.Built.StageScreens.failReason!.Text);
-        Assert.Equal(0, p.Built.Levels.allLevels[0].currentStage);
-        Assert.Equal(0, SaveStoreSandbox.Read<SavedData>()!.currentStage);
-        Assert.Equal(1f, p.Built.Scene.Time.TimeScale);
-
-        p.Click(p.Built.StageFailedDisplay, "Retry");
-        p.WaitUntilReady();
-        p.Events.Clear();
-        p.Press(Key.R);
-        Assert.Equal(new[] { "stage lose" }, p.Events);
-        Assert.True(GameManager.IsPlaying);
-        p.WaitUntilReady();
-        Assert.True(p.Built.StageDisplay.IsOpen);
+        p.Click(p.Built.PauseDisplay, "Settings");
+        p.WaitForScreen(p.Built.SettingsDisplay);
+        var music = p.Built.MusicVolume.GetComponent<RectTransform>()!.WorldRect;
+        p.Click(new Vec2(music.x + 4f + (music.width - 8f) * 0.5f, music.Center.y));
+        p.Host.Step();
+        var shown = p.Built.MusicVolume.GetComponent<SliderNumber>()!.label!.Text;
+        Assert.Matches(@"^(49|50|51) %$", shown);
     }
 
     [Fact]
@@ -329,7 +444,51 @@ public class ScreenFlowTests
         p.Pointer.MoveTo(new Vec2(640f, 500f));
         p.Host.Step(10);
         Assert.Equal(InstancedCard.AboveLineAlpha, card.GetComponent<FadingGroup>()!.Alpha);
+        Assert.Equal(InstancedCard.TokenScale, card.Transform.LocalScale.x);
+    }
+
+    [Fact]
+    public void A_dragged_card_keeps_its_grab_point_under_the_pointer_and_shrinks_to_a_token_above_the_line()
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        var card = p.Hand.CurrentHand.First(c => c.CardBehaviour!.name is W1 or W2);
+        // Pressed near its top-left corner; the press lifts it (larger and higher), so the point
+        // grabbed lies this far from the centre of the card at full size.
+        var grab = p.ScreenOf(card) + new Vec2(-50f, 60f);
+        var grabbed = new Vec2(50f, -60f + InstancedCard.LiftHeight) * (1f / InstancedCard.LiftedScale);
+        p.Pointer.Press(grab);
+        p.Host.Step();
+        Vec2 Offset() => p.ScreenOf(card) - p.Pointer.Position;
+
+        // Below the line the card follows at once, every frame, with the point it was grabbed by.
+        for (var i = 1; i <= 5; i++)
+        {
+            p.Pointer.MoveTo(grab + new Vec2(16f * i, 8f * i));
+            p.Host.Step();
+            Assert.Equal(grabbed, Offset(), new Vec2Comparer(0.01f));
+            Assert.Equal(1f, card.Transform.LocalScale.x);
+        }
+
+        // Above the line: a token, the grabbed point still under the pointer, no lag after a long move.
+        var above = new Vec2(640f, p.Hand.PlayPoint.y + 120f);
+        p.Pointer.MoveTo(above);
+        p.Host.Step();
+        Assert.Equal(InstancedCard.TokenScale, card.Transform.LocalScale.x);
+        Assert.Equal(grabbed * InstancedCard.TokenScale, Offset(), new Vec2Comparer(0.01f));
+        Assert.NotEmpty(card.HighlightedCells);
+
+        p.Pointer.Release();
+        p.Host.Step();
+        Assert.Contains(p.Events, e => e.StartsWith("card played"));
         Assert.Equal(1f, card.Transform.LocalScale.x);
+    }
+
+    private sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vec2>
+    {
+        public bool Equals(Vec2 a, Vec2 b) => MathF.Abs(a.x - b.x) <= tolerance && MathF.Abs(a.y - b.y) <= tolerance;
+
+        public int GetHashCode(Vec2 v) => 0;
     }
 
     [Fact]

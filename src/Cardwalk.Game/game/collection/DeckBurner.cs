@@ -3,7 +3,8 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// The screen between deck selection and the stage where spare copies are burnt: one button per
 /// card with copies outside the deck, each press putting a copy on the burn list while the card
-/// keeps its minimum outside the deck and the list. Confirming burns the listed copies, raises the
+/// keeps its minimum outside the deck and the list; a button is greyed as soon as a press would
+/// put nothing on the list. Confirming burns the listed copies, raises the
 /// current level's reward for its last stage and starts the stage.
 /// </summary>
 public class DeckBurner : SceneComponent
@@ -115,7 +116,7 @@ public class DeckBurner : SceneComponent
             {
                 continue;
             }
-            CardButtons.SetInteractable(b, Remaining(c) >= c.minimumBeforeBurnable);
+            CardButtons.SetInteractable(b, CanBurn(c));
         }
         CardButtons.Arrange(libraryScrollContent);
     }
@@ -123,9 +124,7 @@ public class DeckBurner : SceneComponent
     /// <summary>The first press handler of a card button.</summary>
     private void AddCardToBurnList(Card c, Button b)
     {
-        var remaining = Remaining(c);
-        // A negative minimum must not let the list take more copies than are spare.
-        if (remaining > 0 && c.minimumBeforeBurnable < remaining)
+        if (CanBurn(c))
         {
             burnList.Add(c);
         }
@@ -141,11 +140,18 @@ public class DeckBurner : SceneComponent
         var remaining = Remaining(c);
         CardButtons.IconOf(b)?.UpdateCount(CardButtons.Format(remaining));
         UpdateTextDisplays();
-        if (remaining <= 0)
+        if (!CanBurn(c))
         {
             CardButtons.SetInteractable(b, false);
         }
     }
+
+    /// <summary>
+    /// One more copy can go on the list and the card still keeps its minimum outside the deck and
+    /// the list. The buttons are enabled by the same test the press applies, so a button that looks
+    /// active always burns a copy (a negative minimum counts as none).
+    /// </summary>
+    private bool CanBurn(Card c) => Remaining(c) > Math.Max(c.minimumBeforeBurnable, 0);
 
     /// <summary>Copies owned but not in the deck.</summary>
     private int Spare(Card c) => c.cardsCollectedByUser - (cardDeck is { } deck ? CardButtons.CopiesOf(deck.availableCards, c) : 0);

@@ -19,6 +19,12 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     /// <summary>The opacity of a dragged card above the play line, so the board under it stays visible.</summary>
     public const float AboveLineAlpha = 0.5f;
 
+    /// <summary>
+    /// The dragged card's scale above the play line: a small token under the pointer, so the lit
+    /// cells, the ghost and its warning stay in view.
+    /// </summary>
+    public const float TokenScale = 0.3f;
+
     public delegate void CardPlayedEvent(int stamUse);
 
     public delegate void CardDiscardedEvent();
@@ -32,6 +38,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     public Vec2 parentPosition;
     private int handPos;
     private bool moveable;
+    // Smoothing of the follow while dragged, in seconds; 0 follows the pointer exactly.
     public float movementDampingSpeed = 0.05f;
     public Image? cardBackground;
     public Image? cardBackground_Frame;
@@ -48,6 +55,13 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     private bool hovered;
     private bool picked;
     private bool shownLifted;
+    // The pointer's place on the card when it was grabbed, from the card's centre at full size.
+    private Vec3 grabOffset;
+    // Where the card's centre is held at full size; the rules measure from here, also while the
+    // card is drawn as a token.
+    private Vec3 heldPosition;
+    private bool holding;
+    private bool tokenShown;
 
     public RectTransform? Rect => rect;
 
@@ -191,6 +205,18 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         dragging = true;
         picked = false;
         shownLifted = false;
+        if (rect is not null)
+        {
+            // The card keeps the point where it was pressed under the pointer; a lifted card is
+            // shown larger, so its offset is taken back to full size.
+            var scale = MathF.Max(Transform.LocalScale.x, 0.01f);
+            grabOffset = RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, eventData.PressPosition, eventData.PressEventCamera, out var grab)
+                ? (rect.Position - grab) * (1f / scale)
+                : Vec3.zero;
+            grabOffset.z = 0f;
+            heldPosition = rect.Position;
+            holding = true;
+        }
         Transform.LocalScale = Vec3.one;
         HighlightTravelCells();
     }
@@ -234,8 +260,14 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         {
             return;
         }
-        rect.Position = SmoothDamp.Step(rect.Position, target, ref vel, movementDampingSpeed, Time.DeltaTime);
+        var held = target + grabOffset;
+        heldPosition = movementDampingSpeed > 0f
+            ? SmoothDamp.Step(heldPosition, held, ref vel, movementDampingSpeed, Time.DeltaTime)
+            : held;
+        holding = true;
         var hand = deckManager;
+        var above = hand is not null && heldPosition.y > hand.PlayPoint.y;
+        ShowToken(above);
         if (hand is null)
         {
             return;
@@ -245,7 +277,34 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
             hand.WarningFlash();
         }
         hand.DiscardHalo(DistanceToDiscard(hand) < hand.DiscardDistance);
-        SetAlpha(rect.Position.y > hand.PlayPoint.y ? AboveLineAlpha : 1f);
+        SetAlpha(above ? AboveLineAlpha : 1f);
+    }
+
+    /// <summary>Full size, or the token scaled about the grabbed point so that point stays under the pointer.</summary>
+    private void ShowToken(bool token)
+    {
+        if (rect is null)
+        {
+            return;
+        }
+        var scale = token ? TokenScale : 1f;
+        if (token != tokenShown)
+        {
+            tokenShown = token;
+            Transform.LocalScale = new Vec3(scale, scale, 1f);
+        }
+        rect.Position = heldPosition - grabOffset * (1f - scale);
+    }
+
+    /// <summary>Back at full size where the card is held, before the drop rules look at it.</summary>
+    private void EndHold()
+    {
+        if (holding && tokenShown && rect is not null)
+        {
+            ShowToken(false);
+        }
+        holding = false;
+        vel = Vec3.zero;
     }
 
     /// <summary>The drop rules: the discard radius first, then the play line, else back to the slot.</summary>
@@ -253,6 +312,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     {
         dragging = false;
         SetAlpha(1f);
+        EndHold();
         if (cardBehaviour is null)
         {
             return;
@@ -302,7 +362,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
 
     private float DistanceToDiscard(DeckManager hand)
     {
-        var p = rect?.Position ?? Vec3.zero;
+        var p = holding ? heldPosition : rect?.Position ?? Vec3.zero;
         var d = hand.DiscardPoint;
         var dx = p.x - d.x;
         var dy = p.y - d.y;
@@ -347,7 +407,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     {
         CardBehaviour = newCard;
         handPos = newhandPos;
-        hovered = picked = dragging = shownLifted = false;
+        hovered = picked = dragging = shownLifted = holding = tokenShown = false;
         Transform.LocalScale = Vec3.one;
         SetAlpha(1f);
         parentPosition = targetHandPosition.AnchoredPosition;

@@ -103,7 +103,7 @@ public sealed class CardShop : SceneComponent
         var card = Selected;
         if (cardText is not null)
         {
-            cardText.Text = card is null ? "Nothing for sale" : $"{card.label_Main}  ({card.rarity})\nOwned: {card.cardsCollectedByUser.ToString("N0", CultureInfo.InvariantCulture)}";
+            cardText.Text = card is null ? "Nothing for sale" : $"{card.label_Main}  ({card.rarity})\n{card.label_Secondary}\nOwned: {card.cardsCollectedByUser.ToString("N0", CultureInfo.InvariantCulture)}";
         }
         if (priceText is not null)
         {
