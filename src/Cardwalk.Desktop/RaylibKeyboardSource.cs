@@ -23,8 +23,9 @@ public sealed class RaylibKeyboardSource : IKeySource
         Array.Clear(tapped);
         Array.Clear(codesTapped);
         // Alt tapped together with Enter between two frames is already up when this runs; its
-        // press earlier in the queue still counts.
-        var alt = AltHeld();
+        // press earlier in the queue still counts, and so does an Alt held at the last frame (its
+        // press was read then, and it may be let go before Enter's press is read).
+        var alt = AltHeld() || altAtLastSample;
         AltEnterWentDown = false;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -47,7 +48,14 @@ public sealed class RaylibKeyboardSource : IKeySource
                 tapped[(int)key] = true;
             }
         }
+        var enterHeld = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        // An Enter that came with Alt stays the window's until it is let go, even once Alt is up.
+        enterWithAlt = enterHeld && (enterWithAlt || AltEnterWentDown || AltHeld());
+        altAtLastSample = AltHeld();
     }
+
+    private bool altAtLastSample;
+    private bool enterWithAlt;
 
     /// <summary>Enter went down with Alt held since the last frame (the window's fullscreen key).</summary>
     public bool AltEnterWentDown { get; private set; }
@@ -61,10 +69,10 @@ public sealed class RaylibKeyboardSource : IKeySource
 
     private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    private static bool Held(Key key) => key switch
+    private bool Held(Key key) => key switch
     {
         Key.Escape => Raylib.IsKeyDown(KeyboardKey.Escape),
-        Key.Enter => (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)) && !AltHeld(),
+        Key.Enter => (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)) && !AltHeld() && !enterWithAlt,
         Key.Space => Raylib.IsKeyDown(KeyboardKey.Space),
         Key.Tab => Raylib.IsKeyDown(KeyboardKey.Tab),
         Key.Up => Raylib.IsKeyDown(KeyboardKey.Up),

@@ -59,7 +59,7 @@ public sealed class SolverCardChooser : ICardChooser
         if (solver is null || solvedLevels != levels || solvedVersion != levels.CellsVersion || solvedStamina != stamina)
         {
             // The stamina left is where the plan starts; a discard wins back no more than that here.
-            solver = new StageSolver(RulesBoard.FromCells(levels.StageCells), SolverRules.FromPlayer(player, stamina, FrameSeconds)) { StateLimit = StateLimit };
+            solver = new StageSolver(levels.Board, SolverRules.FromPlayer(player, stamina, FrameSeconds)) { StateLimit = StateLimit };
             solvedLevels = levels;
             solvedVersion = levels.CellsVersion;
             solvedStamina = stamina;

@@ -40,6 +40,8 @@ public class AttemptOutcomeTests
         Assert.True(p.Player.IsMoving);
 
         p.Events.Clear();
+        // R asks first; R again gives up.
+        p.Press(Key.R);
         p.Press(Key.R);
         p.Host.RunFor(3f);
 
@@ -118,6 +120,7 @@ public class AttemptOutcomeTests
         else
         {
             p.WaitUntilReady();
+            p.Press(Key.R);
             p.Press(Key.R);
         }
 

@@ -30,8 +30,16 @@ public sealed class StageSolver
 
     public static StageSolver For(StageLayout layout, SolverRules? rules = null) => new(RulesBoard.FromLayout(layout), rules ?? new SolverRules());
 
-    /// <summary>The most states looked at before the search gives up.</summary>
-    public int StateLimit { get; init; } = 400_000;
+    /// <summary>
+    /// The most states looked at before the search gives up; unset, it is sized to the search:
+    /// the hands to try grow with the cards held and the places with the board, so a larger
+    /// holding does not turn a proof into a cut search.
+    /// </summary>
+    public int? StateLimit { get; init; }
+
+    /// <summary>The limit a search of <paramref name="cardsHeld"/> cards on this board runs under.</summary>
+    public int LimitFor(int cardsHeld) =>
+        StateLimit ?? (int)Math.Clamp(100_000L * cardsHeld + 1_000L * simulator.Board.CellCount, 400_000L, 8_000_000L);
 
     public CardSimulator Simulator => simulator;
 
@@ -62,7 +70,7 @@ public sealed class StageSolver
             }
         }
         var search = new Search(this, kinds, counts, start);
-        return search.Run();
+        return search.Run(LimitFor(counts.Sum()));
     }
 
     /// <summary>The number of a resting place, given once per solver.</summary>
@@ -150,6 +158,7 @@ public sealed class StageSolver
         private int[] checkedUpTo = new int[1024];
         private ulong[] hands;
         private uint order;
+        private bool unforeseen;
 
         public Search(StageSolver solver, List<Card> kinds, List<int> counts, SimState start)
         {
@@ -187,7 +196,7 @@ public sealed class StageSolver
             Add(solver.PlaceOf(start), first, 0f, -1, -1, false, false);
         }
 
-        public SolverResult Run()
+        public SolverResult Run(int limit)
         {
             var statesSeen = 0;
             var cut = false;
@@ -201,14 +210,14 @@ public sealed class StageSolver
                 {
                     continue;
                 }
-                if (++statesSeen > solver.StateLimit)
+                if (++statesSeen > limit)
                 {
                     cut = true;
                     break;
                 }
                 Expand(index);
             }
-            return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut);
+            return new SolverResult(false, 0f, new List<SolverStep>(), statesSeen, cut, unforeseen);
         }
 
         private Span<ulong> Hand(int index) => hands.AsSpan(index * words, words);
@@ -226,6 +235,8 @@ public sealed class StageSolver
                 var outcome = solver.Outcome(from, ids[k], kinds[k]);
                 if (outcome.End < 0)
                 {
+                    // A death ends nothing worth following; an outcome that cannot be foretold might.
+                    unforeseen |= outcome.Has(CardOutcome.Events.Unsettled);
                     continue;
                 }
                 var h = child.AsSpan();
