@@ -76,6 +76,7 @@ public static partial class DataSaveLoad
             Log.Warning(LogPrefix + error);
             return;
         }
+        SaveStatus.Succeeded(JournalFileName);
         Log.Info($"Finished the saves of {entries.Count} file(s) that a stop had cut short.");
     }
 
