@@ -128,12 +128,11 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
 
     private void Load()
     {
-        if (path is null || !AtomicFile.Exists(path))
+        if (path is null)
         {
             return;
         }
-        if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<Dictionary<string, Dictionary<string, long>>>(text, LiveServiceFiles.Options, out var data, out error))
+        if (KeptFile.TryRead<Dictionary<string, Dictionary<string, long>>>(path, "Your leaderboard scores", Parse, out var data))
         {
             boards = new(StringComparer.Ordinal);
             foreach (var (id, scores) in data)
@@ -143,11 +142,11 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
                     boards[id] = new Dictionary<string, long>(scores, StringComparer.Ordinal);
                 }
             }
-            return;
         }
-        AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out _);
-        Log.Warning($"The leaderboard {path} could not be read ({error}); it was moved to {aside ?? "nowhere"} and starts empty.");
     }
+
+    private static bool Parse(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, Dictionary<string, long>>? data, out string reason) =>
+        Json.TryDeserialize(text, LiveServiceFiles.Options, out data, out reason);
 
     private bool Write()
     {
@@ -155,7 +154,7 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
         {
             return true;
         }
-        if (!Json.TrySerialize(boards, LiveServiceFiles.Options, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        if (!Json.TrySerialize(boards, LiveServiceFiles.Options, out var text, out var error) || !KeptFile.TryWriteText(path, text, out error))
         {
             Log.Warning($"The leaderboard could not be saved: {error}");
             return false;
