@@ -25,13 +25,13 @@ public static class KeptFile
     /// </summary>
     public static bool TryRead<T>(string path, string what, Parser<T> parse, [NotNullWhen(true)] out T? value, string fallback = "it starts empty")
     {
-        var main = Look(path, parse, out value, out var mainReason);
+        var main = Look(path, parse, out value, out var mainReason, out _);
         if (main == Outcome.Good && value is not null)
         {
             return true;
         }
         var backupPath = path + BackupSuffix;
-        var backup = Look(backupPath, parse, out value, out var backupReason);
+        var backup = Look(backupPath, parse, out value, out var backupReason, out var backupText);
         string? aside = null;
         if (main == Outcome.Damaged)
         {
@@ -47,6 +47,11 @@ public static class KeptFile
             if (main == Outcome.Missing)
             {
                 Log.Warning($"{path} is missing; its backup {backupPath} is used.");
+            }
+            // The file is put back from the backup, so the next start reads it without a word.
+            if (!AtomicFile.TryWriteAllText(path, backupText!, out var restoreError))
+            {
+                Log.Warning($"{path} could not be put back from its backup: {restoreError}");
             }
             FileNotices.Post(main == Outcome.Missing
                 ? $"{what} were missing, so their backup was loaded."
@@ -92,15 +97,16 @@ public static class KeptFile
         Damaged,
     }
 
-    private static Outcome Look<T>(string path, Parser<T> parse, [NotNullWhen(true)] out T? value, out string reason)
+    private static Outcome Look<T>(string path, Parser<T> parse, [NotNullWhen(true)] out T? value, out string reason, out string? text)
     {
         value = default;
         reason = "";
+        text = null;
         if (!BoundedFileReader.Exists(path))
         {
             return Outcome.Missing;
         }
-        if (!AtomicFile.TryReadAllText(path, out var text, out reason))
+        if (!AtomicFile.TryReadAllText(path, out text, out reason))
         {
             return Outcome.Damaged;
         }

@@ -69,6 +69,27 @@ public class SaveProblemSceneTests
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_every_file_still_starts_a_playable_game_that_saves()
+    {
+        using var data = new SaveStoreSandbox();
+        var names = new[] { SaveLoad.saveFileName, "quests.sav", "currency_Coins.sav", BestStars.saveFileName, "notifications.json", "leaderboard.json", DataSaveLoad.JournalFileName };
+        foreach (var name in names)
+        {
+            Directory.CreateDirectory(Path.Combine(data.PathOf(name), "inside"));
+        }
+
+        using var p = new ScenePlayer(data: data);
+        p.WaitUntilReady();
+        Assert.Equal(4, p.Hand.CurrentHandSize);
+        p.PlayPlan(W1, W2);
+        p.WaitForScreen(p.Built.StageWonDisplay);
+
+        Assert.True(File.Exists(data.PathOf(SaveLoad.saveFileName)), "The progress was not saved.");
+        Assert.Null(data.Notices.Problem);
+        Assert.NotEmpty(data.Notices.All);
+    }
+
+    [Fact]
     public void The_score_after_a_restart_is_the_score_before_it()
     {
         using var data = new SaveStoreSandbox();
