@@ -60,8 +60,15 @@ public static class Program
         }
         if (!DataFolder.TryOpen(options.DataDirectory, out var folder, out var folderError))
         {
-            stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
-            return options.DataDirectory is null ? ExitFatal : ExitUsage;
+            if (options.DataDirectory is not null)
+            {
+                stderr.WriteLine($"Cardwalk: the data folder cannot be used: {folderError}");
+                return ExitUsage;
+            }
+            // The per-user folder is unusable (a file stands in its place, say): the game goes on
+            // in the fallback folder, and the player is told that progress is not kept there.
+            folder = DataFolder.OpenFallback(folderError);
+            PlayerNotices.Post($"The data folder cannot be used ({folderError.TrimEnd('.')}): files are kept in {folder.FolderPath} for now, and progress may be lost.");
         }
         // Before anything is written: a second game on the folder must leave it exactly as it is.
         if (!InstanceLock.TryAcquire(folder, out var instance, out var lockError))

@@ -35,11 +35,11 @@ internal static unsafe class ScreenCapture
                 // Opening for writing without truncating changes nothing in the file.
                 using var existing = new FileStream(fullPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
             }
-            else
+            // The picture is written under a longer temporary name first: that is the name checked.
+            if (!AtomicFile.TryProbeWrite(fullPath, out var probeError))
             {
-                var probe = Path.Combine(folder ?? ".", $".cardwalk-probe-{Guid.NewGuid():N}");
-                AtomicFile.FileSystem.CreateNew(probe).Dispose();
-                AtomicFile.FileSystem.Delete(probe);
+                error = $"the screenshot cannot be saved to '{path}': {probeError}";
+                return false;
             }
             error = "";
             return true;

@@ -7,22 +7,32 @@ namespace Cardwalk.Engine.LiveServices;
 
 /// <summary>
 /// Leaderboards kept in a file of the data folder for the players of this machine, the local player
-/// being the operating system's user. A board keeps each player's best score. Callbacks are called
-/// before the call returns. Without a user name, reports and loads fail.
+/// being the name in the setting <see cref="PlayerNameSettingKey"/> ("Player" unless set). A board
+/// keeps each player's best score. Callbacks are called before the call returns. Without a user
+/// name, reports and loads fail.
 /// </summary>
 public sealed class LocalLeaderboardStore : ILeaderboardService
 {
     public const string DefaultFileName = "leaderboard.json";
 
-    private static readonly FolderService<ILeaderboardService> current = new(folder => Open(folder, SystemUserName()));
+    /// <summary>The settings-store key of the name the local player's scores are kept under.</summary>
+    public const string PlayerNameSettingKey = "leaderboard.playerName";
+
+    public const string DefaultPlayerName = "Player";
+
+    /// <summary>Longer names are cut, so a row of the board stays one line.</summary>
+    public const int MaxPlayerNameLength = 24;
+
+    private static readonly FolderService<ILeaderboardService> current = new(folder => Open(folder, PlayerName));
 
     private readonly string? path;
+    private readonly Func<string> userName;
     private Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
 
-    private LocalLeaderboardStore(string? path, string userName)
+    private LocalLeaderboardStore(string? path, Func<string> userName)
     {
         this.path = path;
-        LocalUserName = userName;
+        this.userName = userName;
     }
 
     public static ILeaderboardService Current
@@ -33,9 +43,27 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
 
     public static IDisposable Use(ILeaderboardService service) => current.Use(service);
 
-    public string LocalUserName { get; }
+    public string LocalUserName => userName();
 
-    public static LocalLeaderboardStore Open(DataFolder folder, string userName, string fileName = DefaultFileName)
+    /// <summary>
+    /// The player's name from the settings: control characters dropped, trimmed, at most
+    /// <see cref="MaxPlayerNameLength"/> characters; "Player" when unset or blank.
+    /// </summary>
+    public static string PlayerName()
+    {
+        var raw = SettingsStore.Current.GetString(PlayerNameSettingKey, DefaultPlayerName);
+        var name = new string((raw ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
+        if (name.Length > MaxPlayerNameLength)
+        {
+            name = name[..MaxPlayerNameLength].TrimEnd();
+        }
+        return name.Length == 0 ? DefaultPlayerName : name;
+    }
+
+    public static LocalLeaderboardStore Open(DataFolder folder, string userName, string fileName = DefaultFileName) =>
+        Open(folder, () => userName, fileName);
+
+    public static LocalLeaderboardStore Open(DataFolder folder, Func<string> userName, string fileName = DefaultFileName)
     {
         if (!folder.TryGetPath(fileName, out var file, out var error))
         {
@@ -100,12 +128,11 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
 
     private void Load()
     {
-        if (path is null || !AtomicFile.Exists(path))
+        if (path is null)
         {
             return;
         }
-        if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<Dictionary<string, Dictionary<string, long>>>(text, LiveServiceFiles.Options, out var data, out error))
+        if (KeptFile.TryRead<Dictionary<string, Dictionary<string, long>>>(path, "Your leaderboard scores", Parse, out var data))
         {
             boards = new(StringComparer.Ordinal);
             foreach (var (id, scores) in data)
@@ -115,11 +142,11 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
                     boards[id] = new Dictionary<string, long>(scores, StringComparer.Ordinal);
                 }
             }
-            return;
         }
-        AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out _);
-        Log.Warning($"The leaderboard {path} could not be read ({error}); it was moved to {aside ?? "nowhere"} and starts empty.");
     }
+
+    private static bool Parse(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, Dictionary<string, long>>? data, out string reason) =>
+        Json.TryDeserialize(text, LiveServiceFiles.Options, out data, out reason);
 
     private bool Write()
     {
@@ -127,23 +154,11 @@ public sealed class LocalLeaderboardStore : ILeaderboardService
         {
             return true;
         }
-        if (!Json.TrySerialize(boards, LiveServiceFiles.Options, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        if (!Json.TrySerialize(boards, LiveServiceFiles.Options, out var text, out var error) || !KeptFile.TryWriteText(path, text, out error))
         {
             Log.Warning($"The leaderboard could not be saved: {error}");
             return false;
         }
         return true;
-    }
-
-    private static string SystemUserName()
-    {
-        try
-        {
-            return Environment.UserName ?? "";
-        }
-        catch (Exception)
-        {
-            return "";
-        }
     }
 }

@@ -134,34 +134,24 @@ public sealed class LocalNotificationStore : INotificationService
 
     private void Load()
     {
-        if (path is null || !AtomicFile.Exists(path))
+        if (path is null || !KeptFile.TryRead<FileData>(path, "Your scheduled reminders", Parse, out var data))
         {
             return;
         }
-        if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<FileData>(text, LiveServiceFiles.Options, out var data, out error))
+        foreach (var entry in data.notifications ?? new())
         {
-            foreach (var entry in data.notifications ?? new())
+            if (entry is not null && entry.fireTimeUtc >= DateTime.MinValue.Ticks && entry.fireTimeUtc <= DateTime.MaxValue.Ticks)
             {
-                if (entry is not null && entry.fireTimeUtc >= DateTime.MinValue.Ticks && entry.fireTimeUtc <= DateTime.MaxValue.Ticks)
-                {
-                    entry.title ??= "";
-                    entry.text ??= "";
-                    entry.channel ??= "";
-                    entries.Add(entry);
-                }
+                entry.title ??= "";
+                entry.text ??= "";
+                entry.channel ??= "";
+                entries.Add(entry);
             }
-            return;
-        }
-        if (AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out _))
-        {
-            Log.Warning($"The notification schedule {path} could not be read ({error}); it was moved to {aside} and starts empty.");
-        }
-        else
-        {
-            Log.Warning($"The notification schedule {path} could not be read ({error}); it starts empty.");
         }
     }
+
+    private static bool Parse(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out FileData? data, out string reason) =>
+        Json.TryDeserialize(text, LiveServiceFiles.Options, out data, out reason);
 
     private void Write()
     {
@@ -170,7 +160,7 @@ public sealed class LocalNotificationStore : INotificationService
             return;
         }
         var data = new FileData { notifications = entries };
-        if (!Json.TrySerialize(data, LiveServiceFiles.Options, out var text, out var error) || !AtomicFile.TryWriteAllText(path, text, out error))
+        if (!Json.TrySerialize(data, LiveServiceFiles.Options, out var text, out var error) || !KeptFile.TryWriteText(path, text, out error))
         {
             Log.Warning($"The notification schedule could not be saved: {error}");
         }

@@ -8,7 +8,7 @@ namespace Cardwalk.Engine.LiveServices;
 /// </summary>
 public static class TimeServer
 {
-    /// <summary>The settings-store key of the server's host name.</summary>
+    /// <summary>The settings-store key of the server: a host name, or <c>host:port</c> (<c>[address]:port</c> for IPv6).</summary>
     public const string HostSettingKey = "network.timeServer";
 
     /// <summary>A public pool of network-time servers.</summary>
@@ -49,6 +49,54 @@ public static class TimeServer
             var host = SettingsStore.Current.GetString(HostSettingKey, DefaultHost).Trim();
             return host.Length == 0 ? DefaultHost : host;
         }
+    }
+
+    /// <summary>
+    /// Splits a server setting into host and port: <c>host</c> alone takes <see cref="Port"/>,
+    /// <c>host:port</c> and <c>[address]:port</c> take the port given; a bare IPv6 address (more than
+    /// one colon) is a host. False for a port outside 1 to 65535 or no host.
+    /// </summary>
+    public static bool TrySplitEndpoint(string setting, out string host, out int port)
+    {
+        var text = (setting ?? "").Trim();
+        host = text;
+        port = Port;
+        var colon = text.LastIndexOf(':');
+        string portText;
+        if (text.StartsWith('['))
+        {
+            var close = text.IndexOf(']');
+            if (close < 0)
+            {
+                return false;
+            }
+            host = text[1..close];
+            var rest = text[(close + 1)..];
+            if (rest.Length == 0)
+            {
+                return host.Length > 0;
+            }
+            if (!rest.StartsWith(':'))
+            {
+                return false;
+            }
+            portText = rest[1..];
+        }
+        else if (colon < 0 || text.IndexOf(':') != colon)
+        {
+            return host.Length > 0;
+        }
+        else
+        {
+            host = text[..colon];
+            portText = text[(colon + 1)..];
+        }
+        if (!int.TryParse(portText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535)
+        {
+            port = Port;
+            return false;
+        }
+        return host.Length > 0;
     }
 
     private sealed record Timeout(int Milliseconds);

@@ -17,8 +17,9 @@ namespace Cardwalk.Engine.Services;
 /// </para>
 /// <para>
 /// A key holds one value of one type; setting it with another type replaces it, and reading it as
-/// another type gives the default. A file that cannot be read or parsed is moved aside (its name plus
-/// ".corrupt-" and the time), a warning names it and the reason, and the store starts empty.
+/// another type gives the default. The file is kept as <see cref="KeptFile"/> keeps files: a damaged
+/// file (or a folder in its place) is moved aside and its backup read, and a value that makes no
+/// sense is dropped alone, the other settings kept.
 /// </para>
 /// <para>Frame-loop thread only, like the components that use it.</para>
 /// </summary>
@@ -129,7 +130,7 @@ public sealed class SettingsStore
             return true;
         }
         if (!Json.TrySerialize(ToFile(), FileJson, out var text, out var error)
-            || !AtomicFile.TryWriteAllText(FilePath, text, out error))
+            || !KeptFile.TryWriteText(FilePath, text, out error))
         {
             IsDirty = true;
             Log.Warning($"The settings could not be saved: {error}");
@@ -178,25 +179,124 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        var path = FilePath!;
-        if (!AtomicFile.Exists(path))
-        {
-            return;
-        }
-        if (AtomicFile.TryReadAllText(path, out var text, out var error)
-            && Json.TryDeserialize<SettingsFile>(text, FileJson, out var file, out error))
+        if (KeptFile.TryRead<SettingsFile>(FilePath!, "Your settings", TryParseKeepingGoodValues, out var file, "the default settings are used"))
         {
             FromFile(file);
-            return;
         }
-        // Keep the bad file for inspection rather than overwrite it with defaults at the next save.
-        if (AtomicFile.TryMoveAside(path, DeviceClock.UtcNow, out var aside, out var moveError))
+    }
+
+    /// <summary>
+    /// Reads every value that makes sense and drops only the others (a number out of range, a float
+    /// that is not finite, a value of the wrong type): one bad value must not lose every setting.
+    /// Text that is not a JSON object at all is damaged.
+    /// </summary>
+    private bool TryParseKeepingGoodValues(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SettingsFile? file, out string reason)
+    {
+        file = null;
+        JsonDocument document;
+        try
         {
-            Log.Warning($"The settings file {path} could not be read ({error}); it was moved to {aside} and the default settings are used.");
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
-        else
+        catch (JsonException e)
         {
-            Log.Warning($"The settings file {path} could not be read ({error}) and could not be moved aside ({moveError}); the default settings are used.");
+            reason = "it is damaged: " + e.Message;
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                reason = "it holds no settings";
+                return false;
+            }
+            var read = new SettingsFile();
+            var dropped = new List<string>();
+            foreach (var (key, value) in Section(root, "ints", dropped))
+            {
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n))
+                {
+                    read.ints![key] = n;
+                }
+                else
+                {
+                    dropped.Add(key);
+                }
+            }
+            foreach (var (key, value) in Section(root, "floats", dropped))
+            {
+                // Infinities and NaN are written as the serializer's named strings.
+                if (value.ValueKind == JsonValueKind.Number ? value.TryGetSingle(out var f) && float.IsFinite(f) : TryNamedFloat(value, out f))
+                {
+                    read.floats![key] = f;
+                }
+                else
+                {
+                    dropped.Add(key);
+                }
+            }
+            foreach (var (key, value) in Section(root, "strings", dropped))
+            {
+                if (value.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                {
+                    read.strings![key] = value.GetString();
+                }
+                else
+                {
+                    dropped.Add(key);
+                }
+            }
+            if (dropped.Count > 0)
+            {
+                var path = FilePath!;
+                var copied = AtomicFile.TryCopyAside(path, DeviceClock.UtcNow, out var aside, out _);
+                Log.Warning($"The settings file {path} holds values that make no sense ({string.Join(", ", dropped)}); they were dropped and the other settings kept." + (copied ? $" The file as it was is kept as {aside}." : ""));
+                FileNotices.Post($"Some of your settings made no sense ({string.Join(", ", dropped)}) and were set back; the others were kept.");
+            }
+            file = read;
+            reason = "";
+            return true;
+        }
+    }
+
+    private static bool TryNamedFloat(JsonElement value, out float f)
+    {
+        f = 0f;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        switch (value.GetString())
+        {
+            case "NaN":
+                f = float.NaN;
+                return true;
+            case "Infinity":
+                f = float.PositiveInfinity;
+                return true;
+            case "-Infinity":
+                f = float.NegativeInfinity;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static IEnumerable<(string Key, JsonElement Value)> Section(JsonElement root, string name, List<string> dropped)
+    {
+        if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null)
+        {
+            yield break;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add(name);
+            yield break;
+        }
+        foreach (var property in section.EnumerateObject())
+        {
+            yield return (property.Name, property.Value);
         }
     }
 

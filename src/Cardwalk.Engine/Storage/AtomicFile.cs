@@ -244,6 +244,32 @@ public static class AtomicFile
         return candidate;
     }
 
+    /// <summary>
+    /// Makes and removes the temporary file a write of <paramref name="path"/> would make, so a caller
+    /// can find out beforehand that the write can happen (the folder takes files, the name is not too long).
+    /// </summary>
+    public static bool TryProbeWrite(string path, out string error)
+    {
+        var files = FileSystem;
+        var temporary = TemporaryPathFor(path);
+        try
+        {
+            files.CreateNew(temporary).Dispose();
+        }
+        catch (Exception e)
+        {
+            error = $"Could not write {path}: {e.Message}";
+            return false;
+        }
+        if (!TryDeleteTemporary(files, temporary, out var cleanup))
+        {
+            error = $"Could not remove the test file {temporary}: {cleanup}";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
     /// <summary>A fresh name next to <paramref name="path"/>, so the final rename stays on one file system.</summary>
     internal static string TemporaryPathFor(string path) => $"{path}.tmp-{Guid.NewGuid():N}";
 

@@ -192,13 +192,14 @@ public sealed class DataFolder
         return result;
     }
 
-    private static DataFolder OpenDefault()
+    private static DataFolder OpenDefault() => TryOpen(null, out var folder, out var error) ? folder : OpenFallback(error);
+
+    /// <summary>
+    /// The folder used when the per-user folder cannot be (<paramref name="error"/> says why): the game
+    /// must still run, and its files then last only as long as the temporary folder does.
+    /// </summary>
+    public static DataFolder OpenFallback(string error)
     {
-        if (TryOpen(null, out var folder, out var error))
-        {
-            return folder;
-        }
-        // The game must still run; files then last only as long as the temporary folder does.
         var fallback = Path.Combine(Path.GetTempPath(), UnixFolderName);
         Log.Warning($"The data folder could not be opened ({error}); files are kept in {fallback} instead.");
         try

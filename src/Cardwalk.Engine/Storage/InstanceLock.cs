@@ -29,6 +29,19 @@ public sealed class InstanceLock : IDisposable
     {
         held = null;
         var path = Path.Combine(folder.FolderPath, FileName);
+        // Opened with create, a link would make the lock file somewhere outside the folder, and a
+        // named pipe would block the start: whatever is not a regular file is moved out of the way.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        {
+            if (!AtomicFile.TryMoveAside(path, Timing.DeviceClock.UtcNow, out var aside, out var moveError))
+            {
+                held = new InstanceLock(null);
+                error = $"The lock file {path} is {PhysicalFileSystem.KindText(kind)} and could not be moved aside ({moveError}): a second game on the data folder would not be stopped.";
+                return true;
+            }
+            Diagnostics.Log.Warning($"The lock file {path} was {PhysicalFileSystem.KindText(kind)}; it was moved to {aside}.");
+        }
         try
         {
             held = new InstanceLock(Open(path, FileAccess.ReadWrite));

@@ -83,9 +83,26 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Append(string path, ReadOnlySpan<byte> bytes)
     {
+        // Opening a named pipe for writing waits for a reader, and a link may lead out of the data
+        // folder: only a regular file (or none yet) is opened.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        {
+            throw new IOException($"{path} is {KindText(kind)}, not a regular file; nothing was written to it.");
+        }
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         stream.Write(bytes);
     }
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    internal static string KindText(FileKind kind) => kind switch
+    {
+        FileKind.Folder => "a folder",
+        FileKind.SymbolicLink => "a symbolic link",
+        FileKind.NamedPipe => "a named pipe",
+        FileKind.Device => "a device",
+        FileKind.Socket => "a socket",
+        _ => "not a file",
+    };
 }

@@ -57,7 +57,8 @@ public class SettingsStoreTests
         Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Odd"));
         Assert.Equal("Grüße \"quoted\"\n", reopened.GetString("nextRateMeReminder"));
         Assert.False(reopened.HasKey("deleted"));
-        Assert.Equal(new[] { SettingsStore.DefaultFileName }, temp.FileNames());
+        // Each write keeps the file it replaced as the backup.
+        Assert.Equal(new[] { SettingsStore.DefaultFileName, SettingsStore.DefaultFileName + KeptFile.BackupSuffix }, temp.FileNames());
     }
 
     [Fact]
@@ -114,12 +115,37 @@ public class SettingsStoreTests
         Assert.False(File.Exists(path));
     }
 
+    [Fact]
+    public void A_value_that_makes_no_sense_is_dropped_alone_and_the_player_told_once()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        const string content = """
+            {"version":1,"ints":{"tos_accepted":"yes","big":100000000000,"volume":5},
+             "floats":{"music":0.5,"bad":"loud","huge":1e300},"strings":{"name":"Ada","wrong":7}}
+            """;
+        File.WriteAllText(path, content);
+        var told = new List<string>();
+        using var notices = FileNotices.Use(told.Add);
+        using var clock = DeviceClock.Use(new ManualDeviceClock(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc)));
+
+        var store = SettingsStore.Open(path);
+
+        Assert.Equal(3, store.Count);
+        Assert.Equal(5, store.GetInt("volume"));
+        Assert.Equal(0.5f, store.GetFloat("music"));
+        Assert.Equal("Ada", store.GetString("name"));
+        Assert.False(store.HasKey("tos_accepted") || store.HasKey("big") || store.HasKey("bad") || store.HasKey("huge") || store.HasKey("wrong"));
+        var note = Assert.Single(told);
+        Assert.Contains("tos_accepted", note);
+        Assert.Equal(content, File.ReadAllText(temp.File("settings.json.corrupt-20240506-070809")));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"tos_accepted\": \"yes\"}}")]
     public void UnreadableFileIsMovedAsideWithAWarningAndDefaultsAreUsed(string content)
     {
         using var temp = new TempFolder();

@@ -151,6 +151,6 @@ public class NotificationTests
 
         Assert.Empty(store.All);
         Assert.Contains(run.Data.FileNames(), f => f.StartsWith(LocalNotificationStore.DefaultFileName + ".corrupt-", StringComparison.Ordinal));
-        Assert.Contains(run.Log.Warnings, w => w.Contains("notification schedule", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Warnings, w => w.Contains(LocalNotificationStore.DefaultFileName + " could not be read", StringComparison.Ordinal));
     }
 }

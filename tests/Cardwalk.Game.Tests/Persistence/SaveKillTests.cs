@@ -168,7 +168,7 @@ public class SaveKillTests
     private static int SaveNumber(string line) =>
         int.Parse(line["saving ".Length..], System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))

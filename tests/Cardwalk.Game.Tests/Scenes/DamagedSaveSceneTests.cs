@@ -100,18 +100,18 @@ public class DamagedSaveSceneTests
         var walk = p.Built.Game.libaryOfCards.allCards.Single(c => c.name == "Walk 1");
         Assert.Equal(SaveLoad.MaxCopiesOfACard, walk.cardsCollectedByUser);
         Assert.Equal(SaveLoad.MaxCopiesOfACard, p.Built.Game.playerDeck.AllCards.Count(c => c == walk));
-        Assert.Contains(data.Log.Warnings, w => w.Contains("'Walk 1'") && w.Contains("taken as 99"));
+        Assert.Contains(data.Log.Warnings, w => w.Contains("'Walk 1'") && w.Contains($"taken as {SaveLoad.MaxCopiesOfACard}"));
         Assert.Equal(4, p.Hand.CurrentHandSize);
 
         // The next save writes the clamped counts: the file as it was stays beside it, and the player knows.
         var kept = data.PathOf(Aside);
         Assert.Equal(original, File.ReadAllBytes(kept));
         var note = Assert.Single(data.Notices.All);
-        Assert.Equal($"Your saved progress gave more than 99 copies of Walk 1, Jump 2, Turn Right; you now have 99. The file as it was is kept as {kept}.", note);
+        Assert.Equal($"Your saved progress gave more than 9,999 copies of Walk 1, Jump 2, Turn Right; you now have 9,999. The file as it was is kept as {kept}.", note);
         Assert.Equal(note, p.Built.Notices.Showing);
         p.Built.Save.Save();
         Assert.Equal(original, File.ReadAllBytes(kept));
-        Assert.Equal(99, SaveStoreSandbox.Read<SavedData>()!.collectedCards[0].count);
+        Assert.Equal(SaveLoad.MaxCopiesOfACard, SaveStoreSandbox.Read<SavedData>()!.collectedCards[0].count);
     }
 
     private static SavedData Record(int stage)

@@ -20,6 +20,23 @@ public partial class Card : DataAsset
     public Color mainColor = new(0f, 0f, 0f, 1f);
     public int minimumBeforeBurnable = 4;
 
+    /// <summary>
+    /// The most copies of one card a player can own. Far beyond what play reaches, so a count inside
+    /// it is never changed, yet small enough that filling a deck from a damaged save stays cheap.
+    /// </summary>
+    public const int MaxCopies = 9_999;
+
+    /// <summary>Adds one owned copy; false (nothing changes) when the card is at <see cref="MaxCopies"/> already.</summary>
+    public bool AddCopy()
+    {
+        if (cardsCollectedByUser >= MaxCopies)
+        {
+            return false;
+        }
+        cardsCollectedByUser = Math.Max(0, cardsCollectedByUser) + 1;
+        return true;
+    }
+
     /// <summary>The grid step of a relative direction seen from the facing (0, 0, 1).</summary>
     public static Vec3i CoordinateDirection(Direction direction) => direction switch
     {

@@ -57,7 +57,8 @@ public class BestStars : SceneComponent
     public void Load()
     {
         best.Clear();
-        if (!DataSaveLoad.HasLocalFile(saveFileName))
+        // A first start has no file yet; a missing file whose backup is there is read from the backup.
+        if (!DataSaveLoad.HasFileOrBackup(saveFileName))
         {
             return;
         }

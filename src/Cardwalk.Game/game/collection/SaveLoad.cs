@@ -11,10 +11,10 @@ public class SaveLoad : SceneComponent
     public const string saveFileName = "saveData.sav";
 
     /// <summary>
-    /// The most copies of one card a save may give. A damaged or edited count (2147483647) would
-    /// otherwise make the deck fill loop run out of memory.
+    /// The most copies of one card a save may give, the limit that play keeps as well. A damaged or
+    /// edited count (2147483647) would otherwise make the deck fill loop run out of memory.
     /// </summary>
-    public const int MaxCopiesOfACard = 99;
+    public const int MaxCopiesOfACard = Card.MaxCopies;
 
     public DeckLibary? CurrentLibary => GameManager.Instance?.libaryOfCards;
 
@@ -128,7 +128,8 @@ public class SaveLoad : SceneComponent
     {
         var kept = DataSaveLoad.KeepCopyOfRead(saveFileName);
         var where = kept is null ? "" : $" The file as it was is kept as {kept}.";
-        PlayerNotices.Post($"Your saved progress gave more than {MaxCopiesOfACard} copies of {string.Join(", ", names)}; you now have {MaxCopiesOfACard}.{where}");
+        var most = MaxCopiesOfACard.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        PlayerNotices.Post($"Your saved progress gave more than {most} copies of {string.Join(", ", names)}; you now have {most}.{where}");
     }
 
     private static void ApplyProgress(SavedData data)

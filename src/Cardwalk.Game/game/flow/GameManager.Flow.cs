@@ -224,7 +224,10 @@ public partial class GameManager
         {
             libaryOfCards.collectedCards.Add(card);
         }
-        card.cardsCollectedByUser++;
+        if (!card.AddCopy())
+        {
+            Log.Warning($"'{card.name}' is owned {Card.MaxCopies} times already; no copy was added.");
+        }
         if (stageRewardPrefab is not null && stageScreen is not null)
         {
             var icon = Scene.Instantiate(stageRewardPrefab, stageScreen);

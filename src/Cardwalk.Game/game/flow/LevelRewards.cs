@@ -17,7 +17,10 @@ public class LevelRewards : SceneComponent
         {
             collection.collectedCards.Add(card);
         }
-        card.cardsCollectedByUser++;
+        if (!card.AddCopy())
+        {
+            Log.Warning($"'{card.name}' is owned {Card.MaxCopies} times already; no copy was added.");
+        }
         UserInterfaceManager.Instance?.levelEndDisplay?.Solo();
     }
 }

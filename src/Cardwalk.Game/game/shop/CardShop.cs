@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cardwalk.Engine.UI;
+using MobileGameSystems;
 using MobileGameSystems.Purchasing;
 
 /// <summary>
@@ -54,15 +55,23 @@ public sealed class CardShop : SceneComponent
             Say($"Not enough coins: {card.label_Main} costs {price.ToString("N0", CultureInfo.InvariantCulture)}.");
             return false;
         }
-        // The card is saved before the coins are taken: a game stopped between the two saves keeps
-        // both rather than losing both.
-        if (!game.libaryOfCards.collectedCards.Contains(card))
+        if (card.cardsCollectedByUser >= Card.MaxCopies)
         {
-            game.libaryOfCards.collectedCards.Add(card);
+            Say($"You own {Card.MaxCopies.ToString("N0", CultureInfo.InvariantCulture)} copies of {card.label_Main}, as many as can be kept.");
+            return false;
         }
-        card.cardsCollectedByUser++;
-        save?.Save();
-        coins.Consume(price);
+        // The card and the coins go to disk together: a game stopped between the two writes neither
+        // loses the coins nor gets the card for nothing.
+        using (DataSaveLoad.SaveTogether())
+        {
+            if (!game.libaryOfCards.collectedCards.Contains(card))
+            {
+                game.libaryOfCards.collectedCards.Add(card);
+            }
+            card.AddCopy();
+            save?.Save();
+            coins.Consume(price);
+        }
         Say($"Bought {card.label_Main}.");
         Refresh();
         return true;

@@ -2,8 +2,8 @@ using MobileGameSystems;
 
 /// <summary>
 /// Submits the player's score to the high-score board when a level is completed: a hundred points
-/// for every star held over all stages played. Starts with the analytics manager, before the level
-/// manager moves on.
+/// for every star held over all stages played, the saved best of each stage, so a restart counts
+/// the stars of earlier runs too. Starts with the analytics manager, before the level manager moves on.
 /// </summary>
 [StartupPriority(-1)]
 public sealed class LevelEndScore : SceneComponent
@@ -16,14 +16,16 @@ public sealed class LevelEndScore : SceneComponent
 
     protected override void OnDisable() => GameManager.OnLevelComplete -= Submit;
 
-    public static long Score(LevelManager levels)
+    /// <summary>The saved best stars of each stage, or the stars of this run when they are more.</summary>
+    public static long Score(LevelManager levels, BestStars? best = null)
     {
         long stars = 0;
         foreach (var level in levels.allLevels)
         {
             foreach (var stage in level.stagesInLevel)
             {
-                stars += (long)Math.Clamp(stage.starCount, 0f, 3f);
+                var now = (int)Math.Clamp(stage.starCount, 0f, 3f);
+                stars += Math.Max(now, best?.Of(level, stage) ?? 0);
             }
         }
         return stars * PointsPerStar;
@@ -35,7 +37,7 @@ public sealed class LevelEndScore : SceneComponent
         {
             return;
         }
-        LastSubmitted = Score(levels);
+        LastSubmitted = Score(levels, Scene.FindComponent<BestStars>());
         LeaderboardManager.SubmitScore(LastSubmitted, LeaderboardIDs.leaderboard_high_scores);
     }
 }

@@ -83,13 +83,18 @@ public static class ReceiveDateTime
     internal static bool TryQuery(ITimeServerTransport transport, string host, int timeoutMilliseconds, out DateTime utc)
     {
         utc = default;
+        if (!TimeServer.TrySplitEndpoint(host, out var serverHost, out var port))
+        {
+            Log.Warning($"The time server setting '{host}' is not a host or host:port with a port from 1 to 65535; the computer's clock is used.");
+            return false;
+        }
         var data = new byte[PacketSize];
         // Leap indicator 0, version 3, mode 3 (client).
         data[0] = 0x1B;
         int received;
         try
         {
-            received = transport.Exchange(host, TimeServer.Port, data, timeoutMilliseconds);
+            received = transport.Exchange(serverHost, port, data, timeoutMilliseconds);
         }
         catch (Exception)
         {

@@ -87,19 +87,36 @@ public static partial class DataSaveLoad
         string failure;
         try
         {
-            saved = TryWriteLocal(filename, saveObject, out failure);
+            FinishInterruptedSaves();
+            saved = TryPrepare(filename, saveObject, out var prepared, out failure);
+            if (saved && group.Value is { } together)
+            {
+                // Written with the rest of its group when the group ends; the callback waits for that.
+                together.Add(prepared!, callback);
+                return;
+            }
+            saved = saved && TryApply(prepared!, out failure);
         }
         catch (Exception e)
         {
             saved = false;
             failure = e.Message;
         }
-        if (!saved)
-        {
-            Log.Warning("Failed to save local file with exception: " + failure);
-        }
+        Report(filename, saved, failure);
         // Outside the failure guard: a callback that throws must not be reported a failed save as well.
         callback(saved);
+    }
+
+    /// <summary>Logs a failed save, and tells the player's save status either way.</summary>
+    private static void Report(string filename, bool saved, string failure)
+    {
+        if (saved)
+        {
+            SaveStatus.Succeeded(filename);
+            return;
+        }
+        Log.Warning("Failed to save local file with exception: " + failure);
+        SaveStatus.Failed(filename, failure);
     }
 
     /// <summary>
@@ -114,6 +131,7 @@ public static partial class DataSaveLoad
             Log.Error("Failed to read file " + filename);
             return;
         }
+        FinishInterruptedSaves();
         var main = Inspect<T>(path, logText: ShowsDetail);
         if (main.Status == SaveFileStatus.Good)
         {
@@ -190,6 +208,11 @@ public static partial class DataSaveLoad
         }
     }
 
+    /// <summary>The file or its backup is there (of any kind: a read sets aside what is not a file).</summary>
+    public static bool HasFileOrBackup(string filename) =>
+        DataFolder.Current.TryGetPath(filename, out var path, out _)
+        && (BoundedFileReader.Exists(path) || BoundedFileReader.Exists(BackupPathOf(path)));
+
     internal static bool HasLocalFile(string filename) =>
         DataFolder.Current.TryGetPath(filename, out var path, out _) && AtomicFile.Exists(path);
 
@@ -252,8 +275,13 @@ public static partial class DataSaveLoad
         return remoteData.data!;
     }
 
-    private static bool TryWriteLocal<T>(string filename, T saveObject, out string failure)
+    /// <summary>
+    /// Everything a save does before the file is written: the record wrapped, numbered, hashed and
+    /// scrambled, and an unreadable file in its place moved aside.
+    /// </summary>
+    private static bool TryPrepare<T>(string filename, T saveObject, out PreparedSave? prepared, out string failure)
     {
+        prepared = null;
         if (!TryGetFilePath(filename, out var path, out failure))
         {
             return false;
@@ -293,15 +321,25 @@ public static partial class DataSaveLoad
         {
             Log.Info(LogPrefix + "Saved JSON - " + json);
         }
-        var written = previous.Bytes is { } good
-            ? TryWriteKeepingBackup(path, bytes, good, out failure)
-            : AtomicFile.TryWriteAllBytes(path, bytes, out failure);
+        prepared = new PreparedSave(filename, path, bytes, wrapper.saveNumber, previous.Bytes);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes a prepared save in place, keeping the good file it replaces (read when the save was
+    /// prepared) as the backup.
+    /// </summary>
+    private static bool TryApply(PreparedSave save, out string failure)
+    {
+        var written = save.Replaced is { } good
+            ? TryWriteKeepingBackup(save.Path, save.Bytes, good, out failure)
+            : AtomicFile.TryWriteAllBytes(save.Path, save.Bytes, out failure);
         if (!written)
         {
             return false;
         }
-        Remember(path, bytes, wrapper.saveNumber);
-        Log.Info("Saved Local File: " + filename);
+        Remember(save.Path, save.Bytes, save.SaveNumber);
+        Log.Info("Saved Local File: " + save.Filename);
         return true;
     }
 

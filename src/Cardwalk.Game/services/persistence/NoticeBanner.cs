@@ -4,6 +4,8 @@ using Corvane.UI;
 /// <summary>
 /// Shows the notes of <see cref="PlayerNotices"/> one at a time on a banner, the oldest first, until
 /// the player dismisses each; a note posted while the game runs comes up as soon as the banner is free.
+/// A standing problem (saves failing) goes before the notes and stays until it is cleared, or until
+/// the player dismisses it; a new problem comes up again.
 /// </summary>
 public class NoticeBanner : SceneComponent
 {
@@ -12,6 +14,9 @@ public class NoticeBanner : SceneComponent
 
     private NoticeBoard? board;
     private int shown;
+    private string? dismissedProblem;
+    private string? pendingNote;
+    private bool showingProblem;
 
     /// <summary>The note on the banner now, or null when the banner is closed.</summary>
     public string? Showing { get; private set; }
@@ -20,6 +25,7 @@ public class NoticeBanner : SceneComponent
     {
         board = PlayerNotices.Current;
         board.Posted += OnPosted;
+        board.ProblemChanged += OnProblemChanged;
     }
 
     protected override void OnDisable()
@@ -27,6 +33,7 @@ public class NoticeBanner : SceneComponent
         if (board is not null)
         {
             board.Posted -= OnPosted;
+            board.ProblemChanged -= OnProblemChanged;
         }
     }
 
@@ -39,7 +46,14 @@ public class NoticeBanner : SceneComponent
     }
 
     /// <summary>The player has read the note: the next one comes up, or the banner closes.</summary>
-    public void Dismiss() => ShowNext();
+    public void Dismiss()
+    {
+        if (showingProblem)
+        {
+            dismissedProblem = Showing;
+        }
+        ShowNext();
+    }
 
     private void OnPosted(string note)
     {
@@ -49,20 +63,62 @@ public class NoticeBanner : SceneComponent
         }
     }
 
+    private void OnProblemChanged()
+    {
+        var problem = board?.Problem;
+        if (problem is null)
+        {
+            dismissedProblem = null;
+            if (showingProblem)
+            {
+                ShowNext();
+            }
+            return;
+        }
+        if (problem == dismissedProblem)
+        {
+            return;
+        }
+        // A note on the banner now comes back once the problem is gone or dismissed.
+        if (Showing is not null && !showingProblem)
+        {
+            pendingNote = Showing;
+        }
+        Show(problem, isProblem: true);
+    }
+
+    private void Show(string note, bool isProblem)
+    {
+        Showing = note;
+        showingProblem = isProblem;
+        if (text is not null)
+        {
+            text.Text = note;
+        }
+        display?.Open();
+    }
+
     private void ShowNext()
     {
+        if (board?.Problem is { } problem && problem != dismissedProblem)
+        {
+            Show(problem, isProblem: true);
+            return;
+        }
+        if (pendingNote is { } pending)
+        {
+            pendingNote = null;
+            Show(pending, isProblem: false);
+            return;
+        }
         var all = board?.All ?? Array.Empty<string>();
         if (shown < all.Count)
         {
-            Showing = all[shown++];
-            if (text is not null)
-            {
-                text.Text = Showing;
-            }
-            display?.Open();
+            Show(all[shown++], isProblem: false);
             return;
         }
         Showing = null;
+        showingProblem = false;
         display?.Close();
     }
 }

@@ -12,6 +12,9 @@ public static class PlayerNotices
 {
     private static readonly FlowLocal<NoticeBoard> board = new(new NoticeBoard());
 
+    // The engine's own file stores (settings, reminders, leaderboard) tell the player here too.
+    static PlayerNotices() => Cardwalk.Engine.Storage.FileNotices.Connect(Post);
+
     public static NoticeBoard Current => board.Value;
 
     public static void Post(string text) => Current.Post(text);

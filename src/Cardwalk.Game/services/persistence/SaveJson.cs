@@ -17,9 +17,10 @@ public static class SaveJson
     public static readonly JsonSerializerOptions Pretty = Json.Create(pretty: true, SaveRecordsJson.Default);
 }
 
-/// <summary>The records the game saves, as the save file wraps them: progress, quests and each currency's balance.</summary>
+/// <summary>The records the game saves, as the save file wraps them: progress, quests, each currency's balance, and the journal of a group of saves.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<SavedData>))]
 [JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<Quests.SaveableQuestList.SavedQuestsData>))]
 [JsonSerializable(typeof(DataSaveLoad.SaveDataWrapper<Purchasing.CurrencyStore.SavedBalance>))]
+[JsonSerializable(typeof(DataSaveLoad.Journal))]
 internal sealed partial class SaveRecordsJson : JsonSerializerContext;

@@ -23,8 +23,9 @@ public class CurrencyStore : SceneComponent
     {
         foreach (var currency in currencies)
         {
-            // A first start has no file yet; that is not worth an error line.
-            if (DataSaveLoad.HasLocalFile(FileNameOf(currency)))
+            // A first start has no file yet, which is not worth an error line; a missing file whose
+            // backup is there is read from the backup.
+            if (DataSaveLoad.HasFileOrBackup(FileNameOf(currency)))
             {
                 DataSaveLoad.ReadSavedObject<SavedBalance>(FileNameOf(currency), saved => currency.LoadSaveData(saved.data ?? ""));
             }

@@ -97,6 +97,9 @@ public abstract partial class Quest : DataAsset
         {
             return false;
         }
+        // The quest saved as claimed and the reward it pays go to disk together: a stop between the
+        // two writes must neither lose the reward nor leave the quest to be claimed again.
+        using var together = DataSaveLoad.SaveTogether();
         Claimed = true;
         OnChangeEvent?.Invoke();
         OnClaimEvent?.Invoke();
