@@ -101,12 +101,15 @@ public partial class GameManager
                 levels?.ProgressNextLevel();
             }
 
-            // 3. The records kept on disk.
-            if (won && level is not null && stage is not null)
+            // 3. The records kept on disk, together: a stop between the two files loses neither.
+            using (MobileGameSystems.DataSaveLoad.SaveTogether())
             {
-                FindBestStars()?.Record(level, stage, (int)stage.starCount);
+                if (won && level is not null && stage is not null)
+                {
+                    FindBestStars()?.Record(level, stage, (int)stage.starCount);
+                }
+                FindProgressSave()?.Save();
             }
-            FindProgressSave()?.Save();
         }
         finally
         {
