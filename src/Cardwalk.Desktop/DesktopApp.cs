@@ -122,11 +122,14 @@ public sealed class DesktopApp
         return (game.Scene, game);
     }
 
+    private Action<int>? consumeKeys;
+
     private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit)
     {
         var (scene, game) = BuildScene();
         scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
-        var host = new ClockHost(scene, new StopwatchClock());
+        // The game runs on a fixed step whatever the display's rate: the same card does the same at 30 Hz and at 144.
+        var host = new ClockHost(scene, new StopwatchClock(), fixedStepSeconds: GameStep.Seconds);
         using var pointer = new RaylibPointerSource();
         InputSystem.For(scene).Source = pointer;
         var keys = new RaylibKeyboardSource();
@@ -158,9 +161,28 @@ public sealed class DesktopApp
             window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
-            pointer.Sample();
             FitCanvases(scene);
-            host.Tick();
+            var steps = host.Advance();
+            if (steps > 0)
+            {
+                pointer.Sample();
+            }
+            else
+            {
+                // No step in this display frame: what the devices did waits for the next one.
+                pointer.KeepScroll();
+            }
+            host.Run(steps, consumeKeys ??= step =>
+            {
+                if (step > 0)
+                {
+                    keys.ConsumeTaps();
+                }
+            });
+            if (steps > 0)
+            {
+                keys.ConsumeTaps();
+            }
             if (nameLabel)
             {
                 Overlay.Draw();

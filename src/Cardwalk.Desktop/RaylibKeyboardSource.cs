@@ -17,10 +17,13 @@ public sealed class RaylibKeyboardSource : IKeySource
     private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] codesTapped = new bool[CodeCount];
 
-    /// <summary>Once per frame, after the window read its events: the keys that went down since the last frame.</summary>
+    /// <summary>
+    /// Once per display frame, after the window read its events: the keys that went down since the
+    /// last frame. The game's keys stay down-gone until a game step has seen them (<see cref="ConsumeTaps"/>),
+    /// so a tap in a display frame without a step is not lost; the window's own keys are this frame's.
+    /// </summary>
     public void Sample()
     {
-        Array.Clear(tapped);
         Array.Clear(codesTapped);
         // Alt tapped together with Enter between two frames is already up when this runs; its
         // press earlier in the queue still counts, and so does an Alt held at the last frame (its
@@ -56,6 +59,9 @@ public sealed class RaylibKeyboardSource : IKeySource
 
     private bool altAtLastSample;
     private bool enterWithAlt;
+
+    /// <summary>A game step has seen the taps: the next step sees only new ones.</summary>
+    public void ConsumeTaps() => Array.Clear(tapped);
 
     /// <summary>Enter went down with Alt held since the last frame (the window's fullscreen key).</summary>
     public bool AltEnterWentDown { get; private set; }

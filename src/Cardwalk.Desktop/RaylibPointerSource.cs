@@ -45,7 +45,8 @@ public sealed class RaylibPointerSource : IPointerSource, IDisposable
         }
         PrimaryButtonPressed = latch.Next(held, presses, releases);
         var wheel = Raylib.GetMouseWheelMoveV();
-        ScrollDelta = new Vec2(wheel.X, wheel.Y);
+        ScrollDelta = new Vec2(wheel.X, wheel.Y) + keptScroll;
+        keptScroll = Vec2.zero;
 
         // With a mouse and no touch screen Raylib reports the mouse as touch 0; only real touches count.
         var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
@@ -61,6 +62,15 @@ public sealed class RaylibPointerSource : IPointerSource, IDisposable
             touchCount = 0;
         }
     }
+
+    /// <summary>A display frame in which the game does not step: the wheel's turn is kept for the next sample.</summary>
+    public void KeepScroll()
+    {
+        var wheel = Raylib.GetMouseWheelMoveV();
+        keptScroll += new Vec2(wheel.X, wheel.Y);
+    }
+
+    private Vec2 keptScroll;
 
     public void Dispose() => buttonEvents?.Dispose();
 }

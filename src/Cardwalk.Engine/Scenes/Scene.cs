@@ -126,8 +126,17 @@ public sealed partial class Scene
         loadedRegistry = null;
     }
 
-    /// <summary>Runs one frame with <paramref name="deltaTime"/> real seconds.</summary>
-    public void Step(float deltaTime)
+    /// <summary>Runs one frame with <paramref name="deltaTime"/> real seconds, drawn.</summary>
+    public void Step(float deltaTime) => Step(deltaTime, render: true);
+
+    /// <summary>Draws the scene as it stands, without running a frame (a display frame between two steps).</summary>
+    public void Render() => Renderer?.Render(this);
+
+    /// <summary>
+    /// Runs one frame with <paramref name="deltaTime"/> real seconds; <paramref name="render"/> false
+    /// skips the drawing (a step that another one follows before the display shows a picture).
+    /// </summary>
+    public void Step(float deltaTime, bool render)
     {
         if (!IsLoaded)
         {
@@ -139,7 +148,10 @@ public sealed partial class Scene
         Routines.ResumeFrame();
         TweenStep?.Invoke();
         RunList(lateUpdateList, LifecycleCall.LateUpdate);
-        Renderer?.Render(this);
+        if (render)
+        {
+            Renderer?.Render(this);
+        }
         Routines.ResumeEndOfFrame();
         PhysicsStep?.Invoke();
         AudioStep?.Invoke();

@@ -7,7 +7,7 @@
 /// </summary>
 public sealed class SolverCardChooser : ICardChooser
 {
-    private const float FrameSeconds = 1f / 60f;
+    private const float FrameSeconds = GameStep.Seconds;
 
     // A hand of four cards is solved in far fewer states; a bound keeps a strange stage from stalling a frame.
     private const int StateLimit = 20_000;

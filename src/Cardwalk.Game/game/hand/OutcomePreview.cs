@@ -28,7 +28,7 @@ public sealed class OutcomePreview : SceneComponent
     public Color winColor = Color.yellow;
 
     /// <summary>Seconds per simulated frame.</summary>
-    public float frameSeconds = 1f / 60f;
+    public float frameSeconds = GameStep.Seconds;
 
     private CardSimulator? simulator;
     private int simulatedVersion = -1;

@@ -7,7 +7,7 @@ using Corvane;
 public sealed class SolverRules
 {
     /// <summary>Seconds per simulated frame: the moves are sampled as the game steps them.</summary>
-    public float FrameSeconds { get; init; } = 1f / 60f;
+    public float FrameSeconds { get; init; } = GameStep.Seconds;
 
     public float JumpMod { get; init; } = CharacterRules.DefaultJumpMod;
 
