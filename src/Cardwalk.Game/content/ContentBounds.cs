@@ -69,9 +69,8 @@ public static class ContentBounds
     public const int Days = 365;
 
     /// <summary>How a value is shown in a problem: as written, cut short when it is long.</summary>
-    public static string Shown(string text)
+    public static string Shown(string text, int shown = 40)
     {
-        const int shown = 40;
         var builder = new StringBuilder();
         for (var i = 0; i < text.Length && i < shown; i++)
         {

@@ -95,7 +95,7 @@ public sealed partial class ContentLoader
         var anywhere = Path.GetPathRoot(Path.GetFullPath(path)) ?? "/";
         if (!BoundedFileReader.TryRead(path, anywhere, ContentBounds.FileBytes, out var bytes, out var reason, out _))
         {
-            problems.Add(new ContentProblem(relative, 0, $"the file cannot be read: {reason}"));
+            problems.Add(new ContentProblem(relative, 0, $"the file cannot be read: {ContentBounds.Shown(reason, 200)}"));
             return null;
         }
         try

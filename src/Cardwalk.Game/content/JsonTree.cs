@@ -31,7 +31,7 @@ public static class JsonTree
         }
         catch (JsonException ex)
         {
-            error = "not valid JSON: " + (ex.Message.Split(" LineNumber", 2)[0].TrimEnd('.', ' '));
+            error = "not valid JSON: " + Reason(ex);
             errorLine = (int)(ex.LineNumber ?? 0) + 1;
             return null;
         }
@@ -45,6 +45,9 @@ public static class JsonTree
             return null;
         }
     }
+
+    /// <summary>The reader's reason on one line without its position (the problem gives the line), cut short.</summary>
+    public static string Reason(JsonException ex) => ContentBounds.Shown(ex.Message.Split(" LineNumber", 2)[0].TrimEnd('.', ' '), 160);
 
     /// <summary>The first escape of a surrogate half without its partner, as written; null when there is none.</summary>
     public static string? LoneSurrogate(ReadOnlySpan<byte> raw)

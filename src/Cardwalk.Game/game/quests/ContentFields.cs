@@ -26,7 +26,7 @@ internal static class ContentFields
         }
         catch (JsonException e)
         {
-            file.Add(e.LineNumber is { } line ? (int)line + 1 : 0, $"not JSON ({e.Message})");
+            file.Add(e.LineNumber is { } line ? (int)line + 1 : 0, $"not JSON ({JsonTree.Reason(e)})");
             return false;
         }
     }
