@@ -41,7 +41,7 @@ public class ContentFuzzTests
         var names = shipped.Keys.Order(StringComparer.Ordinal).ToList();
         var folder = Path.Combine(Path.GetTempPath(), "cardwalk-content-fuzz-" + Guid.NewGuid().ToString("N"));
         var random = new Random(seed);
-        int clean = 0, played = 0;
+        int clean = 0, cardsPlayed = 0;
         try
         {
             WriteAll(folder, shipped);
@@ -55,9 +55,9 @@ public class ContentFuzzTests
 
                 var run = Task.Run(() => Round(folder, file, roundSeed, label));
                 Assert.True(await Task.WhenAny(run, Task.Delay(Stuck)) == run, $"{label}: still running after {Stuck.TotalSeconds} s.");
-                var (passed, playedIt) = await run;
+                var (passed, cards) = await run;
                 clean += passed ? 1 : 0;
-                played += playedIt ? 1 : 0;
+                cardsPlayed += cards;
 
                 File.WriteAllText(Path.Combine(folder, file), shipped[file]);
             }
@@ -67,13 +67,13 @@ public class ContentFuzzTests
             Directory.Delete(folder, recursive: true);
         }
 
-        output.WriteLine($"{rounds} rounds: {clean} folders passed the check and were played.");
+        output.WriteLine($"{rounds} rounds: {clean} folders passed the check and were played, {cardsPlayed} cards played.");
         // Both outcomes must come up, or the mutations test nothing.
         Assert.InRange(clean, 1, rounds - 1);
-        Assert.True(played > 0, "No folder that passed was played.");
+        Assert.True(cardsPlayed > clean, $"The bot played only {cardsPlayed} cards on {clean} folders.");
     }
 
-    private static (bool Clean, bool Played) Round(string folder, string file, int seed, string label)
+    private static (bool Clean, int CardsPlayed) Round(string folder, string file, int seed, string label)
     {
         ContentLoadResult result;
         try
@@ -95,7 +95,7 @@ public class ContentFuzzTests
         Assert.Equal(result.Problems.Count, result.Problems.Distinct().Count());
         if (!result.IsClean)
         {
-            return (false, false);
+            return (false, 0);
         }
 
         var content = result.Content!;
@@ -113,12 +113,15 @@ public class ContentFuzzTests
             using var soak = new AutoplaySoak(seed, content, level, stage);
             soak.RunFrames(PlayFrames);
             Assert.True(soak.Frames == PlayFrames);
+            // A first start finds no progress save and no quest save yet; nothing else may go wrong.
+            Assert.All(soak.Errors, e => Assert.Matches("^Failed to read file (saveData|quests)\\.sav$", e));
+            return (true, soak.Bot.CardsPlayed);
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
             Assert.Fail($"{label}: stage {level + 1}-{stage + 1} of a clean folder threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            throw;
         }
-        return (true, true);
     }
 
     // A clean folder loads every level file, in the order levels.json lists them.
