@@ -36,6 +36,24 @@ public class ContentCommandTests : IDisposable
         Assert.DoesNotContain("   at ", result.StdErr);
     }
 
+    [Theory]
+    [InlineData("cards.json", "\"text\": \"Walk one cell forward.\"", "\"text\": \"Walk \\ud800 one cell forward.\"")]
+    [InlineData("menu.json", "\"#3B7AD6\"", "\"#3B7AD6\\udc00\"")]
+    public void A_text_the_json_reader_cannot_decode_is_a_problem_in_the_checker_and_at_the_start(string file, string from, string to)
+    {
+        Break(file, from, to);
+
+        var check = DesktopProcess.Run(needsWindow: false, "--check-content", broken);
+        var start = DesktopProcess.Run(needsWindow: false, "--content", broken, "--frames", "1", "--data-dir", Path.Combine(broken, "data"));
+
+        foreach (var run in new[] { check, start })
+        {
+            Assert.True(run.ExitCode == 2, run.Describe());
+            Assert.Matches($@"{file.Replace(".", "\\.")}:\d+: the text "".*"" cannot be read: \\u(d800|dc00) stands for half of a character", run.StdErr);
+            Assert.DoesNotContain("   at ", run.StdErr);
+        }
+    }
+
     [Fact]
     public void The_game_does_not_start_on_a_broken_content_folder()
     {

@@ -23,6 +23,16 @@ internal sealed class ContentFile
 
     public void Problem(int line, string reason) => problems.Add(new ContentProblem(Name, line, reason));
 
+    /// <summary>The items of a list up to <paramref name="max"/>; a longer list is one problem, and the rest is not read.</summary>
+    public IEnumerable<JsonNode> AtMost(JsonNode list, int max, string what)
+    {
+        if (list.Items.Count > max)
+        {
+            Problem(list.Line, $"{what} may hold at most {max}, not {list.Items.Count.ToString("N0", CultureInfo.InvariantCulture)}");
+        }
+        return list.Items.Take(max);
+    }
+
     /// <summary>Reports members of <paramref name="obj"/> that none of <paramref name="known"/> names: usually a typo.</summary>
     public void OnlyKnown(JsonNode obj, string what, params string[] known)
     {
@@ -30,7 +40,7 @@ internal sealed class ContentFile
         {
             if (Array.IndexOf(known, m.Name) < 0)
             {
-                Problem(m.Line, $"{what} has an unknown field '{m.Name}' (known: {string.Join(", ", known)})");
+                Problem(m.Line, $"{what} has an unknown field '{ContentBounds.Shown(m.Name)}' (known: {string.Join(", ", known)})");
             }
         }
     }
@@ -68,7 +78,8 @@ internal sealed class ContentFile
         return node;
     }
 
-    public string? Text(JsonNode obj, string field, string what, bool required)
+    /// <summary>A text field; one longer than <paramref name="maxLength"/> is a problem, not a value.</summary>
+    public string? Text(JsonNode obj, string field, string what, bool required, int maxLength = ContentBounds.NameLength)
     {
         var node = obj[field];
         if (node is null)
@@ -89,10 +100,19 @@ internal sealed class ContentFile
             Problem(node.Line, $"{what}: '{field}' is empty");
             return null;
         }
+        if (node.Text.Length > maxLength)
+        {
+            Problem(node.Line, $"{what}: '{field}' may be at most {maxLength} characters long, not '{ContentBounds.Shown(node.Text)}'");
+            return null;
+        }
         return node.Text;
     }
 
-    public double? Number(JsonNode obj, string field, string what, bool required)
+    /// <summary>
+    /// A number from <paramref name="min"/> to <paramref name="max"/> (above <paramref name="min"/>
+    /// when <paramref name="aboveMin"/>); anything else is a problem naming the value as written.
+    /// </summary>
+    public double? Number(JsonNode obj, string field, string what, bool required, double min, double max, bool aboveMin = false, string unit = "")
     {
         var node = obj[field];
         if (node is null)
@@ -103,28 +123,49 @@ internal sealed class ContentFile
             }
             return null;
         }
-        if (node.Type != JsonNode.Kind.Number || !double.IsFinite(node.Number))
+        if (node.Type != JsonNode.Kind.Number)
         {
             Problem(node.Line, $"{what}: '{field}' must be a number, not {node.Describe()}");
             return null;
         }
-        return node.Number;
+        return InRange(node, field, what, min, max, aboveMin, unit) ? node.Number : null;
     }
 
-    public int? Whole(JsonNode obj, string field, string what, bool required)
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int? Whole(JsonNode obj, string field, string what, bool required, int min, int max)
     {
-        var n = Number(obj, field, what, required);
+        var n = Number(obj, field, what, required, min, max);
         if (n is null)
         {
             return null;
         }
-        if (n != Math.Floor(n.Value) || n < int.MinValue || n > int.MaxValue)
+        if (n != Math.Floor(n.Value))
         {
-            Problem(obj[field]!.Line, $"{what}: '{field}' must be a whole number, not {n.Value.ToString(CultureInfo.InvariantCulture)}");
+            Problem(obj[field]!.Line, $"{what}: '{field}' must be a whole number, not {obj[field]!.Raw}");
             return null;
         }
         return (int)n.Value;
     }
+
+    /// <summary>True when a number item lies in the bounds; otherwise the problem is recorded.</summary>
+    public bool InRange(JsonNode node, string field, string what, double min, double max, bool aboveMin = false, string unit = "")
+    {
+        // A NaN cannot come out of JSON, but infinity can (1e999): it is above every bound.
+        var n = node.Number;
+        if (aboveMin ? n <= min : n < min)
+        {
+            Problem(node.Line, $"{what}: '{field}' must be {(aboveMin ? "above" : "at least")} {Bound(min)}{unit}, not {node.Raw}");
+            return false;
+        }
+        if (n > max)
+        {
+            Problem(node.Line, $"{what}: '{field}' must be at most {Bound(max)}{unit}, not {node.Raw}");
+            return false;
+        }
+        return true;
+    }
+
+    private static string Bound(double value) => value.ToString("#,0.##", CultureInfo.InvariantCulture);
 
     public bool? Flag(JsonNode obj, string field, string what)
     {
@@ -151,7 +192,7 @@ internal sealed class ContentFile
         }
         if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var value) || !System.Enum.IsDefined(value) || char.IsDigit(text[0]))
         {
-            Problem(obj[field]!.Line, $"{what}: '{field}' is '{text}', which is none of {string.Join(", ", System.Enum.GetNames<T>())}");
+            Problem(obj[field]!.Line, $"{what}: '{field}' is '{ContentBounds.Shown(text)}', which is none of {string.Join(", ", System.Enum.GetNames<T>())}");
             return null;
         }
         return value;

@@ -9,13 +9,13 @@ public sealed partial class ContentLoader
     private void ReadCards(ContentFile file)
     {
         file.OnlyKnown(file.Root!, file.Name, "cards");
-        foreach (var c in Entries(file, "cards", "a card"))
+        foreach (var c in Entries(file, "cards", "a card", ContentBounds.Cards))
         {
             var name = file.Text(c, "name", "a card", required: true);
             var what = name is null ? "a card" : $"card '{name}'";
             file.OnlyKnown(c, what, CardFields);
             var rarity = file.Enum<CardRarity>(c, "rarity", what, required: true) ?? CardRarity.Common;
-            var text = file.Text(c, "text", what, required: true) ?? string.Empty;
+            var text = file.Text(c, "text", what, required: true, ContentBounds.TextLength) ?? string.Empty;
             var card = new Card
             {
                 name = name ?? string.Empty,
@@ -26,7 +26,7 @@ public sealed partial class ContentLoader
                 mainColor = ReadColor(file, c, what),
                 randomCollectable = file.Flag(c, "randomCollectable", what) ?? false,
                 cardsCollectedByUser = 0,
-                minimumBeforeBurnable = file.Whole(c, "minimumBeforeBurnable", what, required: false) ?? 4,
+                minimumBeforeBurnable = file.Whole(c, "minimumBeforeBurnable", what, required: false, 0, ContentBounds.Copies) ?? 4,
             };
             ReadModifiers(file, c, what, card);
             ReadCharacterEffects(file, c, what, card);
@@ -34,6 +34,10 @@ public sealed partial class ContentLoader
             if (c["characterEffects"] is null && c["mapEffects"] is null)
             {
                 file.Problem(c.Line, $"{what} has no effects: give it 'characterEffects' or 'mapEffects'");
+            }
+            else if (card.characterEffect.Count + card.mapEffect.Count > ContentBounds.EffectsPerCard)
+            {
+                file.Problem(c.Line, $"{what} has {card.characterEffect.Count + card.mapEffect.Count} effects; a card may have at most {ContentBounds.EffectsPerCard}");
             }
             if (name is not null && Claim(file, cards, name, card, c.Line, "card"))
             {
@@ -53,7 +57,7 @@ public sealed partial class ContentLoader
         {
             return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
         }
-        file.Problem(c["color"]!.Line, $"{what}: 'color' must be written #RRGGBB, not '{text}'");
+        file.Problem(c["color"]!.Line, $"{what}: 'color' must be written #RRGGBB, not '{ContentBounds.Shown(text)}'");
         return new Color(0f, 0f, 0f, 1f);
     }
 
@@ -63,7 +67,7 @@ public sealed partial class ContentLoader
         {
             return;
         }
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, ContentBounds.EffectsPerCard, $"{what}: 'modifiers'"))
         {
             if (item.Type == JsonNode.Kind.String && Enum.TryParse<CardModifier>(item.Text, out var modifier) && Enum.IsDefined(modifier) && !char.IsDigit(item.Text[0]))
             {
@@ -71,7 +75,7 @@ public sealed partial class ContentLoader
             }
             else
             {
-                file.Problem(item.Line, $"{what}: a modifier must be one of {string.Join(", ", Enum.GetNames<CardModifier>())}");
+                file.Problem(item.Line, $"{what}: a modifier must be one of {string.Join(", ", Enum.GetNames<CardModifier>())}, not {item.Describe()}");
             }
         }
     }
@@ -82,7 +86,7 @@ public sealed partial class ContentLoader
         {
             return;
         }
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, ContentBounds.EffectsPerCard, $"{what}: 'characterEffects'"))
         {
             if (item.Type != JsonNode.Kind.String)
             {
@@ -102,7 +106,7 @@ public sealed partial class ContentLoader
         {
             return;
         }
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, ContentBounds.EffectsPerCard, $"{what}: 'mapEffects'"))
         {
             if (file.Object(item, $"a map effect of {what}") is not { } m)
             {
@@ -111,12 +115,7 @@ public sealed partial class ContentLoader
             file.OnlyKnown(m, $"a map effect of {what}", "effect", "direction", "distance");
             var effectName = file.Text(m, "effect", $"a map effect of {what}", required: true);
             var direction = file.Enum<Direction>(m, "direction", $"a map effect of {what}", required: false) ?? Direction.Forward;
-            var distance = file.Whole(m, "distance", $"a map effect of {what}", required: false) ?? 1;
-            if (distance < 0)
-            {
-                file.Problem(m["distance"]!.Line, $"a map effect of {what}: 'distance' must not be below 0");
-                distance = 0;
-            }
+            var distance = file.Whole(m, "distance", $"a map effect of {what}", required: false, 0, ContentBounds.Distance) ?? 1;
             if (effectName is not null && Effect(file, effectName, m.Line, what) is { } effect)
             {
                 card.mapEffect.Add(new MapEffectObject { effect = effect, effectDirection = direction, effectDistance = distance });
@@ -128,7 +127,7 @@ public sealed partial class ContentLoader
     {
         if (!effects.TryGetValue(effectName, out var effect))
         {
-            file.Problem(line, $"{what} uses the unknown effect '{effectName}'");
+            file.Problem(line, $"{what} uses the unknown effect '{ContentBounds.Shown(effectName)}'");
             return null;
         }
         if (effectHasTiming.TryGetValue(effectName, out var timed) && !timed)
@@ -148,7 +147,7 @@ public sealed partial class ContentLoader
         }
         if (!cards.TryGetValue(node.Text, out var card))
         {
-            file.Problem(node.Line, $"{what} names the unknown card '{node.Text}'");
+            file.Problem(node.Line, $"{what} names the unknown card '{ContentBounds.Shown(node.Text)}'");
             return null;
         }
         return card;
@@ -158,17 +157,18 @@ public sealed partial class ContentLoader
     private List<(Card Card, int Copies)> ReadCardCounts(ContentFile file, JsonNode list, string what)
     {
         var result = new List<(Card, int)>();
-        foreach (var item in list.Items)
+        // Each card at most once, so a list longer than the cards the game has is wrong anyway.
+        foreach (var item in file.AtMost(list, ContentBounds.Cards, $"{what}"))
         {
             if (file.Object(item, $"an entry of {what}") is not { } entry)
             {
                 continue;
             }
             file.OnlyKnown(entry, $"an entry of {what}", "card", "copies");
-            var copies = file.Whole(entry, "copies", $"an entry of {what}", required: true);
-            if (copies is <= 0)
+            // Checked before a single copy is made: a deck is built from this count.
+            var copies = file.Whole(entry, "copies", $"an entry of {what}", required: true, 1, ContentBounds.Copies);
+            if (copies is null && entry["copies"] is not null)
             {
-                file.Problem(entry["copies"]!.Line, $"an entry of {what}: 'copies' must be at least 1");
                 continue;
             }
             if (entry["card"] is null)
@@ -193,7 +193,7 @@ public sealed partial class ContentLoader
     private void ReadDecks(ContentFile file)
     {
         file.OnlyKnown(file.Root!, file.Name, "decks");
-        foreach (var d in Entries(file, "decks", "a deck"))
+        foreach (var d in Entries(file, "decks", "a deck", ContentBounds.Cards))
         {
             var name = file.Text(d, "name", "a deck", required: true);
             var what = name is null ? "a deck" : $"deck '{name}'";
@@ -221,8 +221,8 @@ public sealed partial class ContentLoader
     {
         var root = file.Root!;
         file.OnlyKnown(root, file.Name, "starterDeck", "collection", "maxStamina", "maxHealth");
-        content.StartingStamina = Positive(file, root, "maxStamina", 10);
-        content.StartingHealth = Positive(file, root, "maxHealth", 3);
+        content.StartingStamina = file.Whole(root, "maxStamina", "the library", required: true, 1, ContentBounds.MaxStamina) ?? 10;
+        content.StartingHealth = file.Whole(root, "maxHealth", "the library", required: true, 1, ContentBounds.MaxHealth) ?? 3;
         if (file.List(root, "collection", "the library", required: true) is { } list)
         {
             foreach (var (card, copies) in ReadCardCounts(file, list, "the collection"))
@@ -238,7 +238,7 @@ public sealed partial class ContentLoader
         }
         if (!decks.TryGetValue(deckName, out var deck))
         {
-            file.Problem(root["starterDeck"]!.Line, $"the library names the unknown deck '{deckName}'");
+            file.Problem(root["starterDeck"]!.Line, $"the library names the unknown deck '{ContentBounds.Shown(deckName)}'");
             return;
         }
         content.StarterDeck.AddRange(deck);
@@ -250,16 +250,5 @@ public sealed partial class ContentLoader
                 file.Problem(root["collection"]?.Line ?? root.Line, $"the collection owns {group.Key.cardsCollectedByUser} of card '{group.Key.name}', but the starter deck holds {group.Count()}");
             }
         }
-    }
-
-    private static int Positive(ContentFile file, JsonNode root, string field, int fallback)
-    {
-        var value = file.Whole(root, field, "the library", required: true);
-        if (value is <= 0)
-        {
-            file.Problem(root[field]!.Line, $"the library: '{field}' must be at least 1");
-            return fallback;
-        }
-        return value ?? fallback;
     }
 }

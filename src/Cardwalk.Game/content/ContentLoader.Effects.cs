@@ -8,7 +8,7 @@ public sealed partial class ContentLoader
     private void ReadEffects(ContentFile file)
     {
         file.OnlyKnown(file.Root!, file.Name, "effects");
-        foreach (var e in Entries(file, "effects", "an effect"))
+        foreach (var e in Entries(file, "effects", "an effect", ContentBounds.Effects))
         {
             var name = file.Text(e, "name", "an effect", required: true);
             var what = name is null ? "an effect" : $"effect '{name}'";
@@ -38,14 +38,14 @@ public sealed partial class ContentLoader
 
     private static CardEffect? Unknown(ContentFile file, JsonNode e, string what, string kind)
     {
-        file.Problem(e["kind"]!.Line, $"{what} has the unknown kind '{kind}' (Move, Jump, Rotate or HealthChange)");
+        file.Problem(e["kind"]!.Line, $"{what} has the unknown kind '{ContentBounds.Shown(kind)}' (Move, Jump, Rotate or HealthChange)");
         return null;
     }
 
     /// <summary>The duration and ease of a timed effect; null, with the problem named, when either is missing.</summary>
     private TweenVariables? ReadTiming(ContentFile file, JsonNode e, string what)
     {
-        var duration = file.Number(e, "duration", what, required: false);
+        var duration = file.Number(e, "duration", what, required: false, 0, ContentBounds.EffectSeconds, aboveMin: true, unit: " seconds");
         var ease = file.Enum<EaseType>(e, "ease", what, required: false);
         var missing = new List<string>();
         if (e["duration"] is null)
@@ -63,11 +63,6 @@ public sealed partial class ContentLoader
         }
         if (duration is null || ease is null)
         {
-            return null;
-        }
-        if (duration <= 0)
-        {
-            file.Problem(e["duration"]!.Line, $"{what}: 'duration' must be above 0 seconds");
             return null;
         }
         if (ease == EaseType.Custom)
@@ -89,7 +84,7 @@ public sealed partial class ContentLoader
     {
         var timing = ReadTiming(file, e, what);
         Remember(e, what, timing is not null);
-        var height = file.Whole(e, "jumpHeight", what, required: false) ?? 1;
+        var height = file.Whole(e, "jumpHeight", what, required: false, 0, ContentBounds.JumpHeight) ?? 1;
         var curve = ReadCurve(file, e, what);
         return new Jump { movementData = timing ?? new TweenVariables(), jumpHeight = height, jumpCurve = curve };
     }
@@ -104,12 +99,8 @@ public sealed partial class ContentLoader
 
     private HealthChange? ReadHealth(ContentFile file, JsonNode e, string what)
     {
-        var duration = file.Number(e, "duration", what, required: true);
-        var amount = file.Whole(e, "amount", what, required: true);
-        if (duration is < 0)
-        {
-            file.Problem(e["duration"]!.Line, $"{what}: 'duration' must not be below 0 seconds");
-        }
+        var duration = file.Number(e, "duration", what, required: true, 0, ContentBounds.EffectSeconds, unit: " seconds");
+        var amount = file.Whole(e, "amount", what, required: true, -ContentBounds.HealthAmount, ContentBounds.HealthAmount);
         Remember(e, what, true);
         return new HealthChange { effectDuration = (float)(duration ?? 0.25), changeAmount = amount ?? 1 };
     }
@@ -141,12 +132,21 @@ public sealed partial class ContentLoader
                     return new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 0f));
             }
         }
-        else if (node.Type == JsonNode.Kind.Array && node.Items.Count >= 2
+        else if (node.Type == JsonNode.Kind.Array && node.Items.Count >= 2 && node.Items.Count <= ContentBounds.CurveKeys
             && node.Items.All(k => k.Type == JsonNode.Kind.Array && k.Items.Count == 4 && k.Items.All(v => v.Type == JsonNode.Kind.Number)))
         {
+            var inBounds = true;
+            foreach (var v in node.Items.SelectMany(k => k.Items))
+            {
+                inBounds &= file.InRange(v, "jumpCurve", what, -ContentBounds.CurveValue, ContentBounds.CurveValue);
+            }
+            if (!inBounds)
+            {
+                return null;
+            }
             return new Curve(node.Items.Select(k => new CurveKey((float)k.Items[0].Number, (float)k.Items[1].Number, (float)k.Items[2].Number, (float)k.Items[3].Number)).ToArray());
         }
-        file.Problem(node.Line, $"{what}: 'jumpCurve' must be \"arc\", \"flat\" or a list of at least two [time, value, inTangent, outTangent] keys");
+        file.Problem(node.Line, $"{what}: 'jumpCurve' must be \"arc\", \"flat\" or a list of 2 to {ContentBounds.CurveKeys} [time, value, inTangent, outTangent] keys, not {node.Describe()}");
         return null;
     }
 
@@ -157,11 +157,11 @@ public sealed partial class ContentLoader
         {
             return;
         }
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, ContentBounds.EffectsPerCard, $"{what}: 'fx'"))
         {
-            if (item.Type != JsonNode.Kind.String || string.IsNullOrWhiteSpace(item.Text))
+            if (item.Type != JsonNode.Kind.String || string.IsNullOrWhiteSpace(item.Text) || item.Text.Length > ContentBounds.NameLength)
             {
-                file.Problem(item.Line, $"{what}: an entry of 'fx' must be a key name");
+                file.Problem(item.Line, $"{what}: an entry of 'fx' must be a key name of at most {ContentBounds.NameLength} characters, not {item.Describe()}");
                 continue;
             }
             if (!effectKeys.TryGetValue(item.Text, out var key))

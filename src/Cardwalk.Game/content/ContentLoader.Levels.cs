@@ -18,12 +18,13 @@ public sealed partial class ContentLoader
         }
         var levelNames = new Dictionary<string, int>(StringComparer.Ordinal);
         var fileNames = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, ContentBounds.Levels, $"{file.Name}: 'levels'"))
         {
             // Only plain names: a content file must not make the game read outside its folder.
-            if (item.Type != JsonNode.Kind.String || item.Text.Length == 0 || !item.Text.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_'))
+            if (item.Type != JsonNode.Kind.String || item.Text.Length == 0 || item.Text.Length > ContentBounds.NameLength
+                || !item.Text.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_'))
             {
-                file.Problem(item.Line, "a level is named by its file in levels/ without '.json', in letters, digits, '-' and '_'");
+                file.Problem(item.Line, $"a level is named by its file in levels/ without '.json', in letters, digits, '-' and '_', at most {ContentBounds.NameLength} of them, not {item.Describe()}");
                 continue;
             }
             if (!fileNames.Add(item.Text))
@@ -41,7 +42,7 @@ public sealed partial class ContentLoader
             {
                 if (levelNames.ContainsKey(level.name))
                 {
-                    levelFile.Problem(levelFile.Root!.Line, $"the level name '{level.name}' is used twice");
+                    levelFile.Problem(levelFile.Root!.Line, $"the level name '{ContentBounds.Shown(level.name)}' is used twice");
                 }
                 levelNames[level.name] = 1;
                 content.Levels.Add(level);
@@ -63,7 +64,7 @@ public sealed partial class ContentLoader
                 file.Problem(list.Line, $"{what} has no stages");
             }
             var stageNames = new Dictionary<string, StageLayout>(StringComparer.Ordinal);
-            foreach (var item in list.Items)
+            foreach (var item in file.AtMost(list, ContentBounds.StagesPerLevel, $"{what}: 'stages'"))
             {
                 if (file.Object(item, "a stage") is { } s && ReadStage(file, s) is { } stage)
                 {
@@ -81,17 +82,13 @@ public sealed partial class ContentLoader
         var what = name is null ? "a stage" : $"stage '{name}'";
         file.OnlyKnown(s, what, StageFields);
         var stage = new StageLayout { name = name ?? string.Empty };
-        var maxTime = file.Number(s, "maxTime", what, required: true);
-        if (maxTime is <= 0)
-        {
-            file.Problem(s["maxTime"]!.Line, $"{what}: 'maxTime' must be above 0 seconds, not {maxTime.Value.ToString(CultureInfo.InvariantCulture)}");
-        }
+        var maxTime = file.Number(s, "maxTime", what, required: true, 0, ContentBounds.StageSeconds, aboveMin: true, unit: " seconds");
         stage.maxTime = (float)(maxTime ?? 30);
         stage.startDirection = file.Enum<Direction>(s, "startFacing", what, required: false) ?? Direction.Forward;
         ReadStarGoals(file, s, what, stage);
         if (file.List(s, "rewards", what, required: false) is { } rewards)
         {
-            foreach (var r in rewards.Items)
+            foreach (var r in file.AtMost(rewards, ContentBounds.Rewards, $"{what}: 'rewards'"))
             {
                 if (CardNamed(file, r, what) is { } card)
                 {
@@ -112,10 +109,10 @@ public sealed partial class ContentLoader
         {
             return;
         }
-        var values = goals.Items.Where(g => g.Type == JsonNode.Kind.Number).Select(g => (float)g.Number).ToArray();
-        if (values.Length != 3 || goals.Items.Count != 3 || values[0] <= 0f || values[0] >= values[1] || values[1] >= values[2] || values[2] > 100f)
+        var values = goals.Items.Count == 3 ? goals.Items.Where(g => g.Type == JsonNode.Kind.Number).Select(g => (float)g.Number).ToArray() : Array.Empty<float>();
+        if (values.Length != 3 || values[0] <= 0f || values[0] >= values[1] || values[1] >= values[2] || values[2] > 100f)
         {
-            file.Problem(goals.Line, $"{what}: 'starGoals' must be three rising percentages above 0 and at most 100");
+            file.Problem(goals.Line, $"{what}: 'starGoals' must be three rising percentages above 0 and at most 100, not [{string.Join(", ", goals.Items.Take(4).Select(g => g.Type == JsonNode.Kind.Number ? g.Raw : g.Describe()))}{(goals.Items.Count > 4 ? ", …" : "")}]");
             return;
         }
         stage.starGoals = values;
@@ -127,6 +124,11 @@ public sealed partial class ContentLoader
         if (layers.Items.Count == 0)
         {
             file.Problem(layers.Line, $"{what} has no layers");
+            return;
+        }
+        if (layers.Items.Count > ContentBounds.BoardLayers)
+        {
+            file.Problem(layers.Line, $"{what} has {layers.Items.Count} layers; a board may have at most {ContentBounds.BoardLayers}");
             return;
         }
         var width = -1;
@@ -141,6 +143,10 @@ public sealed partial class ContentLoader
             {
                 file.Problem(layer.Line, $"{what}: layer {y} must be a list of rows, not {layer.Describe()}");
             }
+            else if (layer.Items.Count > ContentBounds.BoardDepth)
+            {
+                file.Problem(layer.Line, $"{what}: layer {y} has {layer.Items.Count} rows; a board may have at most {ContentBounds.BoardDepth}");
+            }
             else
             {
                 foreach (var row in layer.Items)
@@ -148,6 +154,13 @@ public sealed partial class ContentLoader
                     if (row.Type != JsonNode.Kind.String)
                     {
                         file.Problem(row.Line, $"{what}: a row of layer {y} must be a text, not {row.Describe()}");
+                        continue;
+                    }
+                    if (row.Text.Length > ContentBounds.BoardWidth)
+                    {
+                        file.Problem(row.Line, $"{what}: row {rows.Count + 1} of layer {y} is {row.Text.Length} cells wide; a board may be at most {ContentBounds.BoardWidth}");
+                        rows.Add(string.Empty);
+                        lines.Add(row.Line);
                         continue;
                     }
                     if (width < 0)
@@ -162,7 +175,7 @@ public sealed partial class ContentLoader
                     {
                         if (!StageLayout.IsKnown(row.Text[i]))
                         {
-                            file.Problem(row.Line, $"{what}: layer {y}, row {rows.Count + 1}, column {i + 1} holds '{row.Text[i]}', which the legend does not know");
+                            file.Problem(row.Line, $"{what}: layer {y}, row {rows.Count + 1}, column {i + 1} holds '{ContentBounds.Shown(row.Text[i].ToString())}', which the legend does not know");
                         }
                     }
                     rows.Add(row.Text);

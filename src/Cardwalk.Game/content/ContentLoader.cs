@@ -37,7 +37,7 @@ public sealed partial class ContentLoader
     {
         var loader = new ContentLoader(folder);
         var readable = loader.LoadAll();
-        return new ContentLoadResult(readable ? loader.content : null, loader.problems);
+        return new ContentLoadResult(readable ? loader.content : null, ContentProblem.Compact(loader.problems));
     }
 
     private bool LoadAll()
@@ -85,17 +85,34 @@ public sealed partial class ContentLoader
     private string? ReadText(string relative)
     {
         var path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
+        if (!BoundedFileReader.Exists(path))
+        {
+            problems.Add(new ContentProblem(relative, 0, "the file is missing"));
+            return null;
+        }
+        // Only a regular file of a sensible size: a pipe would hang the start, a huge file fill memory.
+        // A link may lead anywhere; content folders are the designers' own.
+        var anywhere = Path.GetPathRoot(Path.GetFullPath(path)) ?? "/";
+        if (!BoundedFileReader.TryRead(path, anywhere, ContentBounds.FileBytes, out var bytes, out var reason, out _))
+        {
+            problems.Add(new ContentProblem(relative, 0, $"the file cannot be read: {ContentBounds.Shown(reason, 200)}"));
+            return null;
+        }
         try
         {
-            // Read through the engine's file system; a byte-order mark is not part of the text.
-            return Encoding.UTF8.GetString(PhysicalFileSystem.Instance.ReadAllBytes(path)).TrimStart('\uFEFF');
+            // A byte-order mark is not part of the text.
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException ex)
         {
-            problems.Add(new ContentProblem(relative, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {ex.Message}"));
+            var at = Math.Clamp(ex.Index, 0, bytes.Length);
+            var line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            problems.Add(new ContentProblem(relative, line, $"the file is not UTF-8 text: it holds the byte 0x{bytes[Math.Min(at, bytes.Length - 1)]:X2}"));
             return null;
         }
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Parses one file; null (with the problem recorded) when it is missing or not JSON.</summary>
     private ContentFile? Open(string relative)
@@ -120,14 +137,14 @@ public sealed partial class ContentLoader
     }
 
     /// <summary>Each entry of a top-level list that is an object, with problems for the rest.</summary>
-    private static IEnumerable<JsonNode> Entries(ContentFile file, string field, string what)
+    private static IEnumerable<JsonNode> Entries(ContentFile file, string field, string what, int max)
     {
         var list = file.List(file.Root!, field, file.Name, required: true);
         if (list is null)
         {
             yield break;
         }
-        foreach (var item in list.Items)
+        foreach (var item in file.AtMost(list, max, $"{file.Name}: '{field}'"))
         {
             if (file.Object(item, what) is { } obj)
             {
@@ -140,7 +157,7 @@ public sealed partial class ContentLoader
     {
         if (names.ContainsKey(name))
         {
-            file.Problem(line, $"the {what} name '{name}' is used twice");
+            file.Problem(line, $"the {what} name '{ContentBounds.Shown(name)}' is used twice");
             return false;
         }
         names[name] = value;

@@ -29,6 +29,9 @@ public sealed class JsonNode
 
     public double Number { get; internal set; }
 
+    /// <summary>A number as the file writes it (1e999 stays 1e999), for problems that name it.</summary>
+    public string Raw { get; internal set; } = string.Empty;
+
     public bool Bool { get; internal set; }
 
     /// <summary>An object's members in file order, each with the line of its name.</summary>
@@ -55,9 +58,9 @@ public sealed class JsonNode
     {
         Kind.Object => "an object",
         Kind.Array => "a list",
-        Kind.String => "a text",
-        Kind.Number => "a number",
-        Kind.Bool => "true or false",
+        Kind.String => $"the text '{ContentBounds.Shown(Text)}'",
+        Kind.Number => $"the number {Raw}",
+        Kind.Bool => Bool ? "true" : "false",
         _ => "null",
     };
 }

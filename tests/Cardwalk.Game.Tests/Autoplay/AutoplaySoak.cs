@@ -28,10 +28,18 @@ internal sealed class AutoplaySoak : IDisposable
     private string currentStage = "";
 
     public AutoplaySoak(int seed, params int[] measureMemoryAtStages)
+        : this(seed, null, 0, 0, measureMemoryAtStages)
+    {
+    }
+
+    /// <summary>The bot on <paramref name="content"/> of its own, first sent to the stage given.</summary>
+    public AutoplaySoak(int seed, GameContent? content, int level, int stage, params int[] measureMemoryAtStages)
     {
         random = RandomSource.Use(new RandomSource(seed));
         memoryStages = new HashSet<int>(measureMemoryAtStages);
-        Built = GameSceneBuilder.Build();
+        Built = GameSceneBuilder.Build(content);
+        Built.Levels.currentLevel = level;
+        Built.Levels.allLevels[level].currentStage = stage;
         Bot = AutoPlayer.Attach(Built.Scene, seed);
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
         GameManager.OnStageStart += StageStarted;
@@ -86,6 +94,17 @@ internal sealed class AutoplaySoak : IDisposable
         }
         Drain();
         return true;
+    }
+
+    /// <summary>Plays <paramref name="frames"/> frames, whatever happens in them.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Frames++;
+        }
+        Drain();
     }
 
     /// <summary>True when the progress save reads back as a record.</summary>

@@ -13,27 +13,57 @@ internal static class ContentFields
         try
         {
             doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (file.ParseError is { } error)
+            {
+                // The document reads texts only when asked for them: one that cannot be decoded
+                // (a lone surrogate escape) is found by the content's own reader, and refused here.
+                file.Add(file.ParseErrorLine, error);
+                doc.Dispose();
+                doc = null;
+                return false;
+            }
             return true;
         }
         catch (JsonException e)
         {
-            file.Add(e.LineNumber is { } line ? (int)line + 1 : 0, $"not JSON ({e.Message})");
+            file.Add(e.LineNumber is { } line ? (int)line + 1 : 0, $"not JSON ({JsonTree.Reason(e)})");
             return false;
         }
     }
 
-    public static string? Text(JsonElement obj, string key, FieldFile file, string place)
+    public static string? Text(JsonElement obj, string key, FieldFile file, string place, int maxLength = ContentBounds.NameLength)
     {
         if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
             && !string.IsNullOrWhiteSpace(value.GetString()))
         {
-            return value.GetString();
+            var text = value.GetString()!;
+            if (text.Length <= maxLength)
+            {
+                return text;
+            }
+            file.Add(place, key, $"\"{key}\" may be at most {maxLength} characters long, not \"{ContentBounds.Shown(text)}\".");
+            return null;
         }
-        file.Add(place, key, $"\"{key}\" must be a text that is not empty.");
+        file.Add(place, key, $"\"{key}\" must be a text that is not empty{Written(obj, key)}.");
         return null;
     }
 
-    public static int Int(JsonElement obj, string key, FieldFile file, string place, int fallback, int min, bool required = false)
+    /// <summary>", not …" naming the value the file holds, or nothing when the field is missing.</summary>
+    private static string Written(JsonElement obj, string key) =>
+        obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var value) ? $", not {ContentBounds.Shown(value.GetRawText())}" : "";
+
+    /// <summary>The items of a list up to <paramref name="max"/>; a longer list is one problem, and the rest is not read.</summary>
+    public static IEnumerable<JsonElement> AtMost(JsonElement list, int max, FieldFile file, string place, string key)
+    {
+        var count = list.GetArrayLength();
+        if (count > max)
+        {
+            file.Add(place, key, $"\"{key}\" may hold at most {max}, not {count}.");
+        }
+        return list.EnumerateArray().Take(max);
+    }
+
+    public static int Int(JsonElement obj, string key, FieldFile file, string place, int fallback, int min, int max, bool required = false)
     {
         if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(key, out var value))
         {
@@ -43,9 +73,9 @@ internal static class ContentFields
             }
             return fallback;
         }
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number) || number < min)
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number) || number < min || number > max)
         {
-            file.Add(place, key, $"\"{key}\" must be a whole number of at least {min}.");
+            file.Add(place, key, $"\"{key}\" must be a whole number of at least {min} and at most {max}, not {ContentBounds.Shown(value.GetRawText())}.");
             return fallback;
         }
         return number;
@@ -66,12 +96,19 @@ internal sealed class FieldFile
     public FieldFile(string name, string text, List<ContentProblem> problems)
     {
         Name = name;
-        tree = JsonTree.Parse(text, out _, out _);
+        tree = JsonTree.Parse(text, out var error, out var errorLine);
+        ParseError = tree is null ? error : null;
+        ParseErrorLine = errorLine;
         this.problems = problems;
         first = problems.Count;
     }
 
     public string Name { get; }
+
+    /// <summary>Why the content's own reader could not read the text, or null when it could.</summary>
+    public string? ParseError { get; }
+
+    public int ParseErrorLine { get; }
 
     /// <summary>How many problems this file has had so far.</summary>
     public int Count => problems.Count - first;

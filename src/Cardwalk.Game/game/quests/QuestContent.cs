@@ -71,10 +71,10 @@ public sealed class QuestContent
             if (root.TryGetProperty("currency", out var currency))
             {
                 coins.name = ContentFields.Text(currency, "name", file, "currency") ?? "Coins";
-                coins.count = ContentFields.Int(currency, "startingBalance", file, "currency", 0, min: 0);
+                coins.count = ContentFields.Int(currency, "startingBalance", file, "currency", 0, min: 0, max: ContentBounds.StartingCoins);
             }
-            var maxQuests = ContentFields.Int(root, "maxQuests", file, "", 3, min: 1);
-            var price = ContentFields.Int(root, "cardPricePerRarity", file, "", 40, min: 0);
+            var maxQuests = ContentFields.Int(root, "maxQuests", file, "", 3, min: 1, max: ContentBounds.ShownQuests);
+            var price = ContentFields.Int(root, "cardPricePerRarity", file, "", 40, min: 0, max: ContentBounds.CardPrice);
             var pool = new QuestList { name = "Available quests" };
             if (!root.TryGetProperty("quests", out var quests) || quests.ValueKind != JsonValueKind.Array)
             {
@@ -83,7 +83,7 @@ public sealed class QuestContent
             else
             {
                 var index = 0;
-                foreach (var entry in quests.EnumerateArray())
+                foreach (var entry in ContentFields.AtMost(quests, ContentBounds.Quests, file, "", "quests"))
                 {
                     var place = $"quests[{index++}]";
                     if (ReadQuest(entry, file, place, coins) is { } quest)
@@ -129,9 +129,9 @@ public sealed class QuestContent
         {
             file.Add(place, "kind", $"unknown kind \"{kind}\" (known: winStages, playCards, threeStars, burnCards).");
         }
-        var description = ContentFields.Text(entry, "description", file, place);
-        var required = ContentFields.Int(entry, "requiredAmount", file, place, 0, min: 1, required: true);
-        var reward = ContentFields.Int(entry, "rewardQuantity", file, place, 0, min: 0, required: true);
+        var description = ContentFields.Text(entry, "description", file, place, ContentBounds.TextLength);
+        var required = ContentFields.Int(entry, "requiredAmount", file, place, 0, min: 1, max: ContentBounds.QuestAmount, required: true);
+        var reward = ContentFields.Int(entry, "rewardQuantity", file, place, 0, min: 0, max: ContentBounds.QuestReward, required: true);
         if (quest is null || file.Count > before)
         {
             return null;

@@ -104,11 +104,11 @@ public sealed class MenuContent
             {
                 file.Add("", "termsDate", "\"termsDate\" must be a day in the form d/M/yyyy, such as 1/1/2024.");
             }
-            var rateDays = ContentFields.Int(root, "rateMeAfterDays", file, "", 3, min: 0, required: true);
+            var rateDays = ContentFields.Int(root, "rateMeAfterDays", file, "", 3, min: 0, max: ContentBounds.Days, required: true);
             root.TryGetProperty("reminder", out var reminder);
-            var title = ContentFields.Text(reminder, "title", file, "reminder");
-            var body = ContentFields.Text(reminder, "text", file, "reminder");
-            var afterDays = ContentFields.Int(reminder, "afterDays", file, "reminder", 1, min: 0, required: true);
+            var title = ContentFields.Text(reminder, "title", file, "reminder", ContentBounds.TextLength);
+            var body = ContentFields.Text(reminder, "text", file, "reminder", ContentBounds.TextLength);
+            var afterDays = ContentFields.Int(reminder, "afterDays", file, "reminder", 1, min: 0, max: ContentBounds.Days, required: true);
             var season = root.TryGetProperty("season", out var s) ? ReadSeason(s, file) : null;
             var promotions = new List<Promotion>();
             if (!root.TryGetProperty("promotions", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -118,7 +118,7 @@ public sealed class MenuContent
             else
             {
                 var index = 0;
-                foreach (var entry in list.EnumerateArray())
+                foreach (var entry in ContentFields.AtMost(list, ContentBounds.Promotions, file, "", "promotions"))
                 {
                     if (ReadPromotion(entry, file, $"promotions[{index}]", index) is { } promotion)
                     {
@@ -147,7 +147,7 @@ public sealed class MenuContent
 
     private static Season? ReadSeason(JsonElement season, FieldFile file)
     {
-        var heading = ContentFields.Text(season, "heading", file, "season");
+        var heading = ContentFields.Text(season, "heading", file, "season", ContentBounds.TextLength);
         var from = Day(season, "from", file);
         var to = Day(season, "to", file);
         return heading is null || from is null || to is null ? null : new Season(heading, from.Value.Month, from.Value.Day, to.Value.Month, to.Value.Day);
@@ -176,7 +176,7 @@ public sealed class MenuContent
     {
         var before = file.Count;
         var setting = ContentFields.Text(entry, "setting", file, place);
-        var address = ContentFields.Text(entry, "address", file, place);
+        var address = ContentFields.Text(entry, "address", file, place, ContentBounds.TextLength);
         if (address is not null && !Cardwalk.Engine.LiveServices.UrlOpener.IsOpenable(address, out _))
         {
             file.Add(place, "address", $"\"address\" must be an absolute http or https address.");
@@ -189,10 +189,10 @@ public sealed class MenuContent
         else
         {
             var i = 0;
-            foreach (var picture in list.EnumerateArray())
+            foreach (var picture in ContentFields.AtMost(list, ContentBounds.Pictures, file, place, "pictures"))
             {
                 var where = $"{place}.pictures[{i}]";
-                var caption = ContentFields.Text(picture, "caption", file, where);
+                var caption = ContentFields.Text(picture, "caption", file, where, ContentBounds.TextLength);
                 var colour = ContentFields.Text(picture, "colour", file, where);
                 if (colour is null || caption is null)
                 {
