@@ -107,7 +107,7 @@ public class ContentFuzzTests
         {
             var layout = content.Levels[level].stages[stage];
             var rules = new SolverRules { MaxHealth = content.StartingHealth, MaxStamina = content.StartingStamina };
-            var solver = new StageSolver(SolverBoard.FromLayout(layout), rules) { StateLimit = 20_000 };
+            var solver = new StageSolver(RulesBoard.FromLayout(layout), rules) { StateLimit = 20_000 };
             solver.Solve(layout, PlayerHoldings.AtLevel(content, level));
 
             using var soak = new AutoplaySoak(seed, content, level, stage);

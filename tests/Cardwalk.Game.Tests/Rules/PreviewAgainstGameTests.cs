@@ -21,7 +21,7 @@ public class PreviewAgainstGameTests
     public static TheoryData<int, int, int> StagesAndRates()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var fps in new[] { 30, 60, 144 })
+        foreach (var fps in new[] { 30, 60, 75, 120, 144 })
         {
             foreach (var row in ShippedPlans.Stages())
             {
@@ -90,7 +90,10 @@ public class PreviewAgainstGameTests
         new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(1, 0, -1), new(0, 0, -1), new(-1, 0, -1), new(-1, 0, 0), new(-1, 0, 1),
     };
 
-    /// <summary>Cells a character can stand on at rest: standable, no trap, not the goal, room above.</summary>
+    /// <summary>
+    /// Cells a character can stand on: standable, no trap, not the goal. Besides the ordinary ones
+    /// with room above, the odd places a character can end up count too: on rock, and inside a wall.
+    /// </summary>
     private static List<Vec3i> StartCells(RulesBoard board)
     {
         var cells = new List<Vec3i>();
@@ -98,12 +101,12 @@ public class PreviewAgainstGameTests
         {
             var flags = board.Flags(i);
             if ((flags & RulesBoard.CellFlags.Exists) == 0 || (flags & RulesBoard.CellFlags.Standable) == 0
-                || (flags & (RulesBoard.CellFlags.Trap | RulesBoard.CellFlags.End | RulesBoard.CellFlags.Implassable)) != 0)
+                || (flags & (RulesBoard.CellFlags.Trap | RulesBoard.CellFlags.End)) != 0)
             {
                 continue;
             }
             var c = board.CoordinateOf(i);
-            if (board.IndexOf(c + Vec3i.up) < 0 && board.IndexOf(c + Vec3i.up + Vec3i.up) < 0)
+            if (board.IndexOf(c + Vec3i.up + Vec3i.up) < 0)
             {
                 cells.Add(c);
             }
