@@ -31,12 +31,28 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>
+    /// False for a box that stays upright and square to the world however its object turns (a
+    /// character's body turning on the spot): its corners never sweep into what stands beside it.
+    /// </summary>
+    public bool TurnsWithObject
+    {
+        get => turnsWithObject;
+        set
+        {
+            turnsWithObject = value;
+            ShapeChanged();
+        }
+    }
+
+    private bool turnsWithObject = true;
+
     public override Aabb Bounds
     {
         get
         {
             var t = Transform;
-            var rotation = t.Rotation;
+            var rotation = turnsWithObject ? t.Rotation : Quat.identity;
             var scale = t.LossyScale;
             var mid = t.Position + rotation * Vec3.Scale(scale, center);
             var h = Vec3.Scale(scale, size) * 0.5f;

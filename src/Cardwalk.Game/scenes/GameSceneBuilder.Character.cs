@@ -48,6 +48,8 @@ public static partial class GameSceneBuilder
         var collider = obj.AddComponent<BoxCollider>();
         collider.Size = new Vec3(BodyWidth, BodyWidth, BodyWidth);
         collider.Center = new Vec3(0f, BodyWidth / 2f, 0f);
+        // The body is the same square box whichever way the character faces, as the rules take it.
+        collider.TurnsWithObject = false;
 
         var model = scene.CreateObject("Model", obj);
         model.Layer = obj.Layer;

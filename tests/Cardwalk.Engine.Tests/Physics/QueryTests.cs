@@ -142,4 +142,19 @@ public class QueryTests
         Assert.True(turned.Min.Approximately(new Vec3(3.5f, -0.5f, -1f)), turned.ToString());
         Assert.True(turned.Max.Approximately(new Vec3(6.5f, 0.5f, 1f)), turned.ToString());
     }
+
+    [Fact]
+    public void A_box_that_does_not_turn_with_its_object_keeps_its_upright_bounds_at_any_yaw()
+    {
+        var box = scene.Box("body", new Vec3(1f, 0f, 1f));
+        box.Size = new Vec3(0.5f, 0.5f, 0.5f);
+        box.TurnsWithObject = false;
+        var upright = box.Bounds;
+
+        box.Transform.LocalRotation = Quat.Yaw(45f);
+
+        Assert.Equal(upright, box.Bounds);
+        box.TurnsWithObject = true;
+        Assert.True(box.Bounds.Max.x - box.Bounds.Min.x > 0.7f, box.Bounds.ToString());
+    }
 }

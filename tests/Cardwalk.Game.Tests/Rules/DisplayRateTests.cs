@@ -70,4 +70,70 @@ public class DisplayRateTests
             PlayerController.OnPlayerStop -= stop;
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Random_card_sequences_on_generated_boards_end_alike_at_every_display_rate(int seed)
+    {
+        var results = new List<string>();
+        foreach (var (rate, jitter) in new[] { (60.0, 0.0), (30.0, 0.0), (75.0, 0.02), (120.0, 0.0), (144.0, 0.03) })
+        {
+            results.Add(PlaySequence(seed, rate, jitter));
+        }
+        Assert.All(results, r => Assert.Equal(results[0], r));
+    }
+
+    /// <summary>Up to five seeded cards, each played once the character is idle, on a seeded board.</summary>
+    private static string PlaySequence(int seed, double rate, double jitter)
+    {
+        var random = new RandomSource(seed);
+        using var f = new PlayerFixture();
+        var starts = GeneratedBoardPreviewTests.Generate(f, random);
+        f.Player.killPlaneHeight = -3f;
+        f.Play(starts[random.Range(0, starts.Count)]);
+        var cards = ShippedPlans.Shipped.AllCards.Where(c => c.characterEffect.Count + c.mapEffect.Count > 0).ToList();
+        var clock = new ManualFrameClock();
+        var host = new ClockHost(f.Scene, clock, fixedStepSeconds: GameStep.Seconds);
+        host.Tick();
+        var jitterSource = new RandomSource(seed + 100);
+        var log = new List<string>();
+        var won = 0;
+        GameManager.TimedGameStateAction win = t => won++;
+        GameManager.OnStageWin += win;
+        try
+        {
+            for (var played = 0; played < 5 && GameManager.IsPlaying && !f.Player.IsDying; played++)
+            {
+                var card = cards[random.Range(0, cards.Count)];
+                card.Activate();
+                var settled = 0;
+                while (clock.Seconds < 60.0 && settled < 3)
+                {
+                    clock.Seconds += 1.0 / rate * (1.0 + jitter * (2.0 * jitterSource.Value - 1.0));
+                    host.Tick();
+                    settled = !f.Player.ActionInProgress && f.Player.IsAtRest ? settled + 1 : 0;
+                }
+                log.Add($"{card.name}: on {f.Player.CharacterCell} facing {f.Player.CurrentDir}, health {f.Health.Value}");
+                if (!GameManager.IsPlaying && !f.Player.IsDying && won == 0)
+                {
+                    // The board has no hand: an empty one ended the attempt. Play on from where the character stands.
+                    var (facing, health) = (f.Player.CurrentDir, f.Health.Value);
+                    GameManager.SetPlaying(true);
+                    f.Player.ResetPlayer();
+                    f.Player.RotateImmediatelyTo(facing);
+                    f.Health.Value = health;
+                }
+            }
+            return $"{string.Join("; ", log)}; won {won}, dying {f.Player.IsDying}";
+        }
+        finally
+        {
+            GameManager.OnStageWin -= win;
+        }
+    }
 }

@@ -100,7 +100,7 @@ public class GeneratedBoardPreviewTests
     };
 
     /// <summary>A seeded board; returns the cells a character can stand on at rest (plain, with room above).</summary>
-    private static List<Vec3i> Generate(PlayerFixture f, RandomSource random)
+    internal static List<Vec3i> Generate(PlayerFixture f, RandomSource random)
     {
         var width = random.Range(3, 7);
         var depth = random.Range(4, 8);

@@ -20,6 +20,7 @@ public sealed class PlayerFixture : BoardFixture
         var collider = body.AddComponent<BoxCollider>();
         collider.Size = new Vec3(0.5f, 0.5f, 0.5f);
         collider.Center = new Vec3(0f, 0.25f, 0f);
+        collider.TurnsWithObject = false;
         Animator = Scene.CreateObject("Model", body).AddComponent<Animator>();
         Player = body.AddComponent<PlayerController>();
         frameActions = Scene.CreateObject("Frame actions").AddComponent<FrameActions>();

@@ -25,7 +25,10 @@ public static class CharacterRules
     /// <summary>The way back after a blocked move or jump.</summary>
     public static TweenVariables DefaultReturnMovement() => new() { duration = 0.3f, curve = new TweenCurve { easeType = EaseType.Out } };
 
-    /// <summary>The width, depth and height of the character's body box, which traps and blocks meet; it stands on its lower face.</summary>
+    /// <summary>
+    /// The width, depth and height of the character's body box, which traps and blocks meet; it
+    /// stands on its lower face and stays square to the board whichever way the character faces.
+    /// </summary>
     public const float BodyWidth = 0.5f;
 
     /// <summary>A trap's volume: a cube of this size over its cell, centred this high above the cell's origin (in cells).</summary>
