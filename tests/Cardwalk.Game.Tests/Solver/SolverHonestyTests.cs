@@ -1,3 +1,5 @@
+using Cardwalk.Game.Tests.Support;
+
 namespace Cardwalk.Game.Tests.Solver;
 
 /// <summary>The solver says "no winning sequence" only for a hand it followed to every end.</summary>
@@ -54,5 +56,46 @@ public class SolverHonestyTests
 
         Assert.True(result.ProvedUnwinnable);
         Assert.Equal("no winning sequence", result.ToString());
+    }
+
+    [Fact]
+    public void An_Immediate_card_goes_as_soon_as_the_character_stands_still_and_the_game_wins_in_the_time_foretold()
+    {
+        var layout = new StageLayout { name = "Two steps", layers = new List<List<string>> { new() { "E", "#", "^" } } };
+        var walk = Shipped.FindCard("Walk 1")!;
+        var quick = Shipped.FindCard("Quick Step")!;
+        var slow = new Card { name = "Slow Step", characterEffect = quick.characterEffect, mapEffect = quick.mapEffect, rarity = quick.rarity };
+
+        var immediate = StageSolver.For(layout).Solve(layout, new[] { walk, quick });
+        var waiting = StageSolver.For(layout).Solve(layout, new[] { walk, slow });
+
+        Assert.True(immediate.Found && waiting.Found, $"{immediate} / {waiting}");
+        // Without the pause that ends the walk's card.
+        Assert.Equal(waiting.Seconds - CharacterRules.SequenceEndWait, immediate.Seconds, 0.02f);
+
+        // The game, played so: the quick step the moment the walk has brought the character to rest.
+        using var f = new PlayerFixture();
+        f.Cell(0, 0, 0);
+        f.Cell(0, 0, 1);
+        f.Cell<EndBlock>(0, 0, 2);
+        f.Host.FrameSeconds = GameStep.Seconds;
+        f.Play(Vec3i.zero);
+        var won = -1L;
+        GameManager.TimedGameStateAction win = _ => won = f.Scene.Time.FrameCount;
+        GameManager.OnStageWin += win;
+        try
+        {
+            var start = f.Scene.Time.FrameCount;
+            walk.Activate();
+            f.Host.StepUntil(() => f.Moves.Count == 1, 200);
+            Assert.True(f.Player.ActionInProgress);
+            quick.Activate();
+            f.Host.StepUntil(() => won >= 0, 200);
+            Assert.Equal(immediate.Seconds, (won - start) * GameStep.Seconds, 0.05f);
+        }
+        finally
+        {
+            GameManager.OnStageWin -= win;
+        }
     }
 }

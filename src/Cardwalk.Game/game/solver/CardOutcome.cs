@@ -27,6 +27,12 @@ public struct CardOutcome
     /// <summary>Seconds from the play until the next card may be played and the character stands still.</summary>
     public float SettleSeconds;
 
+    /// <summary>
+    /// Seconds from the play until the character stands still and every effect has had its time,
+    /// before the pause that ends the card: an Immediate card may be played from then on.
+    /// </summary>
+    public float RestSeconds;
+
     /// <summary>Seconds from the play until the stage is won; only with <see cref="Events.Won"/>.</summary>
     public float WinSeconds;
 

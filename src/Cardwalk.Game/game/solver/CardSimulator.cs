@@ -28,6 +28,7 @@ public sealed class CardSimulator
     private int health;
     private int currentCell;
     private int frame;
+    private int restFrame;
     private CardOutcome.Events what;
 
     public CardSimulator(RulesBoard board, SolverRules rules)
@@ -62,6 +63,7 @@ public sealed class CardSimulator
         health = from.Health;
         currentCell = board.IndexOf(CellUnder(pos));
         frame = 0;
+        restFrame = int.MaxValue;
         what = CardOutcome.Events.None;
         ResetTraps();
 
@@ -142,6 +144,7 @@ public sealed class CardSimulator
             }
             frame = start + WaitFrames(effect.EffectTime);
         }
+        restFrame = Math.Max(frame, busyUntil);
         var settle = Math.Max(frame + WaitFrames(rules.SequenceEndWait), busyUntil);
         frame = settle;
         if (!IsCentred())
@@ -162,6 +165,7 @@ public sealed class CardSimulator
             End = new SimState(CellUnder(pos), facing, health),
             Landing = pos,
             SettleSeconds = frame * rules.FrameSeconds,
+            RestSeconds = Math.Min(restFrame, frame) * rules.FrameSeconds,
             WinSeconds = winSeconds,
         };
     }

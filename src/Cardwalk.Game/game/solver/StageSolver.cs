@@ -108,7 +108,7 @@ public sealed class StageSolver
         {
             var outcome = simulator.Play(card, p.State);
             var end = outcome.Has(CardOutcome.Events.Died) || outcome.Has(CardOutcome.Events.Unsettled) ? -1 : PlaceOf(outcome.End);
-            results.Add(new Result(outcome.What, end, outcome.SettleSeconds, outcome.WinSeconds));
+            results.Add(new Result(outcome.What, end, outcome.SettleSeconds, outcome.WinSeconds, outcome.RestSeconds));
             slot = p.Outcomes[cardId] = results.Count;
         }
         return results[slot - 1];
@@ -125,7 +125,7 @@ public sealed class StageSolver
     }
 
     /// <summary>What a card did: its events, the place it left the character (-1 when it died or cannot be foretold) and its times.</summary>
-    private readonly record struct Result(CardOutcome.Events What, int End, float SettleSeconds, float WinSeconds)
+    private readonly record struct Result(CardOutcome.Events What, int End, float SettleSeconds, float WinSeconds, float RestSeconds)
     {
         public bool Has(CardOutcome.Events e) => (What & e) != 0;
     }
@@ -138,6 +138,7 @@ public sealed class StageSolver
         private readonly int[] ids;
         private readonly int[] costs;
         private readonly bool[] moves;
+        private readonly bool[] immediate;
         private readonly PackedHand packing;
         private readonly int words;
         private readonly int maxStamina;
@@ -152,6 +153,7 @@ public sealed class StageSolver
         private int[] place = new int[1024];
         private int[] parent = new int[1024];
         private float[] time = new float[1024];
+        private float[] rest = new float[1024];
         private short[] card = new short[1024];
         private bool[] discard = new bool[1024];
         private bool[] won = new bool[1024];
@@ -167,12 +169,14 @@ public sealed class StageSolver
             ids = new int[kinds.Count];
             costs = new int[kinds.Count];
             moves = new bool[kinds.Count];
+            immediate = new bool[kinds.Count];
             var largest = solver.simulator.Rules.MaxStamina;
             for (var k = 0; k < kinds.Count; k++)
             {
                 ids[k] = solver.CardId(kinds[k]);
                 costs[k] = (int)kinds[k].rarity;
                 moves[k] = Moves(kinds[k]);
+                immediate[k] = kinds[k].cardModifiers.Contains(CardModifier.Immediate);
                 largest = Math.Max(largest, counts[k]);
             }
             maxStamina = solver.simulator.Rules.MaxStamina;
@@ -193,7 +197,7 @@ public sealed class StageSolver
             {
                 packing.Set(first, 1 + k, counts[k]);
             }
-            Add(solver.PlaceOf(start), first, 0f, -1, -1, false, false);
+            Add(solver.PlaceOf(start), first, 0f, -1, -1, false, false, 0f);
         }
 
         public SolverResult Run(int limit)
@@ -244,11 +248,18 @@ public sealed class StageSolver
                 packing.Step(h, 1 + k, up: false);
                 packing.Set(h, PackedHand.StaminaField, stamina - costs[k]);
                 var win = outcome.Has(CardOutcome.Events.Won);
-                var t = time[index] + (win ? outcome.WinSeconds : outcome.SettleSeconds);
+                // An Immediate card goes as soon as the character stands still, not after the pause
+                // that ends the card before it; the character is free once both sequences have ended.
+                var begin = immediate[k] ? rest[index] : time[index];
+                var t = begin + (win ? outcome.WinSeconds : outcome.SettleSeconds);
+                if (immediate[k] && !win)
+                {
+                    t = Math.Max(t, time[index]);
+                }
                 // A state some earlier one covers would be dropped when it comes out of the queue.
                 if (win || !Covered(outcome.End, h))
                 {
-                    Add(outcome.End, h, t, index, k, false, win);
+                    Add(outcome.End, h, t, index, k, false, win, begin + outcome.RestSeconds);
                 }
             }
             // A discard wins a stamina point back while stamina is short of its maximum. Trying every
@@ -278,7 +289,7 @@ public sealed class StageSolver
             packing.Set(h, PackedHand.StaminaField, stamina + 1);
             if (!Covered(from, h))
             {
-                Add(from, h, time[index], index, k, true, false);
+                Add(from, h, time[index], index, k, true, false, time[index]);
             }
         }
 
@@ -299,11 +310,12 @@ public sealed class StageSolver
             return best;
         }
 
-        private void Add(int at, ReadOnlySpan<ulong> hand, float t, int from, int k, bool isDiscard, bool isWin)
+        private void Add(int at, ReadOnlySpan<ulong> hand, float t, int from, int k, bool isDiscard, bool isWin, float restAt)
         {
             if (count == place.Length)
             {
                 var size = count * 2;
+                Array.Resize(ref rest, size);
                 Array.Resize(ref place, size);
                 Array.Resize(ref parent, size);
                 Array.Resize(ref time, size);
@@ -314,6 +326,7 @@ public sealed class StageSolver
                 Array.Resize(ref hands, size * words);
             }
             place[count] = at;
+            rest[count] = Math.Min(restAt, t);
             parent[count] = from;
             time[count] = t;
             card[count] = (short)k;
