@@ -96,7 +96,7 @@ public class DisplayRateTests
         var starts = GeneratedBoardPreviewTests.Generate(f, random);
         f.Player.killPlaneHeight = -3f;
         f.Play(starts[random.Range(0, starts.Count)]);
-        var cards = ShippedPlans.Shipped.AllCards.Where(c => c.characterEffect.Count + c.mapEffect.Count > 0).ToList();
+        var cards = PreviewPairs.Cards(ShippedPlans.Shipped);
         var clock = new ManualFrameClock();
         var host = new ClockHost(f.Scene, clock, fixedStepSeconds: GameStep.Seconds);
         host.Tick();

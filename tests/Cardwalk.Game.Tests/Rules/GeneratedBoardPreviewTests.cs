@@ -13,8 +13,7 @@ namespace Cardwalk.Game.Tests.Rules;
 [Collection(GameSceneCollection.Name)]
 public class GeneratedBoardPreviewTests
 {
-    private static readonly int Boards =
-        int.TryParse(Environment.GetEnvironmentVariable("CARDWALK_PREVIEW_PAIRS"), out var n) && n > 0 ? n : 12;
+    private static readonly int Boards = PreviewPairs.Count(12);
 
     private const int PairsPerBoard = 10;
 
@@ -27,7 +26,7 @@ public class GeneratedBoardPreviewTests
     [InlineData(1f, 2f, 1f, 144)]
     public void The_preview_foretells_what_the_character_does_on_generated_boards(float sx, float sy, float sz, int fps)
     {
-        var cards = ShippedPlans.Shipped.AllCards.Where(c => c.characterEffect.Count + c.mapEffect.Count > 0).ToList();
+        var cards = PreviewPairs.Cards(ShippedPlans.Shipped);
         var mismatches = new List<string>();
         var compared = 0;
         for (var b = 0; b < Boards; b++)
@@ -46,7 +45,7 @@ public class GeneratedBoardPreviewTests
                 for (var i = 0; i < PairsPerBoard; i++)
                 {
                     var cell = starts[random.Range(0, starts.Count)];
-                    var facing = Facings[random.Range(0, Facings.Length)];
+                    var facing = PreviewPairs.Facings[random.Range(0, PreviewPairs.Facings.Length)];
                     var health = random.Range(1, f.MaxHealth.Value + 1);
                     var card = cards[random.Range(0, cards.Count)];
 
@@ -94,10 +93,6 @@ public class GeneratedBoardPreviewTests
         Assert.True(mismatches.Count == 0, $"{mismatches.Count} of {compared} pairs differ:\n{string.Join("\n", mismatches)}");
     }
 
-    private static readonly Vec3i[] Facings =
-    {
-        new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(1, 0, -1), new(0, 0, -1), new(-1, 0, -1), new(-1, 0, 0), new(-1, 0, 1),
-    };
 
     /// <summary>A seeded board; returns the cells a character can stand on at rest (plain, with room above).</summary>
     internal static List<Vec3i> Generate(PlayerFixture f, RandomSource random)

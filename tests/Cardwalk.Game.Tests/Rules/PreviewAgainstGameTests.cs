@@ -14,9 +14,7 @@ namespace Cardwalk.Game.Tests.Rules;
 [Collection(GameSceneCollection.Name)]
 public class PreviewAgainstGameTests
 {
-    // CARDWALK_PREVIEW_PAIRS raises the pairs per stage and rate for a long run.
-    private static readonly int PairsPerStage =
-        int.TryParse(Environment.GetEnvironmentVariable("CARDWALK_PREVIEW_PAIRS"), out var n) && n > 0 ? n : 12;
+    private static readonly int PairsPerStage = PreviewPairs.Count(12);
 
     public static TheoryData<int, int, int> StagesAndRates()
     {
@@ -39,7 +37,7 @@ public class PreviewAgainstGameTests
         p.Host.FrameSeconds = 1f / fps;
         p.WaitUntilReady(600);
         var random = new RandomSource(1000 * level + 10 * stage + fps);
-        var cards = p.Built.Content.AllCards.Where(c => c.characterEffect.Count + c.mapEffect.Count > 0).ToList();
+        var cards = PreviewPairs.Cards(p.Built.Content);
         var mismatches = new List<string>();
         var compared = 0;
         for (var i = 0; i < PairsPerStage; i++)
@@ -48,7 +46,7 @@ public class PreviewAgainstGameTests
             var board = LevelManager.Instance!.Board;
             var starts = StartCells(board);
             var cell = starts[random.Range(0, starts.Count)];
-            var facing = Facings[random.Range(0, Facings.Length)];
+            var facing = PreviewPairs.Facings[random.Range(0, PreviewPairs.Facings.Length)];
             var health = random.Range(1, p.Player.maxHealth.Value + 1);
             var card = cards[random.Range(0, cards.Count)];
 
@@ -85,10 +83,6 @@ public class PreviewAgainstGameTests
         Assert.True(mismatches.Count == 0, $"{mismatches.Count} of {compared} pairs differ at {fps} fps:\n{string.Join("\n", mismatches)}");
     }
 
-    private static readonly Vec3i[] Facings =
-    {
-        new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(1, 0, -1), new(0, 0, -1), new(-1, 0, -1), new(-1, 0, 0), new(-1, 0, 1),
-    };
 
     /// <summary>
     /// Cells a character can stand on: standable, no trap, not the goal. Besides the ordinary ones
