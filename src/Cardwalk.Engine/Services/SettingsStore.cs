@@ -120,7 +120,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes the file now. True when it was written (or the store lives in memory); false after a
-    /// failure, which is logged as a warning; the values stay in memory and the store stays dirty.
+    /// failure, which is logged as a warning and reported through <see cref="FileNotices.WriteFailed"/>;
+    /// the values stay in memory and the store stays dirty.
     /// </summary>
     public bool Save()
     {
@@ -134,9 +135,12 @@ public sealed class SettingsStore
         {
             IsDirty = true;
             Log.Warning($"The settings could not be saved: {error}");
+            // The player is told as of any other save that fails, until a later one gets through.
+            FileNotices.WriteFailed(FilePath, error);
             return false;
         }
         IsDirty = false;
+        FileNotices.WriteSucceeded(FilePath);
         return true;
     }
 

@@ -197,10 +197,12 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void FailedSaveWarnsKeepsTheValuesAndTheOldFile()
+    public void FailedSaveWarnsKeepsTheValuesAndTheOldFileAndReportsTheFailureUntilASaveGetsThrough()
     {
         using var temp = new TempFolder();
         var path = temp.File("settings.json");
+        var outcomes = new List<string>();
+        using var notices = FileNotices.Use(_ => { }, (file, reason) => outcomes.Add("failed " + file + " " + reason), file => outcomes.Add("saved " + file));
         var store = SettingsStore.Open(path);
         store.SetInt("a", 1);
         var before = File.ReadAllBytes(path);
@@ -218,6 +220,30 @@ public class SettingsStoreTests
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.True(store.SaveIfDirty());
         Assert.Equal(2, SettingsStore.Open(path).GetInt("a"));
+        Assert.Equal(3, outcomes.Count);
+        Assert.Equal("saved " + path, outcomes[0]);
+        Assert.StartsWith("failed " + path + " ", outcomes[1]);
+        Assert.Contains("injected fault", outcomes[1]);
+        Assert.Equal("saved " + path, outcomes[2]);
+    }
+
+    [Fact]
+    public void AWriteThatFailedBeforeAnyoneListenedIsHandedOverUnlessALaterOneGotThrough()
+    {
+        var outcomes = new List<string>();
+        using (FileNotices.Use(_ => { }))
+        {
+            FileNotices.WriteFailed("settings.json", "disk full");
+            FileNotices.ConnectWrites((file, reason) => outcomes.Add(file + ": " + reason), file => outcomes.Add(file + " saved"));
+        }
+        using (FileNotices.Use(_ => { }))
+        {
+            FileNotices.WriteFailed("settings.json", "disk full");
+            FileNotices.WriteSucceeded("settings.json");
+            FileNotices.ConnectWrites((file, reason) => outcomes.Add(file + ": " + reason + " again"), file => outcomes.Add(file + " saved"));
+        }
+
+        Assert.Equal(new[] { "settings.json: disk full" }, outcomes);
     }
 
     [Fact]

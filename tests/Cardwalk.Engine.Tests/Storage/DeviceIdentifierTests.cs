@@ -8,6 +8,7 @@ namespace Cardwalk.Engine.Tests.Storage;
 public class DeviceIdentifierTests
 {
     private const string MachineId = "0123456789abcdef0123456789abcdef";
+    private const string Backup = DeviceIdentifier.FileName + DeviceIdentifier.BackupSuffix;
 
     private sealed class FixedMachineId(string? id) : IMachineIdSource
     {
@@ -69,8 +70,9 @@ public class DeviceIdentifierTests
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, second);
         Assert.NotEqual(first, elsewhere);
-        Assert.Equal(new[] { DeviceIdentifier.FileName }, temp.FileNames());
+        Assert.Equal(new[] { DeviceIdentifier.FileName, Backup }, temp.FileNames().Order(StringComparer.Ordinal));
         Assert.Equal(first, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.Equal(first, File.ReadAllText(temp.File(Backup)));
     }
 
     [Fact]
@@ -109,9 +111,90 @@ public class DeviceIdentifierTests
         var id = DeviceIdentifier.Resolve(new FixedMachineId(null), Open(temp));
 
         Assert.Equal(expected, id);
-        Assert.Equal(new[] { DeviceIdentifier.FileName }, temp.FileNames());
+        Assert.Equal(new[] { DeviceIdentifier.FileName, Backup }, temp.FileNames().Order(StringComparer.Ordinal));
         Assert.Equal(content, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.Equal(expected, File.ReadAllText(temp.File(Backup)));
         Assert.False(DeviceIdentifier.IsForThisRunOnly(id));
+    }
+
+    [Theory]
+    [InlineData("utf-16 with a mark")]
+    [InlineData("utf-16 big-endian with a mark")]
+    [InlineData("utf-16 without a mark")]
+    [InlineData("utf-8 with a mark")]
+    public void AnIdWrittenInAnotherUnicodeFormIsTheSameIdAndTheFileIsLeftAsItIs(string form)
+    {
+        const string Id = "0123456789abcdef0123456789abcdef";
+        using var temp = new TempFolder();
+        var bytes = form switch
+        {
+            "utf-16 with a mark" => new System.Text.UnicodeEncoding(false, true).GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(Id + "\r\n")).ToArray(),
+            "utf-16 big-endian with a mark" => new byte[] { 0xFE, 0xFF }.Concat(System.Text.Encoding.BigEndianUnicode.GetBytes(Id)).ToArray(),
+            "utf-16 without a mark" => System.Text.Encoding.Unicode.GetBytes(Id),
+            _ => new byte[] { 0xEF, 0xBB, 0xBF }.Concat(System.Text.Encoding.ASCII.GetBytes(Id + "\n")).ToArray(),
+        };
+        File.WriteAllBytes(temp.File(DeviceIdentifier.FileName), bytes);
+
+        var ids = DeviceIdentifier.ResolveAll(new FixedMachineId(null), Open(temp));
+
+        Assert.Equal(Id, ids.Id);
+        Assert.Empty(ids.Former);
+        Assert.Equal(bytes, File.ReadAllBytes(temp.File(DeviceIdentifier.FileName)));
+        Assert.DoesNotContain(temp.FileNames(), n => n.Contains(".corrupt-"));
+    }
+
+    [Theory]
+    // The file is gone or holds no id: the copy beside it is the id, and the file is put back from it.
+    [InlineData(null, "0123456789abcdef", "0123456789abcdef")]
+    [InlineData("0123\u0001", "0123456789abcdef", "0123456789abcdef")]
+    // The file holds an id, though another than its copy: the file's is used, the copy's is a former id.
+    [InlineData("1123456789abcdef", "0123456789abcdef", "1123456789abcdef")]
+    public void TheCopyBesideTheIdFileStandsInForItOrNamesTheFormerId(string? main, string backup, string expected)
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Capture();
+        using var clock = DeviceClock.Use(new ManualDeviceClock(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc)));
+        if (main is not null)
+        {
+            File.WriteAllText(temp.File(DeviceIdentifier.FileName), main);
+        }
+        File.WriteAllText(temp.File(Backup), backup);
+
+        var ids = DeviceIdentifier.ResolveAll(new FixedMachineId(null), Open(temp));
+
+        Assert.Equal(expected, ids.Id);
+        Assert.Equal(expected, File.ReadAllText(temp.File(DeviceIdentifier.FileName)));
+        Assert.Equal(backup, File.ReadAllText(temp.File(Backup)));
+        if (expected != backup)
+        {
+            Assert.Equal(backup, Assert.Single(ids.Former));
+        }
+        if (main is not null && expected == backup)
+        {
+            Assert.Equal(main, File.ReadAllText(temp.File(DeviceIdentifier.FileName + ".corrupt-20240506-070809")));
+        }
+        // Neither id nor key is ever written to the log.
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(backup) || e.Message.Contains(expected));
+    }
+
+    [Fact]
+    public void ADamagedIdWithoutACopyIsStillOfferedAsAFormerIdInThisRunAndTheNext()
+    {
+        using var temp = new TempFolder();
+        using var clock = DeviceClock.Use(new ManualDeviceClock(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc)));
+        // One byte of an id made before copies were kept is no longer text.
+        var bytes = System.Text.Encoding.ASCII.GetBytes("0123456789abcdef0123456789abcdef");
+        bytes[9] = 0xFF;
+        File.WriteAllBytes(temp.File(DeviceIdentifier.FileName), bytes);
+
+        var first = DeviceIdentifier.ResolveAll(new FixedMachineId(null), Open(temp));
+        var next = DeviceIdentifier.ResolveAll(new FixedMachineId(null), Open(temp));
+
+        Assert.Matches("^[0-9a-f]{32}$", first.Id);
+        Assert.Equal(first.Id, next.Id);
+        Assert.StartsWith("012345678", Assert.Single(first.Former));
+        Assert.Equal(first.Former, next.Former);
+        Assert.Equal(bytes, File.ReadAllBytes(temp.File(DeviceIdentifier.FileName + ".corrupt-20240506-070809")));
     }
 
     [Theory]

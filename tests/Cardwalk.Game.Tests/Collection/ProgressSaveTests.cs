@@ -154,4 +154,36 @@ public sealed class ProgressSaveTests : IDisposable
         saved = SaveStoreSandbox.Read<SavedData>()!;
         Assert.Equal((1, 0), (saved.currentLevel, saved.currentStage));
     }
+
+    [Theory]
+    // An older save has no member: no bonus. A damaged one is never below 1, nor above one more
+    // than every copy the game's cards could be owned (-1 below).
+    [InlineData("", 1)]
+    [InlineData(", \"burnedCards\": null", 1)]
+    [InlineData(", \"burnedCards\": 4", 4)]
+    [InlineData(", \"burnedCards\": -3", 1)]
+    [InlineData(", \"burnedCards\": 2147483647", -1)]
+    public void The_saved_burnt_cards_reward_goes_to_the_level_the_save_is_at(string member, int expected)
+    {
+        game.Level.BurnedCards = 5;
+        Write("""{ "collectedCards": [], "deck": [], "currentLevel": 0, "currentStage": 1""" + member + " }");
+        game.Host.Step();
+
+        var most = game.Game.libaryOfCards.allCards.Count * Card.MaxCopies + 1;
+        Assert.Equal(expected < 0 ? most : expected, game.Level.BurnedCards);
+    }
+
+    [Fact]
+    public void The_reward_is_written_only_while_it_is_raised()
+    {
+        game.Host.Step();
+        game.Start(GameFixture.WalkCard("Step"));
+        game.Level.BurnedCards = 3;
+        saveLoad.Save();
+        Assert.Contains("\"burnedCards\": 3", sandbox.PlainText());
+
+        game.Game.StageLoss();
+        Assert.DoesNotContain("burnedCards", sandbox.PlainText());
+        Assert.Null(SaveStoreSandbox.Read<SavedData>()!.burnedCards);
+    }
 }

@@ -8,11 +8,13 @@ using static Cardwalk.Game.Tests.Persistence.SaveStoreSandbox;
 namespace Cardwalk.Game.Tests.Persistence;
 
 /// <summary>
-/// A child process claims quests, buys cards and wins stages in a loop (each a change of more than
-/// one file) and is killed at a seeded file step, again and again. After every kill, read as the next
-/// start reads: nothing earned before the operation is lost, and the coins are exactly what the claims
-/// paid less what the cards cost, so nothing was paid twice or for nothing. A few dozen rounds run
-/// with the suite; CARDWALK_KILL_ROUNDS (for example 300) gives the long form.
+/// A child process claims quests, buys cards, wins stages and burns won cards in a loop (each a change
+/// of more than one file, or of a count and the reward it buys) and is killed at a seeded file step,
+/// again and again. After every kill, read as the next start reads: nothing earned before the
+/// operation is lost, the coins are exactly what the claims paid less what the cards cost, so nothing
+/// was paid twice or for nothing, and every win in the best stars is a won card still held or one
+/// that the burn reward counts. A few dozen rounds run with the suite; CARDWALK_KILL_ROUNDS (for
+/// example 300) gives the long form.
 /// </summary>
 public class OperationKillTests
 {
@@ -26,7 +28,7 @@ public class OperationKillTests
     {
         using var sandbox = new SaveStoreSandbox();
         var random = new Random(20270101);
-        var last = new Holdings(0, 0, 0, 0);
+        var last = new Holdings(0, 0, 0, 0, 0, 0);
 
         for (var round = 0; round < Rounds; round++)
         {
@@ -34,27 +36,31 @@ public class OperationKillTests
 
             var now = Holdings.Read();
             Assert.True(now.Coins == Operations.ClaimPays * now.Claims - Operations.CardCosts * now.Bought, $"Round {round}: {now} do not add up.");
-            Assert.True(now.Claims >= last.Claims && now.Bought >= last.Bought && now.Won >= last.Won, $"Round {round}: {now} after {last}.");
+            Assert.True(now.Wins == now.Held + now.Burnt, $"Round {round}: {now}: the wins and the cards won do not add up.");
+            Assert.True(now.Claims >= last.Claims && now.Bought >= last.Bought && now.Wins >= last.Wins && now.Burnt >= last.Burnt, $"Round {round}: {now} after {last}.");
             last = now;
         }
 
-        Assert.True(last.Claims > 0 && last.Won > 0, $"The child did too little to test anything: {last}.");
+        Assert.True(last.Claims > 0 && last.Wins > 0 && last.Burnt > 0, $"The child did too little to test anything: {last}.");
         Assert.DoesNotContain(sandbox.FileNames(), name => name.Contains(".corrupt-"));
         Assert.Empty(sandbox.Notices.All);
     }
 
-    private sealed record Holdings(int Claims, int Coins, int Bought, int Won)
+    private sealed record Holdings(int Claims, int Coins, int Bought, int Wins, int Held, int Burnt)
     {
         public static Holdings Read()
         {
             var quests = Read<SaveableQuestList.SavedQuestsData>(Operations.QuestsFile);
             var balance = Read<CurrencyStore.SavedBalance>("currency_Coins.sav");
             var progress = Read<SavedData>(Operations.ProgressFile);
+            var stars = Read<StarRecord>(BestStars.saveFileName);
             return new Holdings(
                 quests?.savedQuestData.Count(q => q.claimed) ?? 0,
                 balance is null ? 0 : int.Parse(balance.data, System.Globalization.CultureInfo.InvariantCulture),
                 progress?.collectedCards.FirstOrDefault(c => c.name == Operations.BoughtCard)?.count ?? 0,
-                progress?.collectedCards.FirstOrDefault(c => c.name == Operations.WonCard)?.count ?? 0);
+                stars?.stages.Count ?? 0,
+                progress?.collectedCards.FirstOrDefault(c => c.name == Operations.WonCard)?.count ?? 0,
+                (progress?.burnedCards ?? 1) - 1);
         }
     }
 

@@ -289,7 +289,18 @@ public class SaveRecoveryTests
             Assert.Equal(1, Read<Progress>()!.level);
         }
 
-        // An id too short to make a key is replaced; the save it made is kept aside, never overwritten.
+        // An id too short to make a key is put back from the copy kept beside it, and the save opens.
+        File.WriteAllText(idFile, "abc");
+        using (DeviceIdentifier.Use(Resolve()))
+        {
+            Assert.Equal(1, Read<Progress>()!.level);
+        }
+        Assert.Equal("zzcdefgh12345678", File.ReadAllText(idFile));
+
+        // Without that copy (and the file moved aside before), the id is replaced; the save it made,
+        // which "abc" cannot open, is kept aside, never overwritten.
+        File.Delete(idFile + DeviceIdentifier.BackupSuffix);
+        File.Delete(sandbox.PathOf(DeviceIdentifier.FileName + ".corrupt-20240305-123000"));
         File.WriteAllText(idFile, "abc");
         using (DeviceIdentifier.Use(Resolve()))
         {

@@ -41,6 +41,32 @@ public class SaveProblemSceneTests
     }
 
     [Fact]
+    public void A_settings_save_that_fails_stands_on_the_banner_like_a_failed_progress_save_until_one_gets_through()
+    {
+        using var data = new SaveStoreSandbox();
+        using var p = new ScenePlayer(data: data);
+        p.WaitUntilReady();
+        var settings = Cardwalk.Engine.Services.SettingsStore.Current;
+        Assert.NotNull(settings.FilePath);
+
+        using (AtomicFile.UseFileSystem(new FaultInjectingFileSystem(FileStep.Write)))
+        {
+            settings.SetFloat("Master_MusicVolume", -12f);
+            p.Host.Step();
+        }
+
+        var problem = p.Built.Notices.Showing;
+        Assert.NotNull(problem);
+        Assert.StartsWith("Progress is not being saved: ", problem);
+        Assert.Equal(problem, data.Notices.Problem);
+
+        settings.SetFloat("Master_MusicVolume", -6f);
+        p.Host.Step();
+        Assert.Null(data.Notices.Problem);
+        Assert.Null(p.Built.Notices.Showing);
+    }
+
+    [Fact]
     public void A_dismissed_problem_stays_away_until_saves_fail_again_after_one_got_through()
     {
         var board = new NoticeBoard();

@@ -73,7 +73,9 @@ public class DeckBurner : SceneComponent
     /// <summary>
     /// Bound to the screen's confirm control. The listed copies are burnt once: the list is emptied
     /// here, so confirming again burns nothing more, and the level's count keeps every copy burnt
-    /// since the screen was enabled. Nothing is saved here; the next save takes the lowered counts.
+    /// since the screen was enabled. The lowered counts and the raised reward are in place before
+    /// <see cref="OnCardsBurnt"/> goes out, and whatever its listeners save (the progress, a quest)
+    /// goes to disk as one group: a stop can lose neither the copies nor what they paid for alone.
     /// </summary>
     public void CompleteBurnList()
     {
@@ -83,20 +85,23 @@ public class DeckBurner : SceneComponent
         }
         else
         {
-            var burntBefore = burntSinceEnabled;
-            foreach (var c in burnList)
+            using (MobileGameSystems.DataSaveLoad.SaveTogether())
             {
-                // Only a spare copy is burnt: the list never holds more, but a count damaged since
-                // must not lose a copy that is in the deck or go below zero.
-                if (Spare(c) > 0)
+                var burntBefore = burntSinceEnabled;
+                foreach (var c in burnList)
                 {
-                    c.cardsCollectedByUser--;
-                    burntSinceEnabled++;
+                    // Only a spare copy is burnt: the list never holds more, but a count damaged since
+                    // must not lose a copy that is in the deck or go below zero.
+                    if (Spare(c) > 0)
+                    {
+                        c.cardsCollectedByUser--;
+                        burntSinceEnabled++;
+                    }
                 }
+                burnList.Clear();
+                level.BurnedCards = burntSinceEnabled + 1;
+                OnCardsBurnt?.Invoke(burntSinceEnabled - burntBefore);
             }
-            burnList.Clear();
-            OnCardsBurnt?.Invoke(burntSinceEnabled - burntBefore);
-            level.BurnedCards = burntSinceEnabled + 1;
             UpdateTextDisplays();
         }
         GameManager.Instance?.StartStage();

@@ -1,9 +1,9 @@
 using MobileGameSystems;
 
 /// <summary>
-/// Keeps the player's progress (collection, deck, current level and stage) across runs: saved
-/// whenever a stage ends (the game manager saves once the level has moved on) or the deck is
-/// edited, read once when the scene starts.
+/// Keeps the player's progress (collection, deck, current level and stage, the reward raised by
+/// burnt cards) across runs: saved whenever a stage ends (the game manager saves once the level has
+/// moved on), the deck is edited or cards are burnt, read once when the scene starts.
 /// </summary>
 [StartupPriority(10)]
 public class SaveLoad : SceneComponent
@@ -23,16 +23,21 @@ public class SaveLoad : SceneComponent
     protected override void OnEnable()
     {
         DeckSelection.OnDeckChange += Save;
+        DeckBurner.OnCardsBurnt += CardsBurnt;
     }
 
     protected override void OnDisable()
     {
         DeckSelection.OnDeckChange -= Save;
+        DeckBurner.OnCardsBurnt -= CardsBurnt;
     }
 
     protected override void Start() => Load();
 
     public void OnStageWin(float time) => Save();
+
+    // The lowered counts and the raised reward go into the same record, so neither outlives the other.
+    private void CardsBurnt(int burnt) => Save();
 
     public void Save()
     {
@@ -42,8 +47,13 @@ public class SaveLoad : SceneComponent
             Log.Warning("Progress was not saved: the game manager or the level manager is missing.");
             return;
         }
-        var stage = levels.GetCurrentLevel()?.currentStage ?? 0;
-        DataSaveLoad.SaveObject(saveFileName, new SavedData(library, deck, levels.currentLevel, stage));
+        var current = levels.GetCurrentLevel();
+        var record = new SavedData(library, deck, levels.currentLevel, current?.currentStage ?? 0);
+        if (current is { BurnedCards: > 1 })
+        {
+            record.burnedCards = current.BurnedCards;
+        }
+        DataSaveLoad.SaveObject(saveFileName, record);
     }
 
     public void Load()
@@ -97,6 +107,7 @@ public class SaveLoad : SceneComponent
         {
             TellOfClampedCounts(clamped);
         }
+        ApplyBurnedCards(data, library);
 
         deck.Clear();
         var inDeck = new Dictionary<Card, int>();
@@ -130,6 +141,28 @@ public class SaveLoad : SceneComponent
         var where = kept is null ? "" : $" The file as it was is kept as {kept}.";
         var most = MaxCopiesOfACard.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         PlayerNotices.Post($"Your saved progress gave more than {most} copies of {string.Join(", ", names)}; you now have {most}.{where}");
+    }
+
+    /// <summary>
+    /// The saved reward for burnt cards goes to the level the save is at, when the save's progress was
+    /// taken. It is at most one more than
+    /// every copy the game's cards could be owned, so a damaged count cannot make the reward loop
+    /// run for ever.
+    /// </summary>
+    private static void ApplyBurnedCards(SavedData data, DeckLibary library)
+    {
+        if (LevelManager.Instance is not { } levels || levels.currentLevel != data.currentLevel || levels.GetCurrentLevel() is not { } level)
+        {
+            return;
+        }
+        // A save without it was made with no burn pending.
+        var saved = data.burnedCards ?? 1;
+        var most = (int)Math.Min(int.MaxValue, (long)Math.Max(1, library.allCards.Count) * MaxCopiesOfACard + 1);
+        if (saved > most)
+        {
+            Log.Warning($"The save gives {saved} burnt cards' reward; it is taken as {most}.");
+        }
+        level.BurnedCards = Math.Min(saved, most);
     }
 
     private static void ApplyProgress(SavedData data)

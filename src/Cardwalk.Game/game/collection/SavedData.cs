@@ -1,4 +1,9 @@
-/// <summary>The content of the progress save: the collection, the deck, and the current level and stage.</summary>
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// The content of the progress save: the collection, the deck, the current level and stage, and
+/// the current level's reward for burnt cards while it is raised.
+/// </summary>
 [Serializable]
 public class SavedData
 {
@@ -6,6 +11,14 @@ public class SavedData
     public List<SavedCard> deck = new();
     public int currentLevel;
     public int currentStage;
+
+    /// <summary>
+    /// The current level's <see cref="Level.BurnedCards"/> after a burn, kept so that the copies burnt
+    /// and the bigger reward they bought are saved together. Written only while it is above 1, so a
+    /// save without a burn has the same members as before and older saves (without it) read as 1.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? burnedCards;
 
     public SavedData()
     {

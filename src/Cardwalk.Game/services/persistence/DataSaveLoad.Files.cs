@@ -24,8 +24,11 @@ public static partial class DataSaveLoad
         Unreadable,
     }
 
-    /// <summary>What one look at a file found: the wrapper and the file's bytes when good, the first real reason when not.</summary>
-    internal sealed record SaveFileRead<T>(SaveFileStatus Status, SaveDataWrapper<T>? Wrapper, byte[]? Bytes, string Reason, Exception? Failure)
+    /// <summary>
+    /// What one look at a file found: the wrapper and the file's bytes when good, the first real reason
+    /// when not. <paramref name="FormerKey"/>: good, but scrambled with the key of a former device id.
+    /// </summary>
+    internal sealed record SaveFileRead<T>(SaveFileStatus Status, SaveDataWrapper<T>? Wrapper, byte[]? Bytes, string Reason, Exception? Failure, bool FormerKey = false)
     {
         /// <summary>The reason without the technical detail after its first colon, for the player.</summary>
         public string PlainReason => Reason.IndexOf(": ", StringComparison.Ordinal) is var colon and > 0 ? Reason[..colon] : Reason;
@@ -81,6 +84,10 @@ public static partial class DataSaveLoad
                 return new(SaveFileStatus.Good, wrapper, bytes, "", null);
             }
         }
+        if (TryFormerKeys<T>(text, out wrapper))
+        {
+            return new(SaveFileStatus.Good, wrapper, bytes, "", null, FormerKey: true);
+        }
         // The reason given is that of the reading the file was meant for, not of the fallback.
         if (LooksLikeJson(unscrambled))
         {
@@ -91,6 +98,47 @@ public static partial class DataSaveLoad
             return Unreadable<T>(plainReason, plainFailure);
         }
         return Unreadable<T>("it is not save data of this device: it is damaged, or was written with another device key", scrambledFailure);
+    }
+
+    // More former ids than this are never made; the rest of a longer list is not tried.
+    private const int MostFormerKeys = 8;
+
+    /// <summary>
+    /// Opens a file scrambled with the key of a former device id (the id file was damaged or replaced
+    /// since). Only a file whose own hash matches under that key is taken: the hash proves the key,
+    /// so a file from another device still opens with none of them. A file starts with the wrapper's
+    /// "{", so a key that does not give it is passed over without unscrambling the rest.
+    /// </summary>
+    private static bool TryFormerKeys<T>(string text, out SaveDataWrapper<T>? wrapper)
+    {
+        wrapper = null;
+        var formerIds = DeviceIdentifier.FormerIds;
+        if (formerIds.Count == 0 || text.Length == 0)
+        {
+            return false;
+        }
+        var currentKey = ScrambleKey(DeviceIdentifier.Current);
+        Span<ushort> tried = stackalloc ushort[MostFormerKeys];
+        var count = 0;
+        foreach (var id in formerIds)
+        {
+            if (count == MostFormerKeys)
+            {
+                break;
+            }
+            var key = ScrambleKey(id);
+            if (key == currentKey || tried[..count].Contains(key) || (char)(text[0] ^ key) != '{')
+            {
+                continue;
+            }
+            tried[count++] = key;
+            if (TryParse(Scramble(text, key), out wrapper, out _, out _, requireHash: true))
+            {
+                return true;
+            }
+        }
+        wrapper = null;
+        return false;
     }
 
     /// <summary>
@@ -206,7 +254,7 @@ public static partial class DataSaveLoad
         return string.Concat(lastMember, member);
     }
 
-    private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure)
+    private static bool TryParse<T>(string text, out SaveDataWrapper<T>? wrapper, out string reason, out Exception? failure, bool requireHash = false)
     {
         wrapper = null;
         try
@@ -217,6 +265,12 @@ public static partial class DataSaveLoad
             {
                 failure = new JsonException("The file holds no save data.");
                 reason = "it holds no save data";
+                return false;
+            }
+            if (requireHash && !root.TryGetProperty(SaveFileIntegrity.MemberName, out _))
+            {
+                failure = new InvalidDataException("The save data carries no integrity hash.");
+                reason = "it carries no check of its content";
                 return false;
             }
             if (!SaveFileIntegrity.Holds(root))

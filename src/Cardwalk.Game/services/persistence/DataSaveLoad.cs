@@ -136,6 +136,10 @@ public static partial class DataSaveLoad
         if (main.Status == SaveFileStatus.Good)
         {
             Remember(path, main.Bytes!, main.Wrapper!.saveNumber);
+            if (main.FormerKey)
+            {
+                Log.Warning($"{filename} was read with the key of the device id it was saved under before the id file was damaged or replaced; its next save writes it with the current one.");
+            }
             Log.Info("Successfully Read Local File: " + filename);
             successCallback(main.Wrapper!.data!);
             return;
@@ -222,10 +226,11 @@ public static partial class DataSaveLoad
     /// XORs every 16-bit unit of <paramref name="value"/> with the device's key; applying it twice gives
     /// the text back. The key is taken from the device identifier at every call and never kept.
     /// </summary>
-    internal static string EncryptDecrypt(string value)
-    {
-        var key = ScrambleKey(DeviceIdentifier.Current);
-        return string.Create(value.Length, (value, key), static (units, state) =>
+    internal static string EncryptDecrypt(string value) => Scramble(value, ScrambleKey(DeviceIdentifier.Current));
+
+    /// <summary>XORs every 16-bit unit of <paramref name="value"/> with <paramref name="key"/>.</summary>
+    private static string Scramble(string value, ushort key) =>
+        string.Create(value.Length, (value, key), static (units, state) =>
         {
             var source = state.value.AsSpan();
             for (var i = 0; i < units.Length; i++)
@@ -233,7 +238,6 @@ public static partial class DataSaveLoad
                 units[i] = (char)(source[i] ^ state.key);
             }
         });
-    }
 
     /// <summary>
     /// The low 16 bits of the identifier's first eight ASCII bytes read as a little-endian 64-bit

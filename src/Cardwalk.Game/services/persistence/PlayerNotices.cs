@@ -12,8 +12,13 @@ public static class PlayerNotices
 {
     private static readonly FlowLocal<NoticeBoard> board = new(new NoticeBoard());
 
-    // The engine's own file stores (settings, reminders, leaderboard) tell the player here too.
-    static PlayerNotices() => Cardwalk.Engine.Storage.FileNotices.Connect(Post);
+    // The engine's own file stores (settings, reminders, leaderboard) tell the player here too, and
+    // a settings write that fails stands on the banner like a failed save.
+    static PlayerNotices()
+    {
+        Cardwalk.Engine.Storage.FileNotices.Connect(Post);
+        Cardwalk.Engine.Storage.FileNotices.ConnectWrites(SaveStatus.Failed, SaveStatus.Succeeded);
+    }
 
     public static NoticeBoard Current => board.Value;
 
