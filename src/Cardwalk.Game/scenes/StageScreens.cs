@@ -61,6 +61,7 @@ public sealed class StageScreens : SceneComponent
     private Stage? playedStage;
     private int playedLevelIndex;
     private int playedStageIndex;
+    private bool replaying;
     private string lossReason = string.Empty;
     private int shownDeckCount = -1;
 
@@ -115,9 +116,15 @@ public sealed class StageScreens : SceneComponent
         }
     }
 
-    /// <summary>Stage won: Next starts the stage the level moved on to.</summary>
+    /// <summary>Stage won: Next starts the stage the level moved on to; after a replay it goes back to the level overview.</summary>
     public void NextStage()
     {
+        if (replaying)
+        {
+            LevelManager.Instance?.ClearReplay();
+            menus?.ShowLevels();
+            return;
+        }
         // After a level's last stage the way on is the level's reward, not the next stage.
         if (UserInterfaceManager.Instance?.ShowWaitingLevelReward() == true)
         {
@@ -175,9 +182,10 @@ public sealed class StageScreens : SceneComponent
         GameCompleted = false;
         ClearStageRewards();
         var levels = LevelManager.Instance;
-        playedLevel = levels?.GetCurrentLevel();
-        playedLevelIndex = levels?.currentLevel ?? 0;
-        playedStageIndex = playedLevel?.currentStage ?? 0;
+        playedLevel = levels?.PlayedLevel;
+        playedLevelIndex = levels?.PlayedLevelIndex ?? 0;
+        playedStageIndex = levels?.PlayedStageIndex ?? 0;
+        replaying = levels?.Replay is not null;
         playedStage = playedLevel is { } level && playedStageIndex >= 0 && playedStageIndex < level.stagesInLevel.Count
             ? level.stagesInLevel[playedStageIndex]
             : null;
@@ -232,7 +240,7 @@ public sealed class StageScreens : SceneComponent
         }
         if (wonNextLabel is not null)
         {
-            wonNextLabel.Text = levelCompleted ? "Continue" : "Next stage";
+            wonNextLabel.Text = replaying ? "Back to levels" : levelCompleted ? "Continue" : "Next stage";
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"The stage-won screen shows {stars} stars for {stageTime:0.0} s."));
         if (levelCompleted && playedLevel is not null)
@@ -263,7 +271,7 @@ public sealed class StageScreens : SceneComponent
         }
         if (failReason is not null)
         {
-            var again = playedStageIndex > 0 ? "The level starts again from its first stage." : "Try the stage again.";
+            var again = playedStageIndex > 0 && !replaying ? "The level starts again from its first stage." : "Try the stage again.";
             failReason.Text = lossReason + "\n" + again;
         }
     }

@@ -99,6 +99,8 @@ public class DeckBurner : SceneComponent
             level.BurnedCards = burntSinceEnabled + 1;
             UpdateTextDisplays();
         }
+        // The deck is built for the levels in order: the stage that follows is the current one.
+        LevelManager.Instance?.ClearReplay();
         GameManager.Instance?.StartStage();
     }
 
