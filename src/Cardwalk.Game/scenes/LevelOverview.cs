@@ -66,7 +66,7 @@ public sealed class LevelOverview : SceneComponent
                 for (var i = 0; i < 3; i++)
                 {
                     var star = UiParts.Rect(cell.SceneObject, "Star " + (i + 1), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2((i - 1) * 28f, 6f), new Vec2(22f, 22f));
-                    UiParts.Image(star, reached && i < stars ? C.StarFill : C.StarEmpty);
+                    UiParts.Image(star, reached && i < stars ? C.StarFill : C.StarEmpty).Sprite = SceneLook.StarSprite;
                 }
                 cells.Add(new StageCell(l, s, reached, stars, cell, play));
             }

@@ -1,6 +1,9 @@
 /// <summary>The colours and the screen layout of the game scene.</summary>
 public static class SceneLook
 {
+    /// <summary>The star of the star ratings, drawn as a five-pointed star.</summary>
+    public static readonly Cardwalk.Engine.Rendering.Sprite StarSprite = new("Star");
+
     /// <summary>The colours of the board, the character and the screen.</summary>
     public static class Colors
     {

@@ -37,6 +37,8 @@ public sealed class StageScreens : SceneComponent
     public TextLabel? levelEndTitle;
     public TextLabel? levelEndStars;
     public Image?[] levelEndStarIcons = Array.Empty<Image?>();
+    public StarIcons? wonStarRow;
+    public StarIcons? levelEndStarRow;
     public TextLabel? gameCompleteStars;
     public Color starOn = Color.white;
     public Color starOff = Color.white;
@@ -229,6 +231,7 @@ public sealed class StageScreens : SceneComponent
         var stars = (int)(playedStage?.starCount ?? 0f);
         StarsShown = stars;
         ShowStars(wonStars, stars);
+        wonStarRow?.Show(stars);
         LayOutStageRewards();
         if (wonTime is not null)
         {
@@ -259,7 +262,9 @@ public sealed class StageScreens : SceneComponent
             {
                 levelEndStars.Text = string.Create(CultureInfo.InvariantCulture, $"{playedLevel.name}: {earned} of {most} stars");
             }
-            ShowStars(levelEndStarIcons, most > 0 ? (int)MathF.Round(3f * earned / most) : 0);
+            var levelStars = most > 0 ? (int)MathF.Round(3f * earned / most) : 0;
+            ShowStars(levelEndStarIcons, levelStars);
+            levelEndStarRow?.Show(levelStars);
         }
     }
 
