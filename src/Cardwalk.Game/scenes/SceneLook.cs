@@ -38,6 +38,8 @@ public static class SceneLook
         public static readonly Color Lost = new(1f, 0.45f, 0.4f);
         public static readonly Color Button = new(0.22f, 0.3f, 0.46f);
         public static readonly Color ScreenBack = new(0.06f, 0.08f, 0.13f, 0.94f);
+        /// <summary>What lies behind a modal window is darkened by this.</summary>
+        public static readonly Color ModalDim = new(0f, 0f, 0f, 0.6f);
         public static readonly Color StarEmpty = new(1f, 1f, 1f, 0.18f);
         public static readonly Color Locked = new(0.6f, 0.62f, 0.66f, 0.6f);
         public static readonly Color LockedBack = new(0.2f, 0.21f, 0.24f, 0.6f);
