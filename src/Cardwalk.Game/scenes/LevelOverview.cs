@@ -1,3 +1,4 @@
+using Corvane;
 using Cardwalk.Engine.UI;
 using C = SceneLook.Colors;
 
@@ -15,6 +16,10 @@ public sealed class LevelOverview : SceneComponent
     public RectTransform? list;
     public BestStars? bestStars;
     public MenuFlow? menus;
+
+    /// <summary>The sounds of the stage buttons, as every other button has them.</summary>
+    public SoundVariable? hoverSound;
+    public SoundVariable? pressSound;
 
     /// <summary>What the overview shows of one stage.</summary>
     public readonly record struct StageCell(int Level, int Stage, bool Reached, int Stars, RectTransform Rect, Button? Play);
@@ -58,6 +63,10 @@ public sealed class LevelOverview : SceneComponent
                 {
                     play = cell.SceneObject.AddComponent<Corvane.ButtonExtension>();
                     play.TargetGraphic = back;
+                    var audio = cell.SceneObject.AddComponent<ButtonAudioController>();
+                    audio.onPointerEnter = hoverSound;
+                    audio.onMove = hoverSound;
+                    audio.onPointerDown = pressSound;
                     var (levelIndex, stageIndex) = (l, s);
                     play.OnClick.AddListener(() => menus?.Replay(levelIndex, stageIndex));
                 }
