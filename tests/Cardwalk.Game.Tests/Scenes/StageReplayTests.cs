@@ -14,7 +14,7 @@ public class StageReplayTests
     private static void WinFirstStageSlowlyAndOpenTheLevels(ScenePlayer p)
     {
         p.PlayPlan(W1);
-        p.Host.RunFor(11f);
+        p.Host.RunFor(14f);
         p.PlayPlan(W2);
         p.WaitForScreen(p.Built.StageWonDisplay);
         Assert.Equal(0, p.Built.StageScreens.StarsShown);
