@@ -17,6 +17,11 @@ public static class SceneLook
         public static readonly Color Spikes = new(0.85f, 0.2f, 0.2f);
         public static readonly Color NotStandableCell = new(0.25f, 0.45f, 0.75f);
         public static readonly Color PassThroughBlock = new(0.35f, 0.65f, 0.3f, 0.55f);
+        /// <summary>The band and gems of a card, by rarity, as the legend shows them.</summary>
+        public static readonly Color RarityCommon = new(0.55f, 0.56f, 0.59f);
+        public static readonly Color RarityRare = new(0.25f, 0.5f, 0.95f);
+        public static readonly Color RarityEpic = new(0.62f, 0.31f, 0.9f);
+        public static readonly Color RarityLegendary = new(1f, 0.6f, 0.1f);
         public static readonly Color Character = new(1f, 0.55f, 0.1f);
         public static readonly Color CharacterNose = new(0.25f, 0.16f, 0.1f);
         public static readonly Color Ghost = new(1f, 0.85f, 0.5f, 0.45f);
