@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Cardwalk.Desktop;
 
 /// <summary>The command-line tools for content designers: the content check and the stage solver.</summary>
@@ -63,7 +64,9 @@ internal static class ContentCommands
             stdout.WriteLine($"{l + 1}-{s + 1} {layout.name}: {result}");
             if (result.Found)
             {
-                stdout.WriteLine($"    three stars up to {StarTimes.ThreeStarSeconds(result):0.00} s; maxTime {StarTimes.MaxTimeFor(result):0} (authored {layout.maxTime:0.##}); {result.StatesSeen} states");
+                var dragged = StarTimes.CardsDragged(result);
+                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"    three stars up to {StarTimes.ThreeStarSeconds(result):0.00} s (best {result.Seconds:0.00} s + {StarTimes.ReadAndDragAllowance:0.0} s for each of {Math.Max(0, dragged - 1)} cards after the first + {StarTimes.Margin:0.0} s); maxTime {StarTimes.MaxTimeFor(result):0} (authored {layout.maxTime:0.##}); {result.StatesSeen} states"));
             }
             else
             {

@@ -6,7 +6,8 @@ namespace Cardwalk.Desktop.Ui;
 /// <summary>
 /// The game's pictures, drawn in code by name: the card backgrounds of the four rarities (a face
 /// with rounded corners, a band along the bottom in the rarity's colour and one to four gems on
-/// it, so the rarity also reads without colour). A name it does not know is left to the caller.
+/// it, so the rarity also reads without colour) and the star of the star ratings, a five-pointed
+/// star as big as fits. A name it does not know is left to the caller.
 /// </summary>
 internal static class SpritePainter
 {
@@ -14,6 +15,10 @@ internal static class SpritePainter
     public const string RareBackground = "Card background rare";
     public const string EpicBackground = "Card background epic";
     public const string LegendaryBackground = "Card background legendary";
+    public const string Star = "Star";
+
+    /// <summary>The inner corners of the star, as a share of its outer radius.</summary>
+    private const float StarInner = 0.45f;
 
     private static readonly Color Common = new(140, 142, 150, 255);
     private static readonly Color Rare = new(64, 128, 242, 255);
@@ -44,6 +49,9 @@ internal static class SpritePainter
                 gems = 4;
                 band = Legendary;
                 break;
+            case Star:
+                DrawStar(r, tint);
+                return true;
             default:
                 return false;
         }
@@ -64,6 +72,44 @@ internal static class SpritePainter
             Raylib.DrawCircleV(new Vector2(cx + i * step, cy), radius, gem);
         }
         return true;
+    }
+
+    /// <summary>A five-pointed star, one point up, centred in the rectangle.</summary>
+    private static void DrawStar(Rectangle r, Color tint)
+    {
+        var outer = MathF.Min(r.Width, r.Height) / 2f;
+        // A star's points reach higher than its lower points sink: centre it on its own height.
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f + outer * 0.095f);
+        var inner = outer * StarInner;
+        for (var i = 0; i < 5; i++)
+        {
+            var tip = Corner(centre, outer, i * 72f);
+            var before = Corner(centre, inner, i * 72f - 36f);
+            var after = Corner(centre, inner, i * 72f + 36f);
+            Triangle(centre, tip, before, tint);
+            Triangle(centre, after, tip, tint);
+        }
+    }
+
+    /// <summary>The point at <paramref name="degrees"/> clockwise from straight up (screen pixels, y down).</summary>
+    private static Vector2 Corner(Vector2 centre, float radius, float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        return new Vector2(centre.X + radius * MathF.Sin(a), centre.Y - radius * MathF.Cos(a));
+    }
+
+    /// <summary>Raylib fills a triangle only with its corners counter-clockwise on the screen; either order is taken here.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f)
+        {
+            Raylib.DrawTriangle(a, c, b, colour);
+        }
+        else
+        {
+            Raylib.DrawTriangle(a, b, c, colour);
+        }
     }
 
     private static Color Multiply(Color a, Color b) =>

@@ -80,9 +80,7 @@ public class BoardCamera : SceneComponent
     /// <summary>Frames the board of the stage the level manager is about to build.</summary>
     public void FrameCurrentStage()
     {
-        var level = LevelManager.Instance?.GetCurrentLevel();
-        if (level is null || level.currentStage < 0 || level.currentStage >= level.stagesInLevel.Count
-            || level.stagesInLevel[level.currentStage].stagePrefab is not { } template)
+        if (LevelManager.Instance?.PlayedStage?.stagePrefab is not { } template)
         {
             return;
         }

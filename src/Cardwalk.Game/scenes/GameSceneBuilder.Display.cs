@@ -97,7 +97,7 @@ public static partial class GameSceneBuilder
         return (display, screenKeys);
     }
 
-    /// <summary>What the blocks of the board mean, at the left under health.</summary>
+    /// <summary>What the blocks of the board and the marks of the cards mean, at the left under health; the stage shows the lines it needs.</summary>
     private static void Legend(SceneObject root)
     {
         (Color colour, string text)[] entries =
@@ -107,16 +107,25 @@ public static partial class GameSceneBuilder
             (C.Wall, "Wall: a walk bounces back"),
             (C.ImplassableCell, "Rock: cannot be entered"),
             (C.Spikes, "Spikes: cost 1 health"),
+            (C.PassThroughBlock, "Pass-through: walk through it"),
+            (C.NotStandableCell, "Ice: resting on it is a fall"),
             (C.BarBack, "No block: you fall"),
+            (C.RarityCommon, "1 gem: a common card, 1 stamina"),
+            (C.RarityRare, "2 gems: a rare card, 2 stamina"),
+            (C.RarityEpic, "3 gems: an epic card, 4 stamina"),
+            (C.RarityLegendary, "4 gems: a legendary card, 8 stamina"),
         };
-        var y = -116f;
-        foreach (var (colour, text) in entries)
+        var legend = root.AddComponent<StageLegend>();
+        var y = legend.top;
+        for (var i = 0; i < entries.Length; i++)
         {
+            var (colour, text) = entries[i];
             var swatch = UiParts.Rect(root, "Legend " + text, UiParts.TopLeft, UiParts.TopLeft, new Vec2(24f, y), new Vec2(18f, 18f));
             UiParts.Image(swatch, colour);
-            var label = UiParts.Rect(swatch.SceneObject, "Text", new Vec2(1f, 0.5f), new Vec2(0f, 0.5f), new Vec2(10f, 0f), new Vec2(260f, 20f));
+            var label = UiParts.Rect(swatch.SceneObject, "Text", new Vec2(1f, 0.5f), new Vec2(0f, 0.5f), new Vec2(10f, 0f), new Vec2(280f, 20f));
             UiParts.Label(label, text, 16f, C.DimText, TextAlignment.Left);
-            y -= 26f;
+            legend.lines[i] = swatch;
+            y -= legend.spacing;
         }
     }
 

@@ -276,6 +276,7 @@ public static partial class GameSceneBuilder
         // Lighter than the background, so the prompt reads as a panel over the board.
         UiParts.Image(panel, new Color(0.16f, 0.2f, 0.3f, 0.98f), catchesPointer: true);
         var display = panel.SceneObject.AddComponent<UIDisplay>();
+        Backdrop(root, panel.SceneObject);
         var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -24f), new Vec2(480f, 40f));
         UiParts.Label(title, "Enjoying Cardwalk?", 32f, C.Won);
         var text = UiParts.Rect(panel.SceneObject, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 10f), new Vec2(480f, 60f));
@@ -335,11 +336,24 @@ public static partial class GameSceneBuilder
         var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
         UiParts.Image(panel, new Color(0.06f, 0.08f, 0.13f, 0.97f), catchesPointer: true);
         var display = panel.SceneObject.AddComponent<UIDisplay>();
+        Backdrop(root, panel.SceneObject);
         var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));
         UiParts.Label(heading, title, 38f, C.Won);
         var sub = UiParts.Rect(panel.SceneObject, "Subtitle", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -66f), new Vec2(700f, 28f));
         UiParts.Label(sub, subtitle, 20f, C.DimText);
         return (panel.SceneObject, display);
+    }
+
+    /// <summary>Dims the whole canvas behind <paramref name="window"/> while it is shown, and keeps its clicks from what lies behind.</summary>
+    private static void Backdrop(SceneObject root, SceneObject window)
+    {
+        var rect = UiParts.Fill(root, window.Name + " backdrop");
+        // Drawn just before its window, so it lies over everything else and under the window.
+        rect.Transform.SetSiblingIndex(window.Transform.GetSiblingIndex());
+        var backdrop = rect.SceneObject.AddComponent<ModalBackdrop>();
+        backdrop.window = window;
+        backdrop.dim = UiParts.Image(rect, SceneLook.Colors.ModalDim, catchesPointer: true);
+        backdrop.dim.Enabled = false;
     }
 
     private static void CloseButton(SceneObject panel, UIDisplay display, Vec2 at) =>

@@ -49,6 +49,9 @@ public static partial class GameSceneBuilder
         var levels = overview.SceneObject.AddComponent<LevelOverview>();
         levels.list = list;
         levels.bestStars = built.BestStars;
+        levels.menus = flow;
+        levels.hoverSound = built.Sounds.ButtonHover;
+        levels.pressSound = built.Sounds.ButtonPress;
         var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
         play.OnClick.AddListener(flow.Continue);
         var overviewBack = UiParts.Button(overview.SceneObject, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));

@@ -18,7 +18,8 @@ public static partial class GameSceneBuilder
         bindings.bestStars = built.BestStars;
         bindings.health = built.Health;
         bindings.starOn = C.StarFill;
-        bindings.starOff = C.StarEmpty;
+        // An unearned star shows only its empty slot.
+        bindings.starOff = Color.clear;
         built.StageScreens = bindings;
         var pause = scene.CreateObject("Pause").AddComponent<PauseMenu>();
         pause.menus = flow;
@@ -40,7 +41,7 @@ public static partial class GameSceneBuilder
         var (won, wonKeys) = Screen(group, "Stage won", keys, back: C.Panel);
         bindings.wonDisplay = won;
         bindings.wonTitle = Title(won.SceneObject, "Stage won!", -70f, 60f);
-        bindings.wonStars = StarRow(won.SceneObject, 170f);
+        bindings.wonStars = StarRow(won.SceneObject, 170f, out bindings.wonStarRow);
         bindings.wonTime = Line(won.SceneObject, "Time", "", 100f);
         Line(won.SceneObject, "Cards won", "Cards won", 50f, 22f);
         var rewardRow = UiParts.Rect(won.SceneObject, "Rewards", UiParts.Centre, UiParts.Centre, new Vec2(0f, -40f), new Vec2(700f, 100f));
@@ -96,7 +97,7 @@ public static partial class GameSceneBuilder
         // Level end: the level's stars, then on to the next level's deck.
         var (end, endKeys) = Screen(group, "Level end", keys, back: C.Panel);
         bindings.levelEndTitle = Title(end.SceneObject, "Level complete!", -70f, 60f);
-        bindings.levelEndStarIcons = StarRow(end.SceneObject, 150f);
+        bindings.levelEndStarIcons = StarRow(end.SceneObject, 150f, out bindings.levelEndStarRow);
         bindings.levelEndStars = Line(end.SceneObject, "Stars", "", 80f);
         Line(end.SceneObject, "Hint", "Your new card waits in the deck selection.", 30f, 20f);
         var endContinue = UiParts.Button(end.SceneObject, "Continue", UiParts.Centre, new Vec2(0f, -80f));

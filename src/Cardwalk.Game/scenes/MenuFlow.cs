@@ -113,7 +113,35 @@ public sealed class MenuFlow : SceneComponent
             ShowDeck();
             return;
         }
+        LevelManager.Instance?.ClearReplay();
         game.StartStage();
+    }
+
+    /// <summary>
+    /// Plays a won stage again for stars, from the level overview. The current stage of the levels
+    /// in order is simply continued.
+    /// </summary>
+    public void Replay(int levelIndex, int stageIndex)
+    {
+        var game = GameManager.Instance;
+        if (game is null || LevelManager.Instance is not { } levels)
+        {
+            return;
+        }
+        if (levelIndex == levels.currentLevel && stageIndex == levels.GetCurrentLevel()?.currentStage)
+        {
+            Continue();
+            return;
+        }
+        if (game.playerDeck.AllCards.Count == 0)
+        {
+            ShowDeck();
+            return;
+        }
+        if (levels.SetReplay(levelIndex, stageIndex))
+        {
+            game.StartStage();
+        }
     }
 
     public void Quit()

@@ -1,6 +1,9 @@
 /// <summary>The colours and the screen layout of the game scene.</summary>
 public static class SceneLook
 {
+    /// <summary>The star of the star ratings, drawn as a five-pointed star.</summary>
+    public static readonly Cardwalk.Engine.Rendering.Sprite StarSprite = new("Star");
+
     /// <summary>The colours of the board, the character and the screen.</summary>
     public static class Colors
     {
@@ -14,6 +17,11 @@ public static class SceneLook
         public static readonly Color Spikes = new(0.85f, 0.2f, 0.2f);
         public static readonly Color NotStandableCell = new(0.25f, 0.45f, 0.75f);
         public static readonly Color PassThroughBlock = new(0.35f, 0.65f, 0.3f, 0.55f);
+        /// <summary>The band and gems of a card, by rarity, as the legend shows them.</summary>
+        public static readonly Color RarityCommon = new(0.55f, 0.56f, 0.59f);
+        public static readonly Color RarityRare = new(0.25f, 0.5f, 0.95f);
+        public static readonly Color RarityEpic = new(0.62f, 0.31f, 0.9f);
+        public static readonly Color RarityLegendary = new(1f, 0.6f, 0.1f);
         public static readonly Color Character = new(1f, 0.55f, 0.1f);
         public static readonly Color CharacterNose = new(0.25f, 0.16f, 0.1f);
         public static readonly Color Ghost = new(1f, 0.85f, 0.5f, 0.45f);
@@ -35,6 +43,8 @@ public static class SceneLook
         public static readonly Color Lost = new(1f, 0.45f, 0.4f);
         public static readonly Color Button = new(0.22f, 0.3f, 0.46f);
         public static readonly Color ScreenBack = new(0.06f, 0.08f, 0.13f, 0.94f);
+        /// <summary>What lies behind a modal window is darkened by this.</summary>
+        public static readonly Color ModalDim = new(0f, 0f, 0f, 0.6f);
         public static readonly Color StarEmpty = new(1f, 1f, 1f, 0.18f);
         public static readonly Color Locked = new(0.6f, 0.62f, 0.66f, 0.6f);
         public static readonly Color LockedBack = new(0.2f, 0.21f, 0.24f, 0.6f);

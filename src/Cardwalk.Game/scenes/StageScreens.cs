@@ -37,6 +37,8 @@ public sealed class StageScreens : SceneComponent
     public TextLabel? levelEndTitle;
     public TextLabel? levelEndStars;
     public Image?[] levelEndStarIcons = Array.Empty<Image?>();
+    public StarIcons? wonStarRow;
+    public StarIcons? levelEndStarRow;
     public TextLabel? gameCompleteStars;
     public Color starOn = Color.white;
     public Color starOff = Color.white;
@@ -61,6 +63,7 @@ public sealed class StageScreens : SceneComponent
     private Stage? playedStage;
     private int playedLevelIndex;
     private int playedStageIndex;
+    private bool replaying;
     private string lossReason = string.Empty;
     private int shownDeckCount = -1;
 
@@ -115,9 +118,15 @@ public sealed class StageScreens : SceneComponent
         }
     }
 
-    /// <summary>Stage won: Next starts the stage the level moved on to.</summary>
+    /// <summary>Stage won: Next starts the stage the level moved on to; after a replay it goes back to the level overview.</summary>
     public void NextStage()
     {
+        if (replaying)
+        {
+            LevelManager.Instance?.ClearReplay();
+            menus?.ShowLevels();
+            return;
+        }
         // After a level's last stage the way on is the level's reward, not the next stage.
         if (UserInterfaceManager.Instance?.ShowWaitingLevelReward() == true)
         {
@@ -175,9 +184,10 @@ public sealed class StageScreens : SceneComponent
         GameCompleted = false;
         ClearStageRewards();
         var levels = LevelManager.Instance;
-        playedLevel = levels?.GetCurrentLevel();
-        playedLevelIndex = levels?.currentLevel ?? 0;
-        playedStageIndex = playedLevel?.currentStage ?? 0;
+        playedLevel = levels?.PlayedLevel;
+        playedLevelIndex = levels?.PlayedLevelIndex ?? 0;
+        playedStageIndex = levels?.PlayedStageIndex ?? 0;
+        replaying = levels?.Replay is not null;
         playedStage = playedLevel is { } level && playedStageIndex >= 0 && playedStageIndex < level.stagesInLevel.Count
             ? level.stagesInLevel[playedStageIndex]
             : null;
@@ -221,6 +231,7 @@ public sealed class StageScreens : SceneComponent
         var stars = (int)(playedStage?.starCount ?? 0f);
         StarsShown = stars;
         ShowStars(wonStars, stars);
+        wonStarRow?.Show(stars);
         LayOutStageRewards();
         if (wonTime is not null)
         {
@@ -232,7 +243,7 @@ public sealed class StageScreens : SceneComponent
         }
         if (wonNextLabel is not null)
         {
-            wonNextLabel.Text = levelCompleted ? "Continue" : "Next stage";
+            wonNextLabel.Text = replaying ? "Back to levels" : levelCompleted ? "Continue" : "Next stage";
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"The stage-won screen shows {stars} stars for {stageTime:0.0} s."));
         if (levelCompleted && playedLevel is not null)
@@ -251,7 +262,9 @@ public sealed class StageScreens : SceneComponent
             {
                 levelEndStars.Text = string.Create(CultureInfo.InvariantCulture, $"{playedLevel.name}: {earned} of {most} stars");
             }
-            ShowStars(levelEndStarIcons, most > 0 ? (int)MathF.Round(3f * earned / most) : 0);
+            var levelStars = most > 0 ? (int)MathF.Round(3f * earned / most) : 0;
+            ShowStars(levelEndStarIcons, levelStars);
+            levelEndStarRow?.Show(levelStars);
         }
     }
 
@@ -263,7 +276,7 @@ public sealed class StageScreens : SceneComponent
         }
         if (failReason is not null)
         {
-            var again = playedStageIndex > 0 ? "The level starts again from its first stage." : "Try the stage again.";
+            var again = playedStageIndex > 0 && !replaying ? "The level starts again from its first stage." : "Try the stage again.";
             failReason.Text = lossReason + "\n" + again;
         }
     }

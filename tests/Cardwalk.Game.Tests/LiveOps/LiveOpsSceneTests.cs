@@ -220,11 +220,15 @@ public class LiveOpsSceneTests
         data.Clock.Advance(TimeSpan.FromDays(3));
 
         using (var run = new LiveOpsSandbox(data))
-        using (var p = Start(data))
+        using (var p = Start(data, startStage: false))
         {
-            p.WaitUntilReady();
+            // The prompt is a modal window over the main menu: Continue behind it starts nothing.
+            Assert.True(p.Host.StepUntil(() => p.Built.LiveOps.RateScreen.IsOpen, 60));
             Assert.Equal(data.Clock.UtcNow.AddDays(1), Assert.Single(run.Notifications.All).Notification.FireTimeUtc);
-            Assert.True(p.Built.LiveOps.RateScreen.IsOpen);
+            p.Host.Step(20);
+            p.Click(p.ButtonOn(p.Built.MainMenuDisplay, "Continue"));
+            p.Host.Step(5);
+            Assert.False(GameManager.IsPlaying);
             p.Click(CentreOf(p.Built.LiveOps.Buttons["Rate it"]));
             Assert.Equal(new[] { WebAddresses.StorePage }, run.Opener.Opened);
         }

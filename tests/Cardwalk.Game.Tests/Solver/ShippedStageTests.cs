@@ -18,6 +18,9 @@ public class ShippedStageTests
         Assert.True(best.Found, $"{layout.name}: {best}");
         var threeStars = layout.maxTime * 0.25f;
         Assert.True(best.Seconds <= threeStars, $"{layout.name}: the best time {best.Seconds:0.00} s is above the three-star bound {threeStars:0.00} s");
+        // A person reads and drags every card after the first: the bound leaves them that time.
+        Assert.True(threeStars >= StarTimes.ThreeStarSeconds(best),
+            $"{layout.name}: three stars up to {threeStars:0.00} s leave no time to read and drag {StarTimes.CardsDragged(best) - 1} cards after the best {best.Seconds:0.00} s; maxTime should be {StarTimes.MaxTimeFor(best)}");
         // A loose maxTime would hand three stars to slow play: the bound stays near the best.
         Assert.True(threeStars <= StarTimes.ThreeStarSeconds(best) + 0.25f,
             $"{layout.name}: three stars up to {threeStars:0.00} s, but the best is {best.Seconds:0.00} s ({best}); maxTime should be {StarTimes.MaxTimeFor(best)}");

@@ -104,6 +104,8 @@ public class DeckBurner : SceneComponent
             }
             UpdateTextDisplays();
         }
+        // The deck is built for the levels in order: the stage that follows is the current one.
+        LevelManager.Instance?.ClearReplay();
         GameManager.Instance?.StartStage();
     }
 

@@ -87,15 +87,7 @@ public partial class GameManager
         }
     }
 
-    private static Stage? CurrentStage()
-    {
-        var level = LevelManager.Instance?.GetCurrentLevel();
-        if (level is null || level.currentStage < 0 || level.currentStage >= level.stagesInLevel.Count)
-        {
-            return null;
-        }
-        return level.stagesInLevel[level.currentStage];
-    }
+    private static Stage? CurrentStage() => LevelManager.Instance?.PlayedStage;
 
     public void StartStage()
     {

@@ -6,6 +6,8 @@
 /// A stage end runs in this written order, whatever order the components started in:
 /// 1. the outcome: the character stops where it stands and the hand goes back to the deck;
 /// 2. the level's progress, the stage's rewards and stars, and the next level after a level's last stage;
+///    a replayed stage (one already won, played again from the level overview) earns its stars only:
+///    no card, and the level's progress stays where it was;
 /// 3. the best stars and the progress save;
 /// 4. only then the events that show or count the finished result: <see cref="OnStageWin"/> or
 ///    <see cref="OnStageLose"/>, then <see cref="OnLevelComplete"/> (screens, sounds, quests,
@@ -82,12 +84,18 @@ public partial class GameManager
 
             // 2. Progress, rewards and stars (a level's last stage completes the level).
             var levels = LevelManager.Instance;
-            var level = levels?.GetCurrentLevel();
-            var stage = level is not null && level.currentStage >= 0 && level.currentStage < level.stagesInLevel.Count
-                ? level.stagesInLevel[level.currentStage]
-                : null;
-            var levelIndex = levels?.currentLevel ?? 0;
-            if (won)
+            var level = levels?.PlayedLevel;
+            var stage = levels?.PlayedStage;
+            var levelIndex = levels?.PlayedLevelIndex ?? 0;
+            if (levels?.Replay is not null)
+            {
+                // The stage's rewards were paid the first time it was won; a replay only rates the time.
+                if (won)
+                {
+                    stage?.CalculateStars(time);
+                }
+            }
+            else if (won)
             {
                 levels?.OnStageWin(time);
             }

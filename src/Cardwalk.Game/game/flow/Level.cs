@@ -18,13 +18,16 @@ public partial class Level : DataAsset
     }
 
     /// <summary>The start direction of the current stage's start block; forward when there is none.</summary>
-    public Direction StageStartDirection()
+    public Direction StageStartDirection() => StageStartDirection(currentStage);
+
+    /// <summary>The start direction of the given stage's start block; forward when there is none.</summary>
+    public Direction StageStartDirection(int stageIndex)
     {
-        if (currentStage < 0 || currentStage >= stagesInLevel.Count)
+        if (stageIndex < 0 || stageIndex >= stagesInLevel.Count)
         {
             return Direction.Forward;
         }
-        var start = stagesInLevel[currentStage]?.StartPoint;
+        var start = stagesInLevel[stageIndex]?.StartPoint;
         return start?.GetComponent<StartBlock>()?.playerDirection ?? Direction.Forward;
     }
 }

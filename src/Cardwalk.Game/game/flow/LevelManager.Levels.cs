@@ -24,12 +24,12 @@ public partial class LevelManager
 
     public void StartLevel()
     {
-        if (GetCurrentLevel() is not { } level)
+        if (PlayedLevel is not { } level)
         {
             Log.Error($"There is no level {currentLevel} to start (levels authored: {allLevels.Count}).");
             return;
         }
-        InstantiateStage(level, level.currentStage);
+        InstantiateStage(level, PlayedStageIndex);
     }
 
     /// <summary>Replaces the built stage with a copy of the given stage's template and resets the character onto its start.</summary>

@@ -68,7 +68,7 @@ public partial class PlayerController
         airborne = false;
         fallingLastStep = false;
         restCell = CharacterCell;
-        var facing = Card.CoordinateDirection(LevelManager.Instance?.GetCurrentLevel()?.StageStartDirection() ?? Direction.Forward);
+        var facing = Card.CoordinateDirection(LevelManager.Instance is { PlayedLevel: { } level } levels ? level.StageStartDirection(levels.PlayedStageIndex) : Direction.Forward);
         currentDir = facing;
         RotateImmediatelyTo(facing);
         isDying = false;
