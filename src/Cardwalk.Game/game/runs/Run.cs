@@ -41,6 +41,7 @@ public sealed class Run
     public int[] cell = new int[3];
 
     /// <summary>Milliseconds of stage time, the unit leaderboards rank by.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public long TimeMilliseconds => (long)MathF.Round(time * 1000f, MidpointRounding.AwayFromZero);
 
     public static string StageId(int levelIndex, int stageIndex) => $"{levelIndex + 1}-{stageIndex + 1}";
