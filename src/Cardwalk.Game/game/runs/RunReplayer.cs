@@ -1,7 +1,3 @@
-using Cardwalk.Engine.Scenes;
-using Cardwalk.Engine.Services;
-using Cardwalk.Engine.Storage;
-using Cardwalk.Engine.Timing;
 using System.Diagnostics;
 
 /// <summary>
@@ -57,39 +53,27 @@ public static class RunReplayer
 
     private static RunReplay Play(GameContent content, Run run, List<Card> deck, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget)
     {
-        var folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-replay-" + Guid.NewGuid().ToString("N"));
-        if (!DataFolder.TryOpen(folderPath, out var folder, out var error))
-        {
-            return RunReplay.Refused($"no folder to replay in: {error}");
-        }
-        var settings = SettingsStore.InMemory();
-        settings.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2024");
-        var scopes = new List<IDisposable>
-        {
-            DataFolder.Use(folder),
-            SettingsStore.Use(settings),
-            DeviceIdentifier.Use("run-replay"),
-            DeviceClock.Use(new FixedClock()),
-            RandomSource.Use(new RandomSource(run.seed)),
-            PlayerNotices.Use(new NoticeBoard()),
-        };
-        GameScene? built = null;
+        HeadlessGame? headless = null;
         float? wonTime = null;
         var lost = false;
         void Won(float time) => wonTime = time;
         void Lost() => lost = true;
         try
         {
-            built = GameSceneBuilder.Build(content);
-            built.Levels.currentLevel = levelIndex;
-            built.Levels.allLevels[levelIndex].currentStage = stageIndex;
-            if (built.Scene.FindComponent<RunRecorder>(includeInactive: true) is { } recorder)
+            headless = HeadlessGame.Start(content, run.seed, frameSeconds, built =>
             {
-                recorder.Recording = false;
+                built.Levels.currentLevel = levelIndex;
+                built.Levels.allLevels[levelIndex].currentStage = stageIndex;
+                built.Runs.Recording = false;
+            }, out var problem);
+            if (headless is null)
+            {
+                return RunReplay.Refused(problem!);
             }
+            var built = headless.Built;
+            var host = headless.Host;
             var playback = built.Scene.CreateObject("Run playback").AddComponent<RunPlayback>();
             playback.Arm(run);
-            var host = new FixedStepHost(built.Scene, frameSeconds);
             host.Step(2);
             var game = built.Game;
             game.playerDeck.Clear();
@@ -135,35 +119,8 @@ public static class RunReplayer
         {
             GameManager.OnStageWin -= Won;
             GameManager.OnStageLose -= Lost;
-            if (built is not null)
-            {
-                GameManager.SetPlaying(false);
-                built.Scene.Unload();
-            }
-            for (var i = scopes.Count - 1; i >= 0; i--)
-            {
-                scopes[i].Dispose();
-            }
-            try
-            {
-                Directory.Delete(folderPath, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            headless?.Dispose();
         }
-    }
-
-    private sealed class FixedClock : IDeviceClock
-    {
-        public DateTime UtcNow { get; } = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Utc);
-
-        public DateTime Now => UtcNow;
-
-        public TimeZoneInfo LocalZone => TimeZoneInfo.Utc;
     }
 }
 
