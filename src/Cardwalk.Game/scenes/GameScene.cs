@@ -20,6 +20,9 @@ public sealed class GameScene
 
     public LevelManager Levels { get; internal set; } = null!;
 
+    /// <summary>Records every attempt and keeps the runs.</summary>
+    public RunRecorder Runs { get; internal set; } = null!;
+
     public DeckManager Hand { get; internal set; } = null!;
 
     public PlayerController Player { get; internal set; } = null!;

@@ -30,6 +30,8 @@ public static partial class GameSceneBuilder
         game.libaryOfCards.collectedCards.AddRange(content.StarterCards);
         game.libaryOfCards.CalculateRandomCollectables();
         built.Game = game;
+        built.Runs = scene.CreateObject("Runs").AddComponent<RunRecorder>();
+        built.Runs.content = content;
         var progress = scene.CreateObject("Progress");
         built.Save = progress.AddComponent<SaveLoad>();
         built.StarterDeck = progress.AddComponent<StarterDeck>();

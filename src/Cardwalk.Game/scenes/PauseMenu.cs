@@ -162,6 +162,9 @@ public sealed class PauseMenu : SceneComponent
         }
     }
 
+    /// <summary>The stage in play is being given up; raised just before it is lost, for recording runs.</summary>
+    public static event Action? OnGaveUp;
+
     public void GiveUp()
     {
         if (!CanGiveUp)
@@ -175,6 +178,7 @@ public sealed class PauseMenu : SceneComponent
         pauseDisplay?.Close();
         SetPaused(false);
         GaveUp = true;
+        OnGaveUp?.Invoke();
         GameManager.Instance?.StageLoss();
     }
 

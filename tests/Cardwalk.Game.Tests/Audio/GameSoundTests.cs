@@ -19,9 +19,17 @@ public sealed class GameSoundTests : IDisposable
 
     public void Dispose() => player?.Dispose();
 
-    private ScenePlayer Start(int level = 0, int stage = 0)
+    /// <param name="deck">The deck to play with, by card names; the saved one when none.</param>
+    private ScenePlayer Start(int level = 0, int stage = 0, params string[] deck)
     {
-        player = new ScenePlayer(level: level, stage: stage);
+        player = new ScenePlayer(level: level, stage: stage, startStage: deck.Length == 0);
+        if (deck.Length > 0)
+        {
+            var cards = player.Built.Game.playerDeck;
+            cards.Clear();
+            cards.availableCards.AddRange(deck.Select(name => player.Built.Content.FindCard(name)!));
+            player.Click(player.Built.MainMenuDisplay, "Continue");
+        }
         backend = new SilentAudioBackend();
         AudioSystem.For(player.Built.Scene).Backend = backend;
         return player;
@@ -46,7 +54,8 @@ public sealed class GameSoundTests : IDisposable
     [Fact]
     public void The_menu_music_gives_way_to_the_stage_music_and_a_won_stage_brings_it_back_after_a_sting()
     {
-        var p = Start();
+        // A hand that holds both walks from the deal: no discard comes between.
+        var p = Start(0, 0, W1, W2, W1, W2, W1, W2);
         p.WaitUntilReady();
         p.Host.RunFor(2f);
 

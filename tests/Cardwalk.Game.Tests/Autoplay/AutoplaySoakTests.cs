@@ -13,7 +13,8 @@ namespace Cardwalk.Game.Tests.Autoplay;
 [Collection(GameSceneCollection.Name)]
 public class AutoplaySoakTests
 {
-    private const int Seed = 3;
+    // A seed whose 50 stages reach the deck burner between levels.
+    private const int Seed = 1;
     private readonly ITestOutputHelper output;
 
     public AutoplaySoakTests(ITestOutputHelper output)

@@ -74,7 +74,7 @@ public class OutcomePreviewTests
     public void Dragging_a_card_in_the_game_shows_the_ghost_and_the_warning_until_the_card_is_let_go()
     {
         // Mind the gap: two cells forward is the gap.
-        using var p = new ScenePlayer(level: 0, stage: 2);
+        using var p = new ScenePlayer(level: 0, stage: 2, startStage: false);
         var walk2 = p.Built.Content.FindCard("Walk 2")!;
         var walk1 = p.Built.Content.FindCard("Walk 1")!;
         void Arrange()
@@ -86,6 +86,10 @@ public class OutcomePreviewTests
         GameManager.OnStageStart += Arrange;
         try
         {
+            // The hand is dealt from these four, so it holds the Walk 2.
+            Arrange();
+            p.Built.Game.playerDeck!.dealtCards.Clear();
+            p.Click(p.Built.MainMenuDisplay, "Continue");
             p.WaitUntilReady();
             var preview = p.Built.Preview;
             Assert.False(preview.ghost!.ActiveSelf);

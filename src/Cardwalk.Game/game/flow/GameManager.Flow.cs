@@ -13,6 +13,7 @@ public partial class GameManager
     private const float ResetWaitSeconds = 0.5f;
 
     private float shownSeconds;
+    private long updatedFrame = -1;
 
     protected override void OnEnable()
     {
@@ -39,6 +40,7 @@ public partial class GameManager
 
     protected override void Update()
     {
+        updatedFrame = Time.FrameCount;
         if (!firstCardPlayed)
         {
             return;
@@ -93,6 +95,7 @@ public partial class GameManager
     {
         OpenAttempt();
         playerDeck.ResetDeck();
+        StartDraws();
         if (playerDeck.availableCards.Count == 0)
         {
             NoCardsToDeal();
@@ -103,8 +106,19 @@ public partial class GameManager
         OnStageStart?.Invoke();
     }
 
-    /// <summary>The timer starts with the first card played in a stage; the cost is not used.</summary>
-    public void StartTimer(int stamUse) => firstCardPlayed = true;
+    /// <summary>
+    /// The timer starts with the first card played in a stage; the cost is not used. The frame of
+    /// that play counts whether the card came before or after this manager's update in it, so a run
+    /// played again measures the same time.
+    /// </summary>
+    public void StartTimer(int stamUse)
+    {
+        if (!firstCardPlayed && updatedFrame == Time.FrameCount)
+        {
+            timer += Time.DeltaTime;
+        }
+        firstCardPlayed = true;
+    }
 
     private void PlayerDeath()
     {

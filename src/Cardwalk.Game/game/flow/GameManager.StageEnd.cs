@@ -23,6 +23,38 @@ public partial class GameManager
     /// <summary>Counts the attempts started; each stage start opens a new one.</summary>
     public int Attempt { get; private set; }
 
+    /// <summary>The seed the current attempt's card draws started from.</summary>
+    public int DrawSeed { get; private set; }
+
+    /// <summary>The seed the next attempt draws from instead of a fresh one; a replay sets it.</summary>
+    public int? NextDrawSeed { get; set; }
+
+    /// <summary>The deck's cards in the order the current attempt dealt from, before its first deal.</summary>
+    public List<Card> AttemptDeck { get; } = new();
+
+    /// <summary>The scene's scaled time when the current attempt started; a run counts its frames from it.</summary>
+    public double AttemptStartTime { get; private set; }
+
+    /// <summary>
+    /// The logic frame (1/60 s of scaled time) of the current attempt: the frame count since its
+    /// start at the game's fixed step, and paused frames do not count, as nothing moves in them.
+    /// </summary>
+    public int AttemptFrame => (int)Math.Min(Math.Round((Time.Time - AttemptStartTime) * Run.FramesPerSecond), int.MaxValue);
+
+    /// <summary>
+    /// Each attempt draws its cards from a source of its own, seeded from the shared one (or from
+    /// <see cref="NextDrawSeed"/>): the seed and the deck's order then say every card it deals.
+    /// </summary>
+    private void StartDraws()
+    {
+        DrawSeed = NextDrawSeed ?? Cardwalk.Engine.Services.RandomSource.Shared.Range(0, int.MaxValue);
+        NextDrawSeed = null;
+        playerDeck.draws = new Cardwalk.Engine.Services.RandomSource(DrawSeed);
+        AttemptDeck.Clear();
+        AttemptDeck.AddRange(playerDeck.availableCards);
+        AttemptStartTime = Time.Time;
+    }
+
     /// <summary>The index of the level the last stage end completed, until the next stage starts.</summary>
     public int? CompletedLevelIndex { get; private set; }
 

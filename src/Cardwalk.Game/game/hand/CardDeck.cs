@@ -10,6 +10,9 @@ public class CardDeck : DataAsset
     public List<Card> availableCards = new();
     public List<Card> dealtCards = new();
 
+    /// <summary>The source of this attempt's draws; the shared source when none is set.</summary>
+    public RandomSource? draws;
+
     /// <summary>A new list: the available cards followed by the dealt ones.</summary>
     public List<Card> AllCards
     {
@@ -49,7 +52,7 @@ public class CardDeck : DataAsset
     /// </summary>
     public Card DrawRandomAvailableCard()
     {
-        var card = availableCards[RandomSource.Shared.Range(0, availableCards.Count)];
+        var card = availableCards[(draws ?? RandomSource.Shared).Range(0, availableCards.Count)];
         availableCards.Remove(card);
         dealtCards.Add(card);
         return card;

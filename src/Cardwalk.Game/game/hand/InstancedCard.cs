@@ -32,6 +32,11 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
     public static event CardPlayedEvent? OnCardPlayed;
     public static event CardDiscardedEvent? OnCardDiscarded;
 
+    public delegate void SlotActionEvent(RunActionKind kind, int slot);
+
+    /// <summary>A card of a hand slot was played or discarded; raised before the slot is dealt again, for recording runs.</summary>
+    public static event SlotActionEvent? OnSlotAction;
+
     private RectTransform? rect;
     private Vec3 vel;
     public TweenVariables movementTween = new();
@@ -338,26 +343,56 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         {
             if (DistanceToDiscard(hand) < hand.DiscardDistance)
             {
-                MoveCardToDiscard();
-                hand.DiscardHalo(false);
-                OnCardDiscarded?.Invoke();
+                Discard();
             }
-            else if ((hand.CanPlayCard || cardBehaviour.cardModifiers.Contains(CardModifier.Immediate)) && rect.Position.y > hand.PlayPoint.y)
+            else if (CanPlayNow(hand) && rect.Position.y > hand.PlayPoint.y)
             {
-                if (hand.PlayerStamina < Cost(cardBehaviour))
-                {
-                    hand.WarningFlash();
-                }
-                else
-                {
-                    PlayCard();
-                }
+                TryPlay();
             }
             else
             {
                 FlyTo(parentPosition, onStart: () => Moveable = false, onComplete: () => Moveable = true);
             }
         }
+    }
+
+    private bool CanPlayNow(DeckManager hand) =>
+        cardBehaviour is not null && (hand.CanPlayCard || cardBehaviour.cardModifiers.Contains(CardModifier.Immediate));
+
+    /// <summary>Whether the drop rules take a card from this slot now at all: a card is there, settled, and the stage is in play.</summary>
+    public bool CanAct => cardBehaviour is not null && moveable && deckManager is not null && rect is not null && StageInPlay;
+
+    /// <summary>
+    /// A drop above the play line: played when the character may take it and the stamina is there,
+    /// else the stamina warning. False when the card was not played.
+    /// </summary>
+    public bool TryPlay()
+    {
+        if (!CanAct || !CanPlayNow(deckManager!))
+        {
+            return false;
+        }
+        if (deckManager!.PlayerStamina < Cost(cardBehaviour!))
+        {
+            deckManager.WarningFlash();
+            return false;
+        }
+        PlayCard();
+        return true;
+    }
+
+    /// <summary>A drop on the discard spot; false when the card could not be taken.</summary>
+    public bool Discard()
+    {
+        if (!CanAct)
+        {
+            return false;
+        }
+        OnSlotAction?.Invoke(RunActionKind.Discard, handPos);
+        MoveCardToDiscard();
+        deckManager!.DiscardHalo(false);
+        OnCardDiscarded?.Invoke();
+        return true;
     }
 
     private float DistanceToDiscard(DeckManager hand)
@@ -376,6 +411,7 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
             return;
         }
         var cost = Cost(card);
+        OnSlotAction?.Invoke(RunActionKind.Play, handPos);
         card.Activate();
         MoveCardToDiscard();
         OnCardPlayed?.Invoke(cost);

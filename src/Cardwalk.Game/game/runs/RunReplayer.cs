@@ -1,0 +1,134 @@
+using System.Diagnostics;
+
+/// <summary>
+/// Plays a run again in the real game scene, headless, stepped at a fixed frame time, and reports
+/// what came of it. The scene runs in a sandbox of its own (a temporary data folder, settings in
+/// memory, a fixed clock and device id), so a replay touches nothing of the player's, and within a
+/// frame and a wall-time budget, so a hostile run cannot hold the caller. The game's managers are
+/// process-wide, so replays run one at a time.
+/// </summary>
+public static class RunReplayer
+{
+    /// <summary>Frames a replay may run past the end the run claims (at 60 a second) before it is cut.</summary>
+    public const int GraceFrames = 120;
+
+    private static readonly object gate = new();
+
+    /// <summary>
+    /// Replays <paramref name="run"/> on <paramref name="content"/> with frames of
+    /// <paramref name="frameSeconds"/>. The result's frames are counted in the run's own 1/60 s
+    /// frames of scaled time (rounded) whatever the step.
+    /// </summary>
+    public static RunReplay Replay(GameContent content, Run run, float frameSeconds = 1f / Run.FramesPerSecond, TimeSpan? wallBudget = null)
+    {
+        if (run.Problem() is { } shape)
+        {
+            return RunReplay.Refused(shape);
+        }
+        var layout = StageHash.Find(content, run.stage);
+        if (layout is null)
+        {
+            return RunReplay.Refused($"there is no stage {run.stage}");
+        }
+        if (StageHash.Of(layout) != run.contentHash)
+        {
+            return RunReplay.Refused($"the run was played on other content of stage {run.stage}");
+        }
+        var deck = new List<Card>(run.deck.Count);
+        foreach (var name in run.deck)
+        {
+            if (content.FindCard(name) is not { } card)
+            {
+                return RunReplay.Refused($"the deck holds the unknown card '{name}'");
+            }
+            deck.Add(card);
+        }
+        Run.TryParseStageId(run.stage, out var levelIndex, out var stageIndex);
+        var budget = wallBudget ?? TimeSpan.FromSeconds(5);
+        lock (gate)
+        {
+            return Play(content, run, deck, levelIndex, stageIndex, frameSeconds, budget);
+        }
+    }
+
+    private static RunReplay Play(GameContent content, Run run, List<Card> deck, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget)
+    {
+        HeadlessGame? headless = null;
+        float? wonTime = null;
+        var lost = false;
+        void Won(float time) => wonTime = time;
+        void Lost() => lost = true;
+        try
+        {
+            headless = HeadlessGame.Start(content, run.seed, frameSeconds, built =>
+            {
+                built.Levels.currentLevel = levelIndex;
+                built.Levels.allLevels[levelIndex].currentStage = stageIndex;
+                built.Runs.Recording = false;
+            }, out var problem);
+            if (headless is null)
+            {
+                return RunReplay.Refused(problem!);
+            }
+            var built = headless.Built;
+            var host = headless.Host;
+            var playback = built.Scene.CreateObject("Run playback").AddComponent<RunPlayback>();
+            playback.Arm(run);
+            host.Step(2);
+            var game = built.Game;
+            game.playerDeck.Clear();
+            game.playerDeck.availableCards.AddRange(deck);
+            game.NextDrawSeed = run.seed;
+            GameManager.OnStageWin += Won;
+            GameManager.OnStageLose += Lost;
+            game.StartStage();
+
+            var maxFrames = (int)Math.Ceiling((run.frames + GraceFrames) / (double)Run.FramesPerSecond / frameSeconds);
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < maxFrames && wonTime is null && !lost; i++)
+            {
+                host.Step();
+                if (playback.Divergence is { } divergence)
+                {
+                    return RunReplay.Refused(divergence);
+                }
+                if ((i & 63) == 63 && clock.Elapsed > budget)
+                {
+                    return RunReplay.Refused("the replay ran out of time");
+                }
+            }
+            if (wonTime is null && !lost)
+            {
+                return RunReplay.Refused($"the attempt had not ended {GraceFrames} frames after the claimed end");
+            }
+            var cell = game.Player?.CharacterCell ?? Vec3i.zero;
+            return new RunReplay(new Run
+            {
+                stage = run.stage,
+                contentHash = run.contentHash,
+                seed = run.seed,
+                deck = run.deck,
+                actions = run.actions,
+                won = wonTime is not null,
+                time = wonTime ?? game.StageTime,
+                frames = game.AttemptFrame,
+                cell = new[] { cell.x, cell.y, cell.z },
+            }, null);
+        }
+        finally
+        {
+            GameManager.OnStageWin -= Won;
+            GameManager.OnStageLose -= Lost;
+            headless?.Dispose();
+        }
+    }
+}
+
+/// <summary>What a replay gave: the run as it came out, or why it could not be played.</summary>
+public sealed record RunReplay(Run? Result, string? Problem)
+{
+    public static RunReplay Refused(string problem) => new(null, problem);
+
+    /// <summary>Whether the replay ended as <paramref name="claimed"/> says, exactly.</summary>
+    public bool Confirms(Run claimed) => Result is not null && Result.SameResult(claimed);
+}
