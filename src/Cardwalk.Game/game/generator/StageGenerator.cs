@@ -90,6 +90,11 @@ public sealed class StageGenerator
     /// <summary>The solver's best when the board is fair and not trivial, else null.</summary>
     private SolverResult? Prove(StageLayout layout, List<Card> pool, GeneratorBand band)
     {
+        // A straight walk to the end needs no search to turn down.
+        if (StagePlan.EndStraightAhead(layout))
+        {
+            return null;
+        }
         var solver = new StageSolver(RulesBoard.FromLayout(layout), rules) { StateLimit = SolverStateLimit };
         var best = solver.Solve(layout, pool);
         if (!best.Found || !StagePlan.IsNotTrivial(layout, best, band.MinCardsPlayed))
