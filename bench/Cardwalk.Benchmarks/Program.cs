@@ -21,6 +21,12 @@ public static class Program
             Environment.ExitCode = SolverComparison.Run(Console.Out);
             return;
         }
+        if (args.Length is 1 or 2 && args[0] == "--generate-stages")
+        {
+            var seeds = args.Length == 2 && int.TryParse(args[1], out var n) && n > 0 ? n : 50;
+            Environment.ExitCode = GeneratorThroughput.Run(Console.Out, seeds);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -32,6 +32,10 @@ public static class CommandLine
                               problem as file:line: reason and exit: 0 clean, 2 problems
           --solve STAGE       print the best card sequence and times for STAGE (level-stage,
                               for example 2-3, a stage's name, or all) and exit
+          --generate SEED     build the stage of SEED (a whole number), proven winnable by the
+                              solver, write it as a level file and exit
+          --difficulty N      the generated stage's difficulty: 1 easy, 2 medium (default), 3 hard
+          --output FILE       where --generate writes the level file (default: standard output)
           --debug             development mode: the full log, saved text and stack traces
           --offline           use no network: the time comes from the device clock
           -h, --help          show this help and exit
@@ -204,6 +208,27 @@ public static class CommandLine
                     }
                     options = options with { SolveStage = value };
                     break;
+                case "--generate":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var generateSeed))
+                    {
+                        return CommandLineResult.Fail($"--generate takes a whole number from 0 to {int.MaxValue} as its seed, not '{value}'");
+                    }
+                    options = options with { GenerateSeed = generateSeed };
+                    break;
+                case "--difficulty":
+                    if (!TryPositive(value, GeneratorBand.Hardest, out var difficulty))
+                    {
+                        return CommandLineResult.Fail($"--difficulty needs {GeneratorBand.Easiest} (easy), 2 (medium) or {GeneratorBand.Hardest} (hard), not '{value}'");
+                    }
+                    options = options with { Difficulty = difficulty };
+                    break;
+                case "--output":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--output needs a file name");
+                    }
+                    options = options with { OutputPath = value };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -217,6 +242,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--bench-board, --bench-baseline and --bench-compare need --bench-frames");
         }
+        if ((options.OutputPath is not null || seen.Contains("--difficulty")) && options.GenerateSeed is null)
+        {
+            return CommandLineResult.Fail("--difficulty and --output need --generate");
+        }
         if (options.BenchBaseline && options.BenchCompare)
         {
             return CommandLineResult.Fail("--bench-compare already runs the baseline; give one of --bench-baseline and --bench-compare");
@@ -227,7 +256,7 @@ public static class CommandLine
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
             or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare" or "--offline"
-            or "--content" or "--check-content" or "--solve";
+            or "--content" or "--check-content" or "--solve" or "--generate" or "--difficulty" or "--output";
 
     private static bool TryScene(string text, out DesktopScene scene)
     {

@@ -19,6 +19,7 @@ public sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultAutoplaySeed = 1;
+    public const int DefaultDifficulty = 2;
 
     /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
     public int? Frames { get; init; }
@@ -49,6 +50,15 @@ public sealed record DesktopOptions
 
     /// <summary>Only print the solver's answer for this stage (or "all") and exit.</summary>
     public string? SolveStage { get; init; }
+
+    /// <summary>Only generate the stage of this seed, write it and exit.</summary>
+    public int? GenerateSeed { get; init; }
+
+    /// <summary>The difficulty of a generated stage, from 1 (easy) to 3 (hard).</summary>
+    public int Difficulty { get; init; } = DefaultDifficulty;
+
+    /// <summary>The file a generated stage is written to; none writes it to standard output.</summary>
+    public string? OutputPath { get; init; }
 
     /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
     public int? Autoplay { get; init; }

@@ -51,6 +51,10 @@ public static class Program
         {
             return ContentCommands.Solve(ContentFolder.Current, options.SolveStage, stdout, stderr);
         }
+        if (options.GenerateSeed is { } generateSeed)
+        {
+            return GenerateCommand.Run(ContentFolder.Current, generateSeed, options.Difficulty, options.OutputPath, stdout, stderr);
+        }
 
         Log.AddSink(new ConsoleLogSink());
         if (options.ScreenshotPath is { } shot && !ScreenCapture.TryCheckTarget(shot, out var shotError))

@@ -25,7 +25,8 @@ internal sealed class ScenePlayer : IDisposable
     private readonly SaveStoreSandbox? ownData;
 
     /// <param name="prepare">Changes to the built scene before its first frame.</param>
-    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true, Action<GameScene>? prepare = null)
+    /// <param name="content">The content the scene is built from; the shipped content unless given.</param>
+    public ScenePlayer(int seed = 7, int level = 0, int stage = 0, SaveStoreSandbox? data = null, bool startStage = true, Action<GameScene>? prepare = null, GameContent? content = null)
     {
         if (data is null)
         {
@@ -46,7 +47,7 @@ internal sealed class ScenePlayer : IDisposable
             }
         }
         useSettings = SettingsStore.Use(settings);
-        Built = GameSceneBuilder.Build();
+        Built = GameSceneBuilder.Build(content);
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
         prepare?.Invoke(Built);

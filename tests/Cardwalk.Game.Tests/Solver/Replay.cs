@@ -17,9 +17,9 @@ internal sealed class Replay : IDisposable
     // Set before the first frame: the player itself is not there yet while its start-up plays.
     private GameScene scene = null!;
 
-    public Replay(int level, int stage, IReadOnlyList<SolverStep> steps)
+    public Replay(int level, int stage, IReadOnlyList<SolverStep> steps, GameContent? content = null)
     {
-        player = new ScenePlayer(level: level, stage: stage, prepare: built =>
+        player = new ScenePlayer(level: level, stage: stage, content: content, prepare: built =>
         {
             scene = built;
             // The scene made its own assets from the content: the steps are matched to its cards by name.

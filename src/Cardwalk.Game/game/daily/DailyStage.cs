@@ -1,0 +1,43 @@
+using System.Globalization;
+
+/// <summary>
+/// The stage of a day: its seed is the UTC date by the game's network time, so every player meets
+/// the same stage that day. Finishing it raises <see cref="OnDailyFinished"/> with its date, for
+/// whatever keeps scores by date.
+/// </summary>
+public static class DailyStage
+{
+    public const int Difficulty = 2;
+
+    /// <summary>A won daily stage: its UTC date and the time it was won in.</summary>
+    public static event Action<DateOnly, float>? OnDailyFinished;
+
+    /// <summary>The day a UTC time falls on; a time of another kind is taken as UTC all the same.</summary>
+    public static DateOnly DayOf(DateTime utc) => DateOnly.FromDateTime(utc);
+
+    /// <summary>The seed of a day: its date as the number yyyymmdd.</summary>
+    public static int SeedFor(DateOnly day) => day.Year * 10_000 + day.Month * 100 + day.Day;
+
+    public static string NameFor(DateOnly day) => "Daily stage " + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The day's stage, named for its date; null when no board of the seed was proven (the generator gives up).</summary>
+    public static GeneratedStage? For(GameContent content, DateOnly day, float frameSeconds = 1f / 60f)
+    {
+        var stage = new StageGenerator(content, frameSeconds).Generate(SeedFor(day), Difficulty);
+        if (stage is not null)
+        {
+            stage.Layout.name = NameFor(day);
+        }
+        return stage;
+    }
+
+    /// <summary>Records a finished attempt of the day's stage and, for a win, tells the listeners.</summary>
+    public static void Finished(DailyRecord record, DateOnly day, bool won, float seconds)
+    {
+        record.Played(day, won ? seconds : null);
+        if (won && float.IsFinite(seconds) && seconds >= 0f)
+        {
+            OnDailyFinished?.Invoke(day, seconds);
+        }
+    }
+}
