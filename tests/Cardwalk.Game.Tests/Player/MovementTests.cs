@@ -127,6 +127,29 @@ public class MovementTests
         Assert.Single(f.Moves);
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.1f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_diagonal_step_over_the_very_corner_of_rock_ends_on_its_target_at_every_step(float frameSeconds)
+    {
+        // From (0, 0, 1) to (1, 0, 0): the way passes the corner the rock at (0, 0, 0) shares with both.
+        // With a 0.25 s step the walk stands exactly on that corner after its first step.
+        using var f = new PlayerFixture();
+        f.Cell(0, 0, 0, c => c.implassable = true);
+        f.Cell(0, 0, 1);
+        f.Cell(1, 0, 0);
+        f.Cell(1, 0, 1);
+        f.Host.FrameSeconds = frameSeconds;
+        f.Play(new Vec3i(0, 0, 1));
+
+        f.Player.MoveTo(f.StandingOn(new Vec3i(1, 0, 0)), PlayerFixture.Linear(0.5f));
+        f.StepUntilMoved(maxFrames: 400);
+
+        Assert.Equal(new[] { new Vec3i(1, 0, 0) }, f.Moves);
+    }
+
     [Fact]
     public void A_walk_in_place_still_takes_its_duration_and_reports_the_present_cell()
     {

@@ -2,55 +2,22 @@ namespace Cardwalk.Game.Tests.Runs;
 
 internal static class RunAssert
 {
-    public static readonly int[] FrameRates = { 30, 60, 144 };
+    /// <summary>The display rates a replay is watched at; the game itself always steps by its own fixed step.</summary>
+    public static readonly int[] FrameRates = { 30, 60, 75, 144 };
 
     /// <summary>
-    /// A fall is integrated frame by frame, so the moment a lost attempt ends (the character passes
-    /// the kill plane) moves with the frame rate by more than a frame; only won times are ranked.
+    /// Watched on a display of any rate the replay is the recorded run exactly: the same outcome,
+    /// time, length and cell, since the game steps by its own fixed step whatever the display does.
     /// </summary>
-    public const float LossTimeSlack = 0.1f;
-
-    /// <summary>
-    /// At the run's own step the replay gives exactly the recorded outcome, time, length and cell;
-    /// at the other rates the same outcome and cell, and a time within two frames of that rate: each
-    /// action lands on the first frame of that rate at or after its time, and the end is seen at a
-    /// frame of that rate. A lost attempt's time agrees within <see cref="LossTimeSlack"/>.
-    /// </summary>
-    /// <returns>The largest difference of time seen at the other rates.</returns>
+    /// <returns>The largest difference of time seen (0 when every replay agrees).</returns>
     public static float ReplaysAlike(GameContent content, Run run, List<string>? otherRateDifferences = null)
     {
-        var largest = 0f;
         foreach (var fps in FrameRates)
         {
-            var replay = RunReplayer.Replay(content, run, 1f / fps);
-            if (replay.Result is null && fps != Run.FramesPerSecond && otherRateDifferences is not null)
-            {
-                otherRateDifferences.Add($"at {fps} fps: {replay.Problem}; recorded {run.ResultText()}: {RunJson.Write(run)}");
-                continue;
-            }
+            var replay = RunReplayer.ReplayOnDisplay(content, run, fps);
             Assert.True(replay.Result is not null, $"at {fps} fps the replay was refused: {replay.Problem}. Run: {RunJson.Write(run)}");
-            var result = replay.Result!;
-            if (fps == Run.FramesPerSecond)
-            {
-                Assert.True(replay.Confirms(run), $"at {fps} fps: recorded {run.ResultText()}, replayed {result.ResultText()}");
-                continue;
-            }
-            if (otherRateDifferences is not null && !(result.won == run.won && result.cell.SequenceEqual(run.cell)))
-            {
-                otherRateDifferences.Add($"at {fps} fps: recorded {run.ResultText()}, replayed {result.ResultText()}: {RunJson.Write(run)}");
-                continue;
-            }
-            Assert.True(result.won == run.won && result.cell.SequenceEqual(run.cell),
-                $"at {fps} fps: recorded {run.ResultText()}, replayed {result.ResultText()}");
-            var off = MathF.Abs(result.time - run.time);
-            var allowed = run.won ? 2f / fps + 1e-4f : LossTimeSlack;
-            Assert.True(off <= allowed,
-                $"at {fps} fps the time differs by {off:0.000} s: recorded {run.ResultText()}, replayed {result.ResultText()}");
-            if (off > largest)
-            {
-                largest = off;
-            }
+            Assert.True(replay.Confirms(run), $"at {fps} fps: recorded {run.ResultText()}, replayed {replay.Result!.ResultText()}. Run: {RunJson.Write(run)}");
         }
-        return largest;
+        return 0f;
     }
 }

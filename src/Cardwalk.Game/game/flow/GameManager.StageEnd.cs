@@ -39,7 +39,10 @@ public partial class GameManager
     /// The logic frame (1/60 s of scaled time) of the current attempt: the frame count since its
     /// start at the game's fixed step, and paused frames do not count, as nothing moves in them.
     /// </summary>
-    public int AttemptFrame => (int)Math.Min(Math.Round((Time.Time - AttemptStartTime) * Run.FramesPerSecond), int.MaxValue);
+    public int AttemptFrame => attemptEndFrame ?? (int)Math.Min(Math.Round((Time.Time - AttemptStartTime) * Run.FramesPerSecond), int.MaxValue);
+
+    // The frame the attempt ended at: it stops counting there, whatever steps follow.
+    private int? attemptEndFrame;
 
     /// <summary>
     /// Each attempt draws its cards from a source of its own, seeded from the shared one (or from
@@ -60,6 +63,7 @@ public partial class GameManager
 
     private void OpenAttempt()
     {
+        attemptEndFrame = null;
         IsPlaying = true;
         Attempt++;
         CompletedLevelIndex = null;
@@ -104,6 +108,7 @@ public partial class GameManager
 
     private void EndAttempt(bool won, float time)
     {
+        attemptEndFrame = AttemptFrame;
         IsPlaying = false;
         firstCardPlayed = false;
         endingStage = true;

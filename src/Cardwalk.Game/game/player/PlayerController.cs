@@ -109,7 +109,8 @@ public partial class PlayerController : SceneComponent, EffectController
             return;
         }
         var cell = currentCellIndex;
-        var dies = CharacterRules.BodyDies(Board, Transform.Position, playerToGridOffset, killPlaneHeight, ref cell);
+        var heading = IsMoving ? CharacterRules.WorldDirection(travel) : Vec3i.zero;
+        var dies = CharacterRules.BodyDies(Board, Transform.Position, playerToGridOffset, killPlaneHeight, ref cell, heading);
         currentCellIndex = cell;
         if (isDying)
         {

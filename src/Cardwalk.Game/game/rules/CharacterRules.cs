@@ -68,9 +68,9 @@ public static class CharacterRules
     /// or below the kill plane (strictly), is a fall to its death. The last cell found under the
     /// character is kept in <paramref name="currentCell"/>.
     /// </summary>
-    public static bool BodyDies(RulesBoard board, Vec3 position, Vec3 gridOffset, float killPlaneHeight, ref int currentCell)
+    public static bool BodyDies(RulesBoard board, Vec3 position, Vec3 gridOffset, float killPlaneHeight, ref int currentCell, Vec3i heading = default)
     {
-        var here = board.IndexOf(board.CellAt(position - gridOffset));
+        var here = board.IndexOf(board.CellAt(position - gridOffset, heading));
         if (here >= 0)
         {
             currentCell = here;

@@ -70,7 +70,7 @@ public static class JumpRules
             return position;
         }
 
-        var c = board.CellAt(position - gridOffset);
+        var c = board.CellAt(position - gridOffset, CharacterRules.WorldDirection(travel));
         var cell = board.IndexOf(c);
         if (cell >= 0)
         {

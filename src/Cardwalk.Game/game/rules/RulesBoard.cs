@@ -39,6 +39,25 @@ public sealed class RulesBoard
     public Vec3i CellAt(Vec3 world) =>
         new(RoundHalfEven(world.x / CellSize.x), RoundHalfEven(world.y / CellSize.y), RoundHalfEven(world.z / CellSize.z));
 
+    /// <summary>
+    /// The grid coordinate of a point of a body heading along <paramref name="heading"/>: a point
+    /// exactly half-way between two cells still belongs to the cell it comes from, on every axis
+    /// alike. (Rounding halves to even would let a diagonal step that lands on the very corner
+    /// switch one axis before the other and stand for that step in a cell beside its way.)
+    /// </summary>
+    public Vec3i CellAt(Vec3 world, Vec3i heading) =>
+        new(RoundHeading(world.x / CellSize.x, heading.x), RoundHeading(world.y / CellSize.y, heading.y), RoundHeading(world.z / CellSize.z, heading.z));
+
+    private static int RoundHeading(float v, int heading)
+    {
+        var below = MathF.Floor(v);
+        if (heading == 0 || v - below != 0.5f)
+        {
+            return RoundHalfEven(v);
+        }
+        return heading > 0 ? (int)below : (int)below + 1;
+    }
+
     /// <summary>The world origin of a cell: a built cell's own location, else its grid coordinate times the cell size.</summary>
     public Vec3 Origin(int index)
     {

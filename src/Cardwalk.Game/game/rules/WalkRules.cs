@@ -9,6 +9,9 @@ public struct WalkState
     /// <summary>The way back is behind the walk as it began: once turned back, the move points the other way.</summary>
     public Vec3i WorldDirection;
 
+    /// <summary>Where the walk heads now (the other way once turned back): the side a point on a cell edge still counts to.</summary>
+    public Vec3i Heading;
+
     /// <summary>Sent back with no cell behind: the walk ends where it stands.</summary>
     public bool Stuck;
 
@@ -18,6 +21,7 @@ public struct WalkState
         HitWall = false;
         Stuck = false;
         WorldDirection = CharacterRules.WorldDirection(travel);
+        Heading = WorldDirection;
     }
 
     public readonly bool Done => Progress >= 1f;
@@ -53,7 +57,7 @@ public static class WalkRules
         RulesBoard board, ref Travel travel, ref WalkState walk, ref int currentCell,
         TweenVariables returnMovement, Vec3 gridOffset, Vec3 position)
     {
-        var c = board.CellAt(position - gridOffset);
+        var c = board.CellAt(position - gridOffset, walk.Heading);
         var above = board.IndexOf(c + Vec3i.up);
         var here = board.IndexOf(c);
         if (here >= 0)
@@ -76,6 +80,7 @@ public static class WalkRules
             return true;
         }
         travel.Begin(position, board.Origin(behind) + gridOffset, returnMovement);
+        walk.Heading = CharacterRules.WorldDirection(travel);
         return true;
     }
 }

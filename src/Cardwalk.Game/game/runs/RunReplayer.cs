@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cardwalk.Engine.Scenes;
 
 /// <summary>
 /// Plays a run again in the real game scene, headless, stepped at a fixed frame time, and reports
@@ -19,7 +20,17 @@ public static class RunReplayer
     /// <paramref name="frameSeconds"/>. The result's frames are counted in the run's own 1/60 s
     /// frames of scaled time (rounded) whatever the step.
     /// </summary>
-    public static RunReplay Replay(GameContent content, Run run, float frameSeconds = 1f / Run.FramesPerSecond, TimeSpan? wallBudget = null)
+    public static RunReplay Replay(GameContent content, Run run, float frameSeconds = 1f / Run.FramesPerSecond, TimeSpan? wallBudget = null) =>
+        Replay(content, run, frameSeconds, wallBudget, displayRate: null);
+
+    /// <summary>
+    /// Replays the run as the window plays the game on a display of <paramref name="displayRate"/>
+    /// frames a second: the game's own fixed step, run as often as that display's clock says is due.
+    /// </summary>
+    public static RunReplay ReplayOnDisplay(GameContent content, Run run, double displayRate, TimeSpan? wallBudget = null) =>
+        Replay(content, run, GameStep.Seconds, wallBudget, displayRate);
+
+    private static RunReplay Replay(GameContent content, Run run, float frameSeconds, TimeSpan? wallBudget, double? displayRate)
     {
         if (run.Problem() is { } shape)
         {
@@ -47,11 +58,11 @@ public static class RunReplayer
         var budget = wallBudget ?? TimeSpan.FromSeconds(5);
         lock (gate)
         {
-            return Play(content, run, deck, levelIndex, stageIndex, frameSeconds, budget);
+            return Play(content, run, deck, levelIndex, stageIndex, frameSeconds, budget, displayRate);
         }
     }
 
-    private static RunReplay Play(GameContent content, Run run, List<Card> deck, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget)
+    private static RunReplay Play(GameContent content, Run run, List<Card> deck, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget, double? displayRate)
     {
         HeadlessGame? headless = null;
         float? wonTime = null;
@@ -85,9 +96,21 @@ public static class RunReplayer
 
             var maxFrames = (int)Math.Ceiling((run.frames + GraceFrames) / (double)Run.FramesPerSecond / frameSeconds);
             var clock = Stopwatch.StartNew();
-            for (var i = 0; i < maxFrames && wonTime is null && !lost; i++)
+            var display = displayRate is { } rate ? new DisplayClock(rate) : null;
+            var window = display is null ? null : new ClockHost(built.Scene, display, fixedStepSeconds: frameSeconds);
+            window?.Tick();
+            var firstStep = built.Scene.Time.FrameCount;
+            for (var i = 0; built.Scene.Time.FrameCount - firstStep < maxFrames && wonTime is null && !lost; i++)
             {
-                host.Step();
+                if (window is not null)
+                {
+                    display!.Next();
+                    window.Tick();
+                }
+                else
+                {
+                    host.Step();
+                }
                 if (playback.Divergence is { } divergence)
                 {
                     return RunReplay.Refused(divergence);
@@ -131,4 +154,17 @@ public sealed record RunReplay(Run? Result, string? Problem)
 
     /// <summary>Whether the replay ended as <paramref name="claimed"/> says, exactly.</summary>
     public bool Confirms(Run claimed) => Result is not null && Result.SameResult(claimed);
+}
+
+/// <summary>The clock of a display that shows a picture at a steady rate.</summary>
+internal sealed class DisplayClock : Cardwalk.Engine.Timing.IFrameClock
+{
+    private readonly double frame;
+    private long frames;
+
+    public DisplayClock(double rate) => frame = 1.0 / rate;
+
+    public double Seconds => frames * frame;
+
+    public void Next() => frames++;
 }

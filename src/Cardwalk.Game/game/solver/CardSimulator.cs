@@ -29,6 +29,9 @@ public sealed class CardSimulator
     private int currentCell;
     private int frame;
     private int restFrame;
+
+    // Where the running move heads, for a point on a cell edge; nothing while the body only drops.
+    private Vec3i heading;
     private CardOutcome.Events what;
 
     public CardSimulator(RulesBoard board, SolverRules rules)
@@ -210,11 +213,13 @@ public sealed class CardSimulator
         travel.Begin(pos, pos + new Vec3(offset.x * s.x, offset.y * s.y, offset.z * s.z), move.movementData);
         var walk = default(WalkState);
         walk.Begin(travel);
+        heading = walk.WorldDirection;
         var frames = 0;
         while (!walk.Done && frames < MaxFrames)
         {
             frames++;
             pos = WalkRules.Frame(board, ref travel, ref walk, ref currentCell, rules.ReturnMovement, gridOffset, rules.FrameSeconds, dying: false, out var blocked);
+            heading = walk.Done ? Vec3i.zero : CharacterRules.WorldDirection(travel);
             if (blocked)
             {
                 what |= CardOutcome.Events.Bounced;
@@ -241,6 +246,7 @@ public sealed class CardSimulator
         {
             frames++;
             pos = JumpRules.Frame(board, ref travel, ref state, ref currentCell, rules.JumpMod, rules.ReturnMovement, gridOffset, rules.FrameSeconds, dying: false, out _, out var hitWall);
+            heading = state.Done ? Vec3i.zero : CharacterRules.WorldDirection(travel);
             if (hitWall)
             {
                 what |= CardOutcome.Events.Bounced;
@@ -256,7 +262,7 @@ public sealed class CardSimulator
     /// <summary>The every-frame checks on the body: an unstandable cell or the kill plane kills, traps wound. True when it died.</summary>
     private bool CheckBody()
     {
-        if (CharacterRules.BodyDies(board, pos, gridOffset, rules.KillPlaneHeight, ref currentCell))
+        if (CharacterRules.BodyDies(board, pos, gridOffset, rules.KillPlaneHeight, ref currentCell, heading))
         {
             what |= CardOutcome.Events.Died | CardOutcome.Events.Fell;
             return true;
@@ -385,6 +391,7 @@ public sealed class CardSimulator
             return 0;
         }
         what |= CardOutcome.Events.Fell;
+        heading = Vec3i.zero;
         var floor = float.IsNegativeInfinity(top) ? rules.KillPlaneHeight - 0.01f : top;
         var v = 0f;
         var frames = 0;
