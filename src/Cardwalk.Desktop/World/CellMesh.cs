@@ -67,9 +67,10 @@ internal sealed unsafe class CellMesh : IDisposable
         for (var i = 0; i < boxes.Length; i++)
         {
             var box = new Box(boxes[i]);
+            var faces = FacesToward(box, camera, ref validLow, ref validHigh);
             for (var f = 0; f < Faces.Length; f++)
             {
-                if (!Keep(box, f, camera))
+                if ((faces & (1 << f)) == 0)
                 {
                     continue;
                 }
@@ -113,10 +114,28 @@ internal sealed unsafe class CellMesh : IDisposable
     }
 
     /// <summary>
-    /// Whether face <paramref name="f"/> is written. A face of an axis-aligned box is left out when
-    /// the camera is inside its plane; the camera must then stay inside it for the mesh to hold.
+    /// The faces of <paramref name="transform"/>'s box that are written, one bit per face in the
+    /// order +x, −x, +y, −y, +z, −z. A face of an axis-aligned box is left out when the camera is
+    /// inside its plane; <paramref name="low"/> and <paramref name="high"/> shrink to the camera
+    /// positions for which every face left out stays turned away. Faces of a turned box are all kept.
     /// </summary>
-    private bool Keep(in Box box, int f, Vector3 camera)
+    internal static int FacesToward(Matrix4x4 transform, Vector3 camera, ref Vector3 low, ref Vector3 high) =>
+        FacesToward(new Box(transform), camera, ref low, ref high);
+
+    private static int FacesToward(in Box box, Vector3 camera, ref Vector3 low, ref Vector3 high)
+    {
+        var faces = 0;
+        for (var f = 0; f < Faces.Length; f++)
+        {
+            if (Keep(box, f, camera, ref low, ref high))
+            {
+                faces |= 1 << f;
+            }
+        }
+        return faces;
+    }
+
+    private static bool Keep(in Box box, int f, Vector3 camera, ref Vector3 low, ref Vector3 high)
     {
         var n = box.Normal(f);
         var axis = Math.Abs(n.X) > 0.99999f ? 0 : Math.Abs(n.Y) > 0.99999f ? 1 : Math.Abs(n.Z) > 0.99999f ? 2 : -1;
@@ -132,7 +151,7 @@ internal sealed unsafe class CellMesh : IDisposable
             {
                 return true;
             }
-            SetComponent(ref validHigh, axis, MathF.Min(Component(validHigh, axis), plane - FaceMargin));
+            SetComponent(ref high, axis, MathF.Min(Component(high, axis), plane - FaceMargin));
         }
         else
         {
@@ -140,7 +159,7 @@ internal sealed unsafe class CellMesh : IDisposable
             {
                 return true;
             }
-            SetComponent(ref validLow, axis, MathF.Max(Component(validLow, axis), plane + FaceMargin));
+            SetComponent(ref low, axis, MathF.Max(Component(low, axis), plane + FaceMargin));
         }
         return false;
     }

@@ -29,7 +29,8 @@ public sealed class RendererChanges : ISceneSystem<RendererChanges>
 
     /// <summary>
     /// Moves the renderers that changed into <paramref name="into"/>, each once, in the order they
-    /// first changed. A taken renderer is listed (<see cref="Renderer.IsListed"/>) or gone.
+    /// first changed. A taken renderer is listed (<see cref="Renderer.IsListed"/>) or gone; the taker
+    /// reads the world values of the ones it draws, as a transform's watcher does, to hear of their next move.
     /// </summary>
     public void Take(List<Renderer> into)
     {
