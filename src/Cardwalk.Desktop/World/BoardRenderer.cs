@@ -53,6 +53,9 @@ internal sealed unsafe class BoardRenderer : IDisposable
 
     public int LastRebuildCount { get; private set; }
 
+    /// <summary>Tiles built since the renderer was made.</summary>
+    public long TilesBuilt { get; private set; }
+
     /// <summary>Boxes filed now.</summary>
     public int Count => entries.Count;
 
@@ -163,15 +166,29 @@ internal sealed unsafe class BoardRenderer : IDisposable
                     chunk.Build(cameraPosition);
                     rebuilt++;
                 }
-                material.Shader = splitWalls && !chunk.MayHide(cameraPosition, keepVisible) ? shader.SolidWall : shader.For(batch.Key.Kind);
-                chunk.Mesh.Draw(material);
-                calls += chunk.Mesh.Calls;
+                if (splitWalls && chunk.MayHide(cameraPosition, keepVisible))
+                {
+                    // Near a point kept in sight: the walls that can hide it get holes, the rest of the tile none.
+                    rebuilt += chunk.SplitWalls(cameraPosition, keepVisible);
+                    material.Shader = shader.SolidWall;
+                    chunk.Solid.Draw(material);
+                    material.Shader = shader.For(batch.Key.Kind);
+                    chunk.Holed.Draw(material);
+                    calls += chunk.Solid.Calls + chunk.Holed.Calls;
+                }
+                else
+                {
+                    material.Shader = splitWalls ? shader.SolidWall : shader.For(batch.Key.Kind);
+                    chunk.Mesh.Draw(material);
+                    calls += chunk.Mesh.Calls;
+                }
                 cells += chunk.Boxes.Count;
             }
         }
         LastCellCount = cells;
         LastBatchCount = calls;
         LastRebuildCount = rebuilt;
+        TilesBuilt += rebuilt;
         if (gapsStale)
         {
             UpdateGaps();
@@ -398,10 +415,92 @@ internal sealed unsafe class BoardRenderer : IDisposable
             radius = Boxes.Count == 0 ? 0f : Vector3.Distance(low, high) * 0.5f;
             Mesh.Build(scratch.AsSpan(0, Boxes.Count), camera);
             Dirty = false;
+            splitStale = true;
+        }
+
+        /// <summary>The tile's walls that can hide a point kept in sight, and the others, while one is near.</summary>
+        public CellMesh Holed => holed ??= new CellMesh();
+
+        public CellMesh Solid => solid ??= new CellMesh();
+
+        private CellMesh? holed;
+        private CellMesh? solid;
+        private readonly List<int> split = new();
+        private readonly List<int> splitNow = new();
+        private Matrix4x4[] holedBoxes = new Matrix4x4[4];
+        private Matrix4x4[] solidBoxes = new Matrix4x4[4];
+        private bool splitStale = true;
+
+        /// <summary>Sorts the tile's walls by whether they can hide a point kept in sight; builds the two meshes again when that changed. Returns the meshes built.</summary>
+        public int SplitWalls(Vector3 camera, ReadOnlySpan<Vector4> keep)
+        {
+            splitNow.Clear();
+            for (var i = 0; i < Boxes.Count; i++)
+            {
+                var at = Raymath.Vector3Transform(Vector3.Zero, Boxes[i].Transform);
+                if (NearLine(at, 0f, camera, keep))
+                {
+                    splitNow.Add(i);
+                }
+            }
+            if (!splitStale && Same(split, splitNow) && Holed.Fits(camera) && Solid.Fits(camera))
+            {
+                return 0;
+            }
+            split.Clear();
+            split.AddRange(splitNow);
+            splitStale = false;
+            if (holedBoxes.Length < Boxes.Count)
+            {
+                holedBoxes = new Matrix4x4[Boxes.Count];
+                solidBoxes = new Matrix4x4[Boxes.Count];
+            }
+            int h = 0, o = 0, next = 0;
+            for (var i = 0; i < Boxes.Count; i++)
+            {
+                if (next < split.Count && split[next] == i)
+                {
+                    holedBoxes[h++] = Boxes[i].Transform;
+                    next++;
+                }
+                else
+                {
+                    solidBoxes[o++] = Boxes[i].Transform;
+                }
+            }
+            Holed.Build(holedBoxes.AsSpan(0, h), camera);
+            Solid.Build(solidBoxes.AsSpan(0, o), camera);
+            return 2;
+        }
+
+        private static bool Same(List<int> a, List<int> b)
+        {
+            if (a.Count != b.Count)
+            {
+                return false;
+            }
+            for (var i = 0; i < a.Count; i++)
+            {
+                if (a[i] != b[i])
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        public void DisposeMeshes()
+        {
+            Mesh.Dispose();
+            holed?.Dispose();
+            solid?.Dispose();
         }
 
         /// <summary>Whether a wall of the tile can stand between the camera and a point kept in sight.</summary>
-        public bool MayHide(Vector3 camera, ReadOnlySpan<Vector4> keep)
+        public bool MayHide(Vector3 camera, ReadOnlySpan<Vector4> keep) => NearLine(centre, radius, camera, keep);
+
+        /// <summary>Whether a box centred at <paramref name="at"/>, grown by <paramref name="grow"/>, can stand between the camera and a point kept in sight.</summary>
+        private static bool NearLine(Vector3 at, float grow, Vector3 camera, ReadOnlySpan<Vector4> keep)
         {
             for (var k = 0; k < keep.Length; k++)
             {
@@ -417,9 +516,9 @@ internal sealed unsafe class BoardRenderer : IDisposable
                     continue;
                 }
                 axis /= length;
-                var along = Math.Clamp(Vector3.Dot(centre - camera, axis), 0f, length);
-                var off = Vector3.Distance(centre, camera + axis * along);
-                if (off < keep[k].W + HideMargin + radius)
+                var along = Math.Clamp(Vector3.Dot(at - camera, axis), 0f, length);
+                var off = Vector3.Distance(at, camera + axis * along);
+                if (off < keep[k].W + HideMargin + grow)
                 {
                     return true;
                 }
@@ -466,7 +565,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
             chunk.Dirty = true;
             if (boxes.Count == 0)
             {
-                chunk.Mesh.Dispose();
+                chunk.DisposeMeshes();
                 byTile.Remove(chunk.Tile);
                 Chunks.Remove(chunk);
             }
@@ -476,7 +575,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
         {
             for (var i = 0; i < Chunks.Count; i++)
             {
-                Chunks[i].Mesh.Dispose();
+                Chunks[i].DisposeMeshes();
             }
         }
     }
