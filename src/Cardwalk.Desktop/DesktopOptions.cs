@@ -67,6 +67,9 @@ public sealed record DesktopOptions
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The run ends at the first frame the game's main menu has opened, for the start-up benchmark.</summary>
+    public bool UntilMenu { get; init; }
+
     /// <summary>No network: the network time falls back to the device clock at once.</summary>
     public bool Offline { get; init; }
 }
