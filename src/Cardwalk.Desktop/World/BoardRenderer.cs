@@ -138,6 +138,12 @@ internal sealed unsafe class BoardRenderer : IDisposable
 
     public void Draw(Engine.Rendering.Camera camera, Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
     {
+        if (entries.Count == 0 && !gapsStale && gapCorners.Count == 0)
+        {
+            // No board (the menus): the shader is not asked for.
+            LastCellCount = LastBatchCount = LastRebuildCount = 0;
+            return;
+        }
         shader.SetFrame(screenSize, cameraPosition, keepVisible);
         var cells = 0;
         var calls = 0;
