@@ -18,7 +18,7 @@ namespace Cardwalk.Desktop.World;
 /// </summary>
 internal sealed unsafe class BoardRenderer : IDisposable
 {
-    /// <summary>Cells a tile is wide and deep. Wall tiles are smaller: a tile near the character draws all its walls with holes.</summary>
+    /// <summary>Cells a tile is wide and deep. Wall tiles are smaller: the walls of a tile near a point kept in sight are sorted again as that point moves.</summary>
     private const int TileSize = 32;
     private const int WallTileSize = 8;
 
