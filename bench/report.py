@@ -140,16 +140,19 @@ build_a = load("after", "StageBuildBenchmark")
 w("### Stage build")
 w("")
 w("Building a stage into the loaded game scene (`LevelManager.InstantiateStage`: the template copied, every component")
-w("created and enabled, the character reset, the cells read) and tearing it down, against creating the same objects")
-w("with the same components and values by hand and tearing them down the same way.")
+w("created and enabled, the character reset, the cells read) and tearing it down, against its floor: the same objects")
+w("with the same components and values created once by hand under an inactive root and woken by one activation (no")
+w("template, no maps, no sort), torn down the same way. *One by one* creates them on live objects, each component")
+w("woken as it is added: more than a build must do, so it is no floor.")
 w("")
-w("| Cells | Build before | Build after | Before / after | Bare after | Build / bare | Allocated (build, bare) |")
-w("|------:|-------------:|------------:|---------------:|-----------:|-------------:|------------------------:|")
+w("| Cells | Build before | Build after | Before / after | Floor after | Build / floor | One by one | Allocated (build, floor) |")
+w("|------:|-------------:|------------:|---------------:|------------:|--------------:|-----------:|-------------------------:|")
 for cells in ["16", "1024", "10000"]:
     b = mean(build_b, Method="Build", Cells=cells)
     a = mean(build_a, Method="Build", Cells=cells)
+    floor = mean(build_a, Method="Floor", Cells=cells)
     bare = mean(build_a, Method="Bare", Cells=cells)
-    w(f"| {int(cells):,} | {fmt(b)} | {fmt(a)} | {ratio(b, a)} | {fmt(bare)} | {ratio(a, bare)} | {alloc(build_a, Method='Build', Cells=cells)}, {alloc(build_a, Method='Bare', Cells=cells)} |")
+    w(f"| {int(cells):,} | {fmt(b)} | {fmt(a)} | {ratio(b, a)} | {fmt(floor)} | {ratio(a, floor)} | {fmt(bare)} | {alloc(build_a, Method='Build', Cells=cells)}, {alloc(build_a, Method='Floor', Cells=cells)} |")
 w("")
 
 look_b = load("before", "CellLookupBenchmark")
@@ -166,15 +169,26 @@ for method in ["IndexedLookup", "PlainScan"]:
 w(f"| Scan / lookup | {ratio(mean(look_b, Method='PlainScan'), mean(look_b, Method='IndexedLookup'))} | {ratio(mean(look_a, Method='PlainScan'), mean(look_a, Method='IndexedLookup'))} |")
 w("")
 
-w("### Start-up to the first drawn frame")
+w("### Start-up")
 w("")
-startup = dict(line.split("=", 1) for line in read("startup.txt").splitlines() if "=" in line)
-w("Whole processes under one virtual screen (`bench/startup.sh`, median of 7): the game with `--frames 1` and a fresh")
-w("data folder, against `bench/BareWindow` (a Raylib window that draws one cleared frame and closes).")
+startup = {}
+for line in read("startup.txt").splitlines():
+    for part in line.split():
+        if "=" in part:
+            key, value = part.split("=", 1)
+            startup[key if key != "ratio" else last + "_ratio"] = value
+            last = key
+w("Whole processes under one virtual screen (`bench/startup.sh`, median of 7 turns), each game run with a fresh data")
+w("folder, against `bench/BareWindow` (a Raylib window that draws one cleared frame and closes): the first frame")
+w("(`--frames 1`) and the opened main menu (`--until-menu`), of the just-in-time build and the ReadyToRun publish.")
 w("")
-w("| Game | Bare window | Game / bare |")
-w("|-----:|------------:|------------:|")
-w(f"| {startup.get('game_ms', 'n/a')} ms | {startup.get('bare_ms', 'n/a')} ms | {startup.get('ratio', 'n/a')}× |")
+w("| Bare window | JIT first frame | JIT menu | ReadyToRun first frame | ReadyToRun menu |")
+w("|------------:|----------------:|---------:|-----------------------:|----------------:|")
+cells = [f"{startup.get('bare_ms', 'n/a')} ms"]
+for form in ["jit_frame", "jit_menu", "r2r_frame", "r2r_menu"]:
+    cells.append(f"{startup.get(form + '_ms', 'n/a')} ms ({startup.get(form + '_ms_ratio', 'n/a')}×)")
+w("| " + " | ".join(cells) + " |")
+w(f"Load average while measuring: {startup.get('load', 'n/a')}.")
 w("")
 
 soak = read("soak.txt")

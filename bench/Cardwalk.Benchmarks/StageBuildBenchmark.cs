@@ -7,8 +7,10 @@ namespace Cardwalk.Benchmarks;
 
 /// <summary>
 /// Building a stage of 16, 1,024 and 10,000 cells into the loaded game scene and tearing it down,
-/// against creating the same objects with the same components and values by hand (no template
-/// copy) and tearing them down the same way.
+/// against its floor: the same objects with the same components and values created once by hand
+/// under an inactive root (no template copy, no maps, no sort), all woken by one activation, and torn
+/// down the same way. The one-by-one creation (each component woken as it is added to a live
+/// object) is measured beside them; it does more than a build must, so it is no floor.
 /// </summary>
 [MemoryDiagnoser]
 public class StageBuildBenchmark
@@ -31,6 +33,7 @@ public class StageBuildBenchmark
         level.stagesInLevel.Add(new Stage { name = "Bench build", stagePrefab = template, maxTime = 60f });
         parent = board.Built.Levels.levelParent!.SceneObject;
         Build();
+        Floor();
         Bare();
     }
 
@@ -49,6 +52,19 @@ public class StageBuildBenchmark
     }
 
     [Benchmark(Baseline = true)]
+    public int Floor()
+    {
+        var scene = board.Scene;
+        var root = scene.CreateObject(template.Name, parent);
+        root.SetActive(false);
+        Copy(template, root);
+        root.SetActive(true);
+        var count = root.Transform.ChildCount;
+        scene.DestroyImmediate(root);
+        return count;
+    }
+
+    [Benchmark]
     public int Bare()
     {
         var scene = board.Scene;

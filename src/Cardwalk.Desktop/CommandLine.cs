@@ -25,8 +25,10 @@ public static class CommandLine
           --bench-frames N    play N frames of a fixed board as fast as possible and print the
                               frame-time percentiles and garbage collections (the render benchmark)
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
-          --bench-baseline    the benchmark draws the same boxes and texts with a bare Raylib loop
-          --bench-compare     the benchmark measures both in turns in one run and prints their ratio
+          --bench-baseline    the benchmark draws the same boxes and texts with one Raylib call per box
+          --bench-compare     the benchmark measures the game, the one-call-per-box loop and a
+                              merged-mesh floor in turns in one run and prints the ratios
+          --until-menu        quit at the first frame the main menu has opened (start-up benchmark)
           --content DIR       read the game's content from DIR instead of the folder beside the game
           --check-content [DIR]  check the content folder (DIR or the one in use), list every
                               problem as file:line: reason and exit: 0 clean, 2 problems
@@ -97,7 +99,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (name is "--debug" or "--bench-baseline" or "--bench-compare" or "--offline")
+            if (name is "--debug" or "--bench-baseline" or "--bench-compare" or "--offline" or "--until-menu")
             {
                 if (inlineValue is not null)
                 {
@@ -108,6 +110,7 @@ public static class CommandLine
                     "--debug" => options with { Debug = true },
                     "--offline" => options with { Offline = true },
                     "--bench-baseline" => options with { BenchBaseline = true },
+                    "--until-menu" => options with { UntilMenu = true },
                     _ => options with { BenchCompare = true },
                 };
                 continue;
@@ -255,7 +258,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
-            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare" or "--offline"
+            or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare" or "--offline" or "--until-menu"
             or "--content" or "--check-content" or "--solve" or "--generate" or "--difficulty" or "--output";
 
     private static bool TryScene(string text, out DesktopScene scene)

@@ -20,9 +20,13 @@ internal static class ContentCommands
     }
 
     /// <summary>The check every start makes: a folder with problems stops the game with the list, before any window.</summary>
-    public static bool LoadsClean(string folder, TextWriter stderr)
+    public static bool LoadsClean(string folder, TextWriter stderr) => LoadsClean(folder, stderr, out _);
+
+    /// <summary>As <see cref="LoadsClean(string, TextWriter)"/>, handing over the content it loaded, so the game need not load it again.</summary>
+    public static bool LoadsClean(string folder, TextWriter stderr, out GameContent? content)
     {
         var result = ContentLoader.Load(folder);
+        content = result.IsClean ? result.Content : null;
         if (result.IsClean)
         {
             return true;

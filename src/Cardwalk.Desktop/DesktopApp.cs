@@ -27,12 +27,15 @@ public sealed class DesktopApp
 
     private readonly DesktopOptions options;
     private readonly TextWriter output;
+    private GameContent? content;
 
     /// <param name="output">Where reports asked for on the command line (the render benchmark's) are written.</param>
-    public DesktopApp(DesktopOptions options, TextWriter? output = null)
+    /// <param name="content">The game's content, already loaded and checked; none loads it again.</param>
+    public DesktopApp(DesktopOptions options, TextWriter? output = null, GameContent? content = null)
     {
         this.options = options;
         this.output = output ?? TextWriter.Null;
+        this.content = content;
     }
 
     public void Run()
@@ -43,8 +46,9 @@ public sealed class DesktopApp
             // Raylib crashes inside window creation when there is no display to connect to.
             throw new InvalidOperationException(NoWindowMessage);
         }
-        // The sounds are made while the window opens.
-        GameSoundClips.Prepare();
+        // Until it loads, the game scene is plain data that touches neither the window nor the
+        // sound device: it is put together while the window opens.
+        var building = options.BenchFrames is null && options.Scene == DesktopScene.Game ? Task.Run(BuildScene) : null;
         var window = WindowController.Open(options, WindowTitle, SettingsStore.Current);
         if (window is null)
         {
@@ -68,7 +72,7 @@ public sealed class DesktopApp
                 RenderBench.Run(options, new SceneRenderer(meshes, board, shapes), fonts, output);
                 return;
             }
-            Loop(new SceneRenderer(meshes, board, shapes), fonts, window, quit);
+            Loop(new SceneRenderer(meshes, board, shapes), fonts, window, quit, building);
         }
         finally
         {
@@ -118,15 +122,18 @@ public sealed class DesktopApp
         }
         // The seed goes to the log so a run's card draws can be repeated.
         Log.Info($"Card draws use random seed {RandomSource.Shared.Seed}.");
-        var game = GameSceneBuilder.Build();
+        // The content is the game's own from here on (its assets change as it plays), so it is handed over once.
+        var game = GameSceneBuilder.Build(content);
+        content = null;
         return (game.Scene, game);
     }
 
     private Action<int>? consumeKeys;
 
-    private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit)
+    private void Loop(SceneRenderer world, FontLibrary fonts, WindowController window, QuitSignals quit, Task<(Scene Scene, GameScene? Game)>? building)
     {
-        var (scene, game) = BuildScene();
+        // A failure of the build comes out here as it was thrown.
+        var (scene, game) = building is null ? BuildScene() : building.GetAwaiter().GetResult();
         scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
         // The game runs on a fixed step whatever the display's rate: the same card does the same at 30 Hz and at 144.
         var host = new ClockHost(scene, new StopwatchClock(), fixedStepSeconds: GameStep.Seconds);
@@ -155,7 +162,8 @@ public sealed class DesktopApp
                 break;
             }
             // When the window closes, one more frame is drawn so the screenshot shows the end state.
-            var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
+            var last = closing || (options.Frames is { } limit && frame + 1 >= limit)
+                || (options.UntilMenu && game?.Menus.mainMenu is { CurrentDisplayState: Corvane.UI.DisplayState.Open });
 
             keys.Sample();
             window.Update(keys);
@@ -193,6 +201,12 @@ public sealed class DesktopApp
                 Log.Info($"Saved the last frame to {Path.GetFullPath(path)}.");
             }
             Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                // The sounds are made on worker threads once the first picture is up, so they take
+                // no time from the start; a sound asked for before it is made starts once it is.
+                GameSoundClips.Prepare();
+            }
             frame++;
             if (last)
             {

@@ -71,11 +71,14 @@ public sealed record DesktopOptions
     /// <summary>The benchmark draws with a bare Raylib loop instead of the game's renderers.</summary>
     public bool BenchBaseline { get; init; }
 
-    /// <summary>The benchmark measures both, the game's renderers and the bare loop, in turns in one run.</summary>
+    /// <summary>The benchmark measures the game's renderers, the one-call-per-box loop and the merged-mesh floor in turns in one run.</summary>
     public bool BenchCompare { get; init; }
 
     /// <summary>Development mode: the platform's own log lines and stack traces of fatal errors are shown.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The run ends at the first frame the game's main menu has opened, for the start-up benchmark.</summary>
+    public bool UntilMenu { get; init; }
 
     /// <summary>No network: the network time falls back to the device clock at once.</summary>
     public bool Offline { get; init; }

@@ -43,7 +43,7 @@ public static class Program
         {
             return ContentCommands.Check(options.CheckContentDirectory ?? ContentFolder.Current, stdout, stderr);
         }
-        if (!ContentCommands.LoadsClean(ContentFolder.Current, stderr))
+        if (!ContentCommands.LoadsClean(ContentFolder.Current, stderr, out var content))
         {
             return ExitUsage;
         }
@@ -94,16 +94,16 @@ public static class Program
                 TimeServer.Transport = new UdpTimeServerTransport();
             }
             UrlOpener.Current = new SystemUrlOpener();
-            return RunGame(options, folder, stdout, stderr);
+            return RunGame(options, folder, content, stdout, stderr);
         }
     }
 
-    private static int RunGame(DesktopOptions options, DataFolder folder, TextWriter stdout, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, DataFolder folder, GameContent? content, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             SaveFolderStartup.Run(folder, DeviceClock.UtcNow);
-            new DesktopApp(options, stdout).Run();
+            new DesktopApp(options, stdout, content).Run();
             SettingsStore.Current.SaveIfDirty();
             return ExitOk;
         }

@@ -10,23 +10,39 @@ namespace Cardwalk.Desktop;
 /// samples. A looping voice plays through a music stream of its clip, which loops without a gap;
 /// when that stream is taken by another voice of the same clip, the voice restarts its sound
 /// whenever it runs out. Only the device thread's own buffers are touched after loading, so a
-/// steady frame allocates nothing.
+/// steady frame allocates nothing. A voice of a clip whose samples are still being made (see
+/// <see cref="AudioClip.IsReady"/>) waits, without holding up the frame, and starts once they are.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly Stack<Voice> pool = new();
+    private readonly Dictionary<int, Waiting> waiting = new();
+    private readonly List<int> started = new();
     private bool disposed;
 
     public int LoadedClips => clips.Count;
 
+    /// <summary>Voices waiting for their clip's samples.</summary>
+    public int WaitingVoices => waiting.Count;
+
     public void Play(int voice, AudioClip clip, float startTime, float volume, float pitch, bool loop)
     {
-        if (disposed || voices.ContainsKey(voice))
+        if (disposed || voices.ContainsKey(voice) || waiting.ContainsKey(voice))
         {
             return;
         }
+        if (!clip.IsReady && !clips.ContainsKey(clip))
+        {
+            waiting[voice] = new Waiting(clip, startTime, volume, pitch, loop, Paused: false);
+            return;
+        }
+        Start(voice, clip, startTime, volume, pitch, loop);
+    }
+
+    private void Start(int voice, AudioClip clip, float startTime, float volume, float pitch, bool loop)
+    {
         var loaded = Load(clip);
         var v = pool.Count > 0 ? pool.Pop() : new Voice();
         v.Clip = loaded;
@@ -62,6 +78,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        waiting.Remove(voice);
         if (!voices.Remove(voice, out var v))
         {
             return;
@@ -82,6 +99,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(int voice)
     {
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            waiting[voice] = w with { Paused = true };
+        }
         if (voices.TryGetValue(voice, out var v) && !v.Paused)
         {
             v.Paused = true;
@@ -98,6 +119,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Resume(int voice)
     {
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            waiting[voice] = w with { Paused = false };
+        }
         if (voices.TryGetValue(voice, out var v) && v.Paused)
         {
             v.Paused = false;
@@ -114,6 +139,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            waiting[voice] = w with { Volume = volume };
+        }
         if (voices.TryGetValue(voice, out var v))
         {
             v.Volume = volume;
@@ -130,6 +159,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            waiting[voice] = w with { Pitch = pitch };
+        }
         if (voices.TryGetValue(voice, out var v))
         {
             v.Pitch = pitch;
@@ -148,6 +181,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetLoop(int voice, bool loop)
     {
+        if (waiting.TryGetValue(voice, out var w))
+        {
+            waiting[voice] = w with { Loop = loop };
+        }
         if (voices.TryGetValue(voice, out var v))
         {
             v.Loop = loop;
@@ -161,6 +198,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Feeds the music streams and restarts the looping sounds that ran out.</summary>
     public void EndFrame()
     {
+        if (waiting.Count > 0)
+        {
+            StartReady();
+        }
         foreach (var v in voices.Values)
         {
             if (v.Paused)
@@ -197,11 +238,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
         voices.Clear();
+        waiting.Clear();
         foreach (var c in clips.Values)
         {
             c.Dispose();
         }
         clips.Clear();
+    }
+
+    /// <summary>Starts the waiting voices whose samples are made now (from the top: they were not heard before).</summary>
+    private void StartReady()
+    {
+        started.Clear();
+        foreach (var (id, w) in waiting)
+        {
+            if (w.Clip.IsReady)
+            {
+                started.Add(id);
+            }
+        }
+        foreach (var id in started)
+        {
+            waiting.Remove(id, out var w);
+            Start(id, w.Clip, w.StartTime, w.Volume, w.Pitch, w.Loop);
+            if (w.Paused)
+            {
+                Pause(id);
+            }
+        }
     }
 
     private LoadedClip Load(AudioClip clip)
@@ -243,6 +307,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         return bytes;
     }
+
+    private readonly record struct Waiting(AudioClip Clip, float StartTime, float Volume, float Pitch, bool Loop, bool Paused);
 
     private sealed class Voice
     {

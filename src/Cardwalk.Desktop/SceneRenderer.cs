@@ -10,11 +10,14 @@ namespace Cardwalk.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: every enabled mesh renderer on an active
-/// object whose layer the camera sees, in its material's colour. Board cells go to the
-/// <see cref="BoardRenderer"/> in batches, the character to the <see cref="CharacterRenderer"/> as
-/// a posed figure, and everything else is drawn shape by shape. Objects on the "HighlightMask"
-/// layer are drawn lit up and outlined, so the cells a dragged card would pass through stand out.
-/// Runs inside the frame's drawing pass, which the app opens before stepping the scene.
+/// object whose layer the camera sees, in its material's colour. It keeps what it drew: each frame
+/// it takes only the renderers that changed (<see cref="RendererChanges"/>) and files them again,
+/// board cells with the <see cref="BoardRenderer"/>, plain opaque shapes with the
+/// <see cref="ShapeBatches"/>; the character goes to the <see cref="CharacterRenderer"/> as a posed
+/// figure, and the few shapes left (highlighted or see-through ones) are drawn one by one. Objects
+/// on the "HighlightMask" layer are drawn lit up and outlined, so the cells a dragged card would
+/// pass through stand out. Runs inside the frame's drawing pass, which the app opens before
+/// stepping the scene.
 /// </summary>
 internal sealed class SceneRenderer : ISceneRenderer
 {
@@ -43,6 +46,13 @@ internal sealed class SceneRenderer : ISceneRenderer
     // See-through shapes (the outcome preview's ghost) are drawn after everything solid, so what is
     // behind or inside them shows through; the list keeps its room from frame to frame.
     private readonly List<MeshRenderer> seeThrough = new();
+
+    // What the renderer keeps between frames: where each renderer it was told of is drawn from.
+    private readonly List<Renderer> changed = new();
+    private readonly Dictionary<MeshRenderer, Place> places = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> loose = new();
+    private readonly List<MeshRenderer> characterParts = new();
+    private RendererChanges? changes;
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
     public SceneRenderer(MeshLibrary meshes, BoardRenderer board, ShapeBatches shapes)
@@ -66,6 +76,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             cameras[i].SetPixelSize(width, height);
         }
 
+        Sync(scene);
         var camera = Camera.FindMain(scene);
         if (camera is null)
         {
@@ -77,48 +88,33 @@ internal sealed class SceneRenderer : ISceneRenderer
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.EffectiveFarClipPlane);
         var view = ToRaylib(camera);
         Raylib.BeginMode3D(view);
-        board.BeginFrame();
-        shapes.BeginFrame();
         PlayerController? player = null;
         var bodyColour = MissingMaterialColor;
-        var keepCount = 0;
-        var renderers = Renderer.ActiveIn(scene);
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < loose.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer mesh || !camera.IsLayerVisible(mesh.SceneObject.Layer))
+            DrawLoose(loose[i], camera);
+        }
+        for (var i = 0; i < characterParts.Count; i++)
+        {
+            var mesh = characterParts[i];
+            if (!camera.IsLayerVisible(mesh.SceneObject.Layer))
             {
                 continue;
             }
-            var info = roles.Of(mesh);
-            switch (info.Role)
+            if (roles.Of(mesh).Player is { IsDestroyed: false } p)
             {
-                case RenderRole.Cell when board.IsReady:
-                    board.Add(mesh, info, mesh.SceneObject.Layer == Layers.HighlightMask);
-                    if (info.Kind == CellKind.End && keepCount < keepVisible.Length)
-                    {
-                        var top = mesh.Transform.Position + new Vec3(0f, mesh.Size.y * mesh.Transform.LossyScale.y / 2f, 0f);
-                        keepVisible[keepCount++] = Keep(top);
-                    }
-                    break;
-                case RenderRole.CharacterPart when info.Player is { } p && !p.IsDestroyed:
-                    if (player is null)
-                    {
-                        player = p;
-                        bodyColour = mesh.Material?.Color ?? MissingMaterialColor;
-                    }
-                    break;
-                default:
-                    if ((mesh.Material?.Color.a ?? 1f) < 1f)
-                    {
-                        seeThrough.Add(mesh);
-                    }
-                    else
-                    {
-                        Draw(mesh);
-                    }
-                    break;
+                if (player is null)
+                {
+                    player = p;
+                    bodyColour = mesh.Material?.Color ?? MissingMaterialColor;
+                }
+            }
+            else
+            {
+                DrawLoose(mesh, camera);
             }
         }
+        var keepCount = board.AddEndTops(camera, keepVisible, 0, KeepVisibleRadius);
         if (player is not null && keepCount < keepVisible.Length)
         {
             keepVisible[keepCount++] = Keep(player.Transform.Position + new Vec3(0f, 0.35f, 0f));
@@ -127,8 +123,8 @@ internal sealed class SceneRenderer : ISceneRenderer
         {
             keepVisible[i] = default;
         }
-        board.Draw(new System.Numerics.Vector2(width, height), view.Position, keepVisible);
-        shapes.Draw();
+        board.Draw(camera, new System.Numerics.Vector2(width, height), view.Position, keepVisible);
+        shapes.Draw(camera, seeThrough);
         if (player is not null)
         {
             character.Draw(player, bodyColour, Raylib.GetFrameTime());
@@ -140,7 +136,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             Rlgl.DisableDepthMask();
             for (var i = 0; i < seeThrough.Count; i++)
             {
-                Draw(seeThrough[i], batched: false);
+                Draw(seeThrough[i]);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -156,14 +152,120 @@ internal sealed class SceneRenderer : ISceneRenderer
         return new System.Numerics.Vector4(p.X, p.Y, p.Z, KeepVisibleRadius);
     }
 
-    private void Draw(MeshRenderer renderer, bool batched = true)
+    /// <summary>Files the renderers that changed since the last frame where they are drawn from now.</summary>
+    private void Sync(Scene scene)
     {
-        var colour = renderer.Material?.Color ?? MissingMaterialColor;
-        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
-        if (batched && !highlighted && shapes.TryAdd(renderer, RaylibSpace.Colour(colour)))
+        var now = RendererChanges.Of(scene);
+        if (!ReferenceEquals(now, changes))
+        {
+            // Another scene (or the same one loaded again): nothing kept belongs to it.
+            changes = now;
+            board.Clear();
+            shapes.Clear();
+            places.Clear();
+            loose.Clear();
+            characterParts.Clear();
+        }
+        changed.Clear();
+        now.Take(changed);
+        for (var i = 0; i < changed.Count; i++)
+        {
+            if (changed[i] is MeshRenderer mesh)
+            {
+                File(mesh);
+            }
+        }
+        changed.Clear();
+    }
+
+    private void File(MeshRenderer mesh)
+    {
+        var was = places.TryGetValue(mesh, out var p) ? p : Place.None;
+        var next = Place.None;
+        if (mesh.IsListed && !mesh.IsDestroyed)
+        {
+            var info = roles.Of(mesh);
+            if (info.Role == RenderRole.Cell && board.IsReady)
+            {
+                next = Place.Board;
+            }
+            else if (info.Role == RenderRole.CharacterPart && info.Player is not null)
+            {
+                next = Place.Character;
+            }
+            else
+            {
+                next = mesh.SceneObject.Layer != Layers.HighlightMask && shapes.Set(mesh) ? Place.Shapes : Place.Loose;
+            }
+            if (next == Place.Board)
+            {
+                board.Set(mesh, info, BoardRenderer.Transform(mesh));
+            }
+        }
+        if (was == next)
         {
             return;
         }
+        switch (was)
+        {
+            case Place.Board:
+                board.Remove(mesh);
+                break;
+            case Place.Shapes:
+                shapes.Remove(mesh);
+                break;
+            case Place.Loose:
+                loose.Remove(mesh);
+                break;
+            case Place.Character:
+                characterParts.Remove(mesh);
+                break;
+        }
+        switch (next)
+        {
+            case Place.None:
+                places.Remove(mesh);
+                return;
+            case Place.Loose:
+                loose.Add(mesh);
+                break;
+            case Place.Character:
+                characterParts.Add(mesh);
+                break;
+        }
+        places[mesh] = next;
+    }
+
+    /// <summary>A shape drawn on its own: now if solid, after everything solid if see-through.</summary>
+    private void DrawLoose(MeshRenderer mesh, Camera camera)
+    {
+        if (!camera.IsLayerVisible(mesh.SceneObject.Layer))
+        {
+            return;
+        }
+        if ((mesh.Material?.Color.a ?? 1f) < 1f)
+        {
+            seeThrough.Add(mesh);
+        }
+        else
+        {
+            Draw(mesh);
+        }
+    }
+
+    private enum Place
+    {
+        None,
+        Board,
+        Shapes,
+        Loose,
+        Character,
+    }
+
+    private void Draw(MeshRenderer renderer)
+    {
+        var colour = renderer.Material?.Color ?? MissingMaterialColor;
+        var highlighted = renderer.SceneObject.Layer == Layers.HighlightMask;
         var transform = renderer.Transform;
         RaylibSpace.AxisAngle(transform.Rotation, out var axis, out var degrees);
         var scale = Vec3.Scale(transform.LossyScale, renderer.Size);

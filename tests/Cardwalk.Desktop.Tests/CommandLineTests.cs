@@ -102,6 +102,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bench-frames", "10", "--bench-board", "1" }, "--bench-board needs a whole number of cells from 2 to 200, not '1'")]
     [InlineData(new[] { "--bench-frames", "10", "--bench-board", "201" }, "--bench-board needs a whole number of cells from 2 to 200, not '201'")]
     [InlineData(new[] { "--bench-baseline=yes" }, "--bench-baseline takes no value")]
+    [InlineData(new[] { "--until-menu=yes" }, "--until-menu takes no value")]
     [InlineData(new[] { "--bench-board", "40" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]
     [InlineData(new[] { "--bench-baseline" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]
     [InlineData(new[] { "--bench-compare" }, "--bench-board, --bench-baseline and --bench-compare need --bench-frames")]

@@ -12,10 +12,11 @@ namespace Cardwalk.Desktop.Bench;
 
 /// <summary>
 /// The built-in render benchmark. The scene run plays the benchmark scene through the game's own
-/// renderers; the baseline run draws the same boxes and the same texts with a bare Raylib loop
-/// (one cube call per box, one text call per label, nothing else). Both run unthrottled in the
-/// same window and print the frame-time percentiles and the garbage collections of the measured
-/// frames.
+/// renderers. Two loops draw the same boxes and the same texts without the game, to compare with:
+/// the one-call-per-box loop (one cube call per box, one text call per label, nothing else) and the
+/// merged-mesh floor (every box merged once into meshes of flat colours, only the faces turned
+/// toward the camera; see <see cref="MergedFloor"/>). All run unthrottled in the same window and
+/// print the frame-time percentiles and the garbage collections of the measured frames.
 /// </summary>
 internal static unsafe class RenderBench
 {
@@ -50,27 +51,36 @@ internal static unsafe class RenderBench
         }, frames);
         if (options.BenchCompare)
         {
-            // In turns, block by block, so a busy machine weighs on both alike.
-            var baseline = Baseline(scene, fonts, frames);
+            // In turns, block by block, so a busy machine weighs on all three alike.
+            var perBox = PerBoxLoop(scene, fonts, frames);
+            using var merged = MergedFloorLoop(scene, fonts, frames);
             game.WarmUp();
-            baseline.WarmUp();
+            perBox.WarmUp();
+            merged.Loop.WarmUp();
+            var rebuiltBefore = world.Board.TilesBuilt;
             var block = Math.Max(1, frames / CompareBlocks);
             for (var done = 0; done < frames; done += block)
             {
-                game.Measure(Math.Min(block, frames - done));
-                baseline.Measure(Math.Min(block, frames - done));
+                var n = Math.Min(block, frames - done);
+                game.Measure(n);
+                perBox.Measure(n);
+                merged.Loop.Measure(n);
             }
             var ours = game.Result();
-            var bare = baseline.Result();
+            var box = perBox.Result();
+            var floor = merged.Loop.Result();
             Report("game renderer", ours);
-            Report("bare Raylib baseline", bare);
-            output.WriteLine($"  game / baseline: p50 {ours.P50 / bare.P50:0.00}x, p99 {ours.P99 / bare.P99:0.00}x (measured in turns of {block} frames)");
+            Report("one-call-per-box loop", box);
+            Report("merged-mesh floor", floor);
+            output.WriteLine($"  game / one-call-per-box loop: p50 {ours.P50 / box.P50:0.00}x, p99 {ours.P99 / box.P99:0.00}x");
+            output.WriteLine($"  game / merged-mesh floor: p50 {ours.P50 / floor.P50:0.00}x, p99 {ours.P99 / floor.P99:0.00}x");
+            output.WriteLine($"  (measured in turns of {block} frames; board tiles built again while measuring: {world.Board.TilesBuilt - rebuiltBefore})");
             return;
         }
-        var loop = options.BenchBaseline ? Baseline(scene, fonts, frames) : game;
+        var loop = options.BenchBaseline ? PerBoxLoop(scene, fonts, frames) : game;
         loop.WarmUp();
         loop.Measure(frames);
-        Report(options.BenchBaseline ? "bare Raylib baseline" : "game renderer", loop.Result());
+        Report(options.BenchBaseline ? "one-call-per-box loop" : "game renderer", loop.Result());
     }
 
     private static void FitCanvases(Scene scene)
@@ -82,8 +92,8 @@ internal static unsafe class RenderBench
         }
     }
 
-    /// <summary>The same picture's content without the game: cubes where its boxes are, its labels where they are.</summary>
-    private static Loop Baseline(Scene scene, FontLibrary fonts, int frames)
+    /// <summary>The same picture's content without the game: one cube call per box where its boxes are, its labels where they are.</summary>
+    private static Loop PerBoxLoop(Scene scene, FontLibrary fonts, int frames)
     {
         var renderers = Renderer.ActiveIn(scene);
         var positions = new Vector3[renderers.Count];
@@ -96,6 +106,25 @@ internal static unsafe class RenderBench
             sizes[i] = RaylibSpace.Scale(Engine.Vec3.Scale(r.Transform.LossyScale, r.Size));
             colours[i] = RaylibSpace.Colour(r.Material?.Color ?? Engine.Color.white);
         }
+        return BareLoop(scene, fonts, frames, () =>
+        {
+            for (var i = 0; i < positions.Length; i++)
+            {
+                Raylib.DrawCubeV(positions[i], sizes[i], colours[i]);
+            }
+        });
+    }
+
+    /// <summary>The same picture's content as the floor: the boxes merged once into flat-coloured meshes, the labels where they are.</summary>
+    private static FloorLoop MergedFloorLoop(Scene scene, FontLibrary fonts, int frames)
+    {
+        var floor = new MergedFloor(Renderer.ActiveIn(scene), RaylibSpace.Point(Camera.FindMain(scene)!.Transform.Position));
+        return new FloorLoop(BareLoop(scene, fonts, frames, floor.Draw), floor);
+    }
+
+    /// <summary>A loop of bare Raylib calls: the scene's background and camera, <paramref name="boxes"/>, then its labels.</summary>
+    private static Loop BareLoop(Scene scene, FontLibrary fonts, int frames, Action boxes)
+    {
         var camera = Camera.FindMain(scene)!;
         var rotation = camera.Transform.Rotation;
         var view = new Camera3D
@@ -118,10 +147,7 @@ internal static unsafe class RenderBench
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(camera.NearClipPlane, camera.EffectiveFarClipPlane);
             Raylib.BeginMode3D(view);
-            for (var i = 0; i < positions.Length; i++)
-            {
-                Raylib.DrawCubeV(positions[i], sizes[i], colours[i]);
-            }
+            boxes();
             Raylib.EndMode3D();
             for (var i = 0; i < texts.Length; i++)
             {
@@ -133,6 +159,11 @@ internal static unsafe class RenderBench
             }
             Raylib.EndDrawing();
         }, frames);
+    }
+
+    private sealed record FloorLoop(Loop Loop, MergedFloor Floor) : IDisposable
+    {
+        public void Dispose() => Floor.Dispose();
     }
 
     /// <summary>One frame loop and the times of the frames it was measured for, in one or more turns.</summary>

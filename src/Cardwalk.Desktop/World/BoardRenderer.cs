@@ -1,23 +1,27 @@
 using Cardwalk.Engine;
 using System.Numerics;
 using Cardwalk.Engine.Rendering;
+using Cardwalk.Engine.Scenes;
 using Raylib_cs;
-using Color = Cardwalk.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// Draws the board's cell boxes in batches: every box of one material, kind and highlight state
-/// is merged into one mesh drawn in one call (see <see cref="CellMesh"/>), built again only when
-/// a box of it moves, so a larger board adds vertices, not calls, and a standing board costs one
-/// comparison of its transforms per batch. A faint
-/// outline marks each place next to the ground where a cell is missing, so a gap reads as a gap.
-/// The batches keep their arrays from frame to frame; a steady board allocates nothing.
+/// Draws the board's cell boxes from meshes it keeps: every box of one material, kind and layer
+/// lies in one batch, and a batch is cut into square tiles of the board, each merged into one
+/// mesh of indexed quads (see <see cref="CellMesh"/>). A box is filed when its renderer changes
+/// (see <see cref="RendererChanges"/>); only the tile it left or joined is built again, when it is
+/// next drawn, so a standing board costs one check per tile and a draw call, whatever its size. A
+/// faint outline marks each place next to the ground where a cell is missing, so a gap reads as a
+/// gap. Nothing is allocated while the board stands.
 /// </summary>
 internal sealed unsafe class BoardRenderer : IDisposable
 {
-    private const int MaxIdleBatches = 64;
+    /// <summary>Cells a tile is wide and deep. Wall tiles are smaller: the walls of a tile near a point kept in sight are sorted again as that point moves.</summary>
+    private const int TileSize = 32;
+    private const int WallTileSize = 8;
+
     private const float GapInset = 0.06f;
     private const float GapLift = 0.012f;
 
@@ -25,14 +29,13 @@ internal sealed unsafe class BoardRenderer : IDisposable
 
     private readonly BoardShader shader;
     private RlMaterial material;
-    private readonly Dictionary<BatchKey, CellBatch> batches = new();
+    private readonly Dictionary<MeshRenderer, BoardBox> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CellBatchKey, CellBatch> batches = new();
     private readonly List<CellBatch> order = new();
-    private readonly HashSet<Vec3i> occupied = new();
-    private readonly List<Vec3i> gaps = new();
-    private readonly HashSet<Vec3i> gapSet = new();
-    private readonly List<TerrainCell> floorCells = new();
-    private long boardSignature;
-    private long frameSignature;
+    private readonly List<BoardBox> ends = new();
+    private readonly Dictionary<Vec3i, int> floor = new();
+    private readonly List<Vector3> gapCorners = new();
+    private bool gapsStale;
 
     public BoardRenderer(BoardShader shader)
     {
@@ -43,88 +46,160 @@ internal sealed unsafe class BoardRenderer : IDisposable
     /// <summary>False when the cells must be drawn one by one: the board shader did not compile.</summary>
     public bool IsReady => shader.IsReady;
 
-    /// <summary>Cell boxes drawn in the last frame, and the draw calls they took.</summary>
+    /// <summary>Cell boxes drawn in the last frame, the draw calls they took, and the tiles built again for it.</summary>
     public int LastCellCount { get; private set; }
 
     public int LastBatchCount { get; private set; }
 
-    public void BeginFrame()
+    public int LastRebuildCount { get; private set; }
+
+    /// <summary>Tiles built since the renderer was made.</summary>
+    public long TilesBuilt { get; private set; }
+
+    /// <summary>Boxes filed now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Files a cell's box, or files it again after it moved or changed its look.</summary>
+    public void Set(MeshRenderer renderer, RenderInfo info, Matrix4x4 transform)
+    {
+        var key = new CellBatchKey(renderer.Material, info.Kind, renderer.SceneObject.Layer);
+        var tile = Tile(transform, info.Kind);
+        if (entries.TryGetValue(renderer, out var entry))
+        {
+            if (entry.BoardTile.Batch.Key == key && entry.BoardTile.Tile == tile)
+            {
+                if (entry.Transform != transform)
+                {
+                    entry.Transform = transform;
+                    entry.BoardTile.Dirty = true;
+                }
+                SetFloor(entry, info, renderer);
+                return;
+            }
+            Unfile(entry);
+        }
+        else
+        {
+            entry = new BoardBox(renderer);
+            entries.Add(renderer, entry);
+            if (info.Kind == CellKind.End)
+            {
+                ends.Add(entry);
+            }
+        }
+        entry.Transform = transform;
+        File(entry, key, tile);
+        SetFloor(entry, info, renderer);
+    }
+
+    public void Remove(MeshRenderer renderer)
+    {
+        if (!entries.Remove(renderer, out var entry))
+        {
+            return;
+        }
+        Unfile(entry);
+        if (entry.Floor)
+        {
+            LeaveFloor(entry.Location);
+        }
+        ends.Remove(entry);
+    }
+
+    /// <summary>Forgets every box (another scene is drawn).</summary>
+    public void Clear()
     {
         for (var i = 0; i < order.Count; i++)
         {
-            order[i].Count = 0;
+            order[i].Dispose();
         }
-        frameSignature = 17;
-        floorCells.Clear();
+        order.Clear();
+        batches.Clear();
+        entries.Clear();
+        ends.Clear();
+        floor.Clear();
+        gapCorners.Clear();
+        gapsStale = false;
     }
 
-    public void Add(MeshRenderer renderer, RenderInfo info, bool highlighted)
+    /// <summary>Adds the tops of the end blocks the camera sees to the points kept in sight; returns the new count.</summary>
+    public int AddEndTops(Engine.Rendering.Camera camera, Span<Vector4> keep, int count, float radius)
     {
-        var key = new BatchKey(renderer.Material, info.Kind, highlighted);
-        if (!batches.TryGetValue(key, out var batch))
+        for (var i = 0; i < ends.Count && count < keep.Length; i++)
         {
-            batch = new CellBatch(key);
-            batches.Add(key, batch);
-            order.Add(batch);
+            if (camera.IsLayerVisible(ends[i].BoardTile.Batch.Key.Layer))
+            {
+                var top = ends[i].Top;
+                keep[count++] = new Vector4(top, radius);
+            }
         }
-        batch.Add(Transform(renderer));
-        if (info.Cell is { } cell && info.Kind is not CellKind.Wall)
-        {
-            var at = cell.Location;
-            frameSignature = unchecked(frameSignature * 31 + ((at.x * 73856093) ^ (at.y * 19349663) ^ (at.z * 83492791)));
-            floorCells.Add(cell);
-        }
+        return count;
     }
 
-    public void Draw(Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
+    public void Draw(Engine.Rendering.Camera camera, Vector2 screenSize, Vector3 cameraPosition, ReadOnlySpan<Vector4> keepVisible)
     {
+        if (entries.Count == 0 && !gapsStale && gapCorners.Count == 0)
+        {
+            // No board (the menus): the shader is not asked for.
+            LastCellCount = LastBatchCount = LastRebuildCount = 0;
+            return;
+        }
         shader.SetFrame(screenSize, cameraPosition, keepVisible);
         var cells = 0;
         var calls = 0;
+        var rebuilt = 0;
         for (var i = 0; i < order.Count; i++)
         {
             var batch = order[i];
-            if (batch.Count == 0)
+            if (!camera.IsLayerVisible(batch.Key.Layer))
             {
                 continue;
             }
             var source = batch.Key.Material;
             var colour = source?.Color ?? SceneRenderer.MissingMaterialColor;
             var cutout = Cutout(source);
-            shader.SetBatch(batch.Key.Kind, batch.Key.Highlighted, cutout);
+            var highlighted = batch.Key.Layer == Layers.HighlightMask;
+            shader.SetBatch(batch.Key.Kind, highlighted, cutout);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-            if (batch.Key.Kind == CellKind.Wall && cutout.Z <= 0f)
+            // A hole costs every pixel of the wall (and keeps the driver from skipping hidden
+            // ones), so only the tiles of walls that can stand in front of a point kept in sight get it.
+            var splitWalls = batch.Key.Kind == CellKind.Wall && cutout.Z <= 0f;
+            for (var c = 0; c < batch.Chunks.Count; c++)
             {
-                // A hole costs every pixel of the wall (and keeps the driver from skipping hidden
-                // ones), so only walls that can stand in front of a point kept in sight get it.
-                batch.SplitWalls(cameraPosition, keepVisible);
-                if (batch.Solid.Count > 0)
+                var chunk = batch.Chunks[c];
+                if (chunk.Dirty || !chunk.Mesh.Fits(cameraPosition))
                 {
-                    material.Shader = shader.SolidWall;
-                    batch.Solid.Mesh.Update(batch.Solid.Transforms, batch.Solid.Count);
-                    Raylib.DrawMesh(batch.Solid.Mesh.Mesh, material, Matrix4x4.Identity);
-                    calls++;
+                    chunk.Build(cameraPosition);
+                    rebuilt++;
                 }
+                if (splitWalls && chunk.MayHide(cameraPosition, keepVisible))
+                {
+                    // Near a point kept in sight: the walls that can hide it get holes, the rest of the tile none.
+                    rebuilt += chunk.SplitWalls(cameraPosition, keepVisible);
+                    material.Shader = shader.SolidWall;
+                    chunk.Solid.Draw(material);
+                    material.Shader = shader.For(batch.Key.Kind);
+                    chunk.Holed.Draw(material);
+                    calls += chunk.Solid.Calls + chunk.Holed.Calls;
+                }
+                else
+                {
+                    material.Shader = splitWalls ? shader.SolidWall : shader.For(batch.Key.Kind);
+                    chunk.Mesh.Draw(material);
+                    calls += chunk.Mesh.Calls;
+                }
+                cells += chunk.Boxes.Count;
             }
-            else
-            {
-                batch.Holed.Count = 0;
-                batch.Holed.AddRange(batch.Transforms, batch.Count);
-            }
-            if (batch.Holed.Count > 0)
-            {
-                material.Shader = shader.For(batch.Key.Kind);
-                batch.Holed.Mesh.Update(batch.Holed.Transforms, batch.Holed.Count);
-                Raylib.DrawMesh(batch.Holed.Mesh.Mesh, material, Matrix4x4.Identity);
-                calls++;
-            }
-            cells += batch.Count;
         }
         LastCellCount = cells;
         LastBatchCount = calls;
-        UpdateGaps();
+        LastRebuildCount = rebuilt;
+        TilesBuilt += rebuilt;
+        if (gapsStale)
+        {
+            UpdateGaps();
+        }
         DrawGaps();
-        DropIdleBatches();
     }
 
     /// <summary>The hole a wall's material asks for: viewport centre and size.</summary>
@@ -154,72 +229,121 @@ internal sealed unsafe class BoardRenderer : IDisposable
         return Raymath.MatrixMultiply(m, Raymath.MatrixTranslate(position.X, position.Y, position.Z));
     }
 
-    /// <summary>The gap outlines are worked out again only when the set of cells changes.</summary>
-    private void UpdateGaps()
+    private static (int X, int Z) Tile(Matrix4x4 m, CellKind kind)
     {
-        if (frameSignature == boardSignature)
+        var size = kind == CellKind.Wall ? WallTileSize : TileSize;
+        var at = Raymath.Vector3Transform(Vector3.Zero, m);
+        return ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size));
+    }
+
+    private void File(BoardBox entry, CellBatchKey key, (int X, int Z) tile)
+    {
+        if (!batches.TryGetValue(key, out var batch))
         {
-            return;
+            batch = new CellBatch(key);
+            batches.Add(key, batch);
+            order.Add(batch);
         }
-        boardSignature = frameSignature;
-        occupied.Clear();
-        gaps.Clear();
-        gapSet.Clear();
-        for (var i = 0; i < floorCells.Count; i++)
+        batch.Add(entry, tile);
+    }
+
+    private void Unfile(BoardBox entry)
+    {
+        var batch = entry.BoardTile.Batch;
+        batch.Remove(entry);
+        if (batch.Chunks.Count == 0)
         {
-            occupied.Add(floorCells[i].Location);
-        }
-        for (var i = 0; i < floorCells.Count; i++)
-        {
-            var at = floorCells[i].Location;
-            AddGap(at + new Vec3i(1, 0, 0));
-            AddGap(at + new Vec3i(-1, 0, 0));
-            AddGap(at + new Vec3i(0, 0, 1));
-            AddGap(at + new Vec3i(0, 0, -1));
+            batch.Dispose();
+            batches.Remove(batch.Key);
+            order.Remove(batch);
         }
     }
 
-    private void AddGap(Vec3i at)
+    /// <summary>Every cell but a wall is ground the gap outlines are drawn around.</summary>
+    private void SetFloor(BoardBox entry, RenderInfo info, MeshRenderer renderer)
     {
-        if (!occupied.Contains(at) && gapSet.Add(at))
+        if (info.Kind == CellKind.End)
         {
-            gaps.Add(at);
+            var transform = renderer.Transform;
+            var top = transform.Position + new Vec3(0f, renderer.Size.y * transform.LossyScale.y / 2f, 0f);
+            entry.Top = RaylibSpace.Point(top);
         }
+        var onFloor = info.Cell is not null && info.Kind is not CellKind.Wall;
+        var at = onFloor ? info.Cell!.Location : default;
+        if (entry.Floor == onFloor && at == entry.Location)
+        {
+            return;
+        }
+        if (entry.Floor)
+        {
+            LeaveFloor(entry.Location);
+        }
+        entry.Floor = onFloor;
+        entry.Location = at;
+        if (onFloor)
+        {
+            floor[at] = floor.TryGetValue(at, out var n) ? n + 1 : 1;
+            gapsStale = true;
+        }
+    }
+
+    private void LeaveFloor(Vec3i at)
+    {
+        if (floor.TryGetValue(at, out var n))
+        {
+            if (n <= 1)
+            {
+                floor.Remove(at);
+            }
+            else
+            {
+                floor[at] = n - 1;
+            }
+        }
+        gapsStale = true;
+    }
+
+    /// <summary>The gap outlines are worked out again only when the ground changes.</summary>
+    private void UpdateGaps()
+    {
+        gapsStale = false;
+        gapCorners.Clear();
+        var seen = new HashSet<Vec3i>();
+        foreach (var at in floor.Keys)
+        {
+            AddGap(at + new Vec3i(1, 0, 0), seen);
+            AddGap(at + new Vec3i(-1, 0, 0), seen);
+            AddGap(at + new Vec3i(0, 0, 1), seen);
+            AddGap(at + new Vec3i(0, 0, -1), seen);
+        }
+    }
+
+    private void AddGap(Vec3i g, HashSet<Vec3i> seen)
+    {
+        if (floor.ContainsKey(g) || !seen.Add(g))
+        {
+            return;
+        }
+        float x0 = g.x + GapInset, x1 = g.x + 1f - GapInset, z0 = g.z + GapInset, z1 = g.z + 1f - GapInset;
+        var y = g.y + 1f + GapLift;
+        gapCorners.Add(RaylibSpace.Point(new Vec3(x0, y, z0)));
+        gapCorners.Add(RaylibSpace.Point(new Vec3(x1, y, z0)));
+        gapCorners.Add(RaylibSpace.Point(new Vec3(x1, y, z1)));
+        gapCorners.Add(RaylibSpace.Point(new Vec3(x0, y, z1)));
     }
 
     private void DrawGaps()
     {
-        for (var i = 0; i < gaps.Count; i++)
+        for (var i = 0; i + 3 < gapCorners.Count; i += 4)
         {
-            var g = gaps[i];
-            float x0 = g.x + GapInset, x1 = g.x + 1f - GapInset, z0 = g.z + GapInset, z1 = g.z + 1f - GapInset;
-            var y = g.y + 1f + GapLift;
-            var a = RaylibSpace.Point(new Vec3(x0, y, z0));
-            var b = RaylibSpace.Point(new Vec3(x1, y, z0));
-            var c = RaylibSpace.Point(new Vec3(x1, y, z1));
-            var d = RaylibSpace.Point(new Vec3(x0, y, z1));
+            var a = gapCorners[i];
+            var b = gapCorners[i + 1];
+            var c = gapCorners[i + 2];
+            var d = gapCorners[i + 3];
             Raylib.DrawLine3D(a, b, GapColour);
             Raylib.DrawLine3D(b, c, GapColour);
             Raylib.DrawLine3D(c, d, GapColour);
             Raylib.DrawLine3D(d, a, GapColour);
-        }
-    }
-
-    /// <summary>Walls cut once get a material of their own; batches of materials gone for good are let go.</summary>
-    private void DropIdleBatches()
-    {
-        if (order.Count <= MaxIdleBatches)
-        {
-            return;
-        }
-        for (var i = order.Count - 1; i >= 0; i--)
-        {
-            if (order[i].Count == 0)
-            {
-                order[i].Dispose();
-                batches.Remove(order[i].Key);
-                order.RemoveAt(i);
-            }
         }
     }
 
@@ -228,104 +352,6 @@ internal sealed unsafe class BoardRenderer : IDisposable
         // The shader belongs to its owner; unloading the material must not unload it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        for (var i = 0; i < order.Count; i++)
-        {
-            order[i].Dispose();
-        }
-    }
-
-    private readonly record struct BatchKey(Engine.Rendering.Material? Material, CellKind Kind, bool Highlighted);
-
-    /// <summary>Boxes gathered in a frame, and the merged meshes they are drawn from.</summary>
-    private class Boxes
-    {
-        public CellMesh Mesh { get; } = new();
-
-        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
-
-        public int Count { get; set; }
-
-        public void Add(Matrix4x4 m)
-        {
-            if (Count == Transforms.Length)
-            {
-                var grown = new Matrix4x4[Transforms.Length * 2];
-                Array.Copy(Transforms, grown, Count);
-                Transforms = grown;
-            }
-            Transforms[Count++] = m;
-        }
-
-        public void AddRange(Matrix4x4[] from, int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                Add(from[i]);
-            }
-        }
-    }
-
-    private sealed class CellBatch : Boxes, IDisposable
-    {
-        /// <summary>The wall boxes of a frame past which a keep point may lie, seen from the camera.</summary>
-        private const float HideMargin = 0.9f;
-
-        public CellBatch(BatchKey key)
-        {
-            Key = key;
-        }
-
-        public BatchKey Key { get; }
-
-        /// <summary>The boxes drawn with the batch's own program (for walls: with holes).</summary>
-        public Boxes Holed { get; } = new();
-
-        /// <summary>Walls that can hide nothing this frame.</summary>
-        public Boxes Solid { get; } = new();
-
-        public void SplitWalls(Vector3 camera, ReadOnlySpan<Vector4> keep)
-        {
-            Holed.Count = 0;
-            Solid.Count = 0;
-            for (var i = 0; i < Count; i++)
-            {
-                var m = Transforms[i];
-                var centre = Raymath.Vector3Transform(Vector3.Zero, m);
-                (MayHide(centre, camera, keep) ? Holed : Solid).Add(m);
-            }
-        }
-
-        private static bool MayHide(Vector3 centre, Vector3 camera, ReadOnlySpan<Vector4> keep)
-        {
-            for (var k = 0; k < keep.Length; k++)
-            {
-                if (keep[k].W <= 0f)
-                {
-                    continue;
-                }
-                var target = new Vector3(keep[k].X, keep[k].Y, keep[k].Z);
-                var axis = target - camera;
-                var length = axis.Length();
-                if (length <= 0f)
-                {
-                    continue;
-                }
-                axis /= length;
-                var along = Math.Clamp(Vector3.Dot(centre - camera, axis), 0f, length);
-                var off = Vector3.Distance(centre, camera + axis * along);
-                if (off < keep[k].W + HideMargin)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        public void Dispose()
-        {
-            Mesh.Dispose();
-            Holed.Mesh.Dispose();
-            Solid.Mesh.Dispose();
-        }
+        Clear();
     }
 }

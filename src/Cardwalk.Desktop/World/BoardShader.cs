@@ -156,31 +156,52 @@ internal sealed unsafe class BoardShader : IDisposable
     private const int PatternCount = 6;
 
     private readonly Program[] solid = new Program[PatternCount];
-    private readonly Program holes;
+    private Program holes = null!;
     private readonly Vector4[] keep = new Vector4[MaxKeepVisible];
+    private bool compiled;
+    private bool ready;
 
+    /// <summary>
+    /// Nothing is compiled until the first cell needs the programs, so a start that shows no board
+    /// (the main menu) does not wait for them.
+    /// </summary>
     public BoardShader()
     {
+    }
+
+    private void Compile()
+    {
+        compiled = true;
         // One program per pattern, so a pixel runs only its own kind's code. Only walls cut holes:
         // a shader that may discard a pixel keeps the driver from skipping hidden pixels early, so
         // the other cells are drawn by programs without it.
-        IsReady = true;
+        ready = true;
         for (var i = 0; i < PatternCount; i++)
         {
             solid[i] = new Program(WithPattern(FragmentCode, i));
-            IsReady &= solid[i].IsReady;
+            ready &= solid[i].IsReady;
         }
         holes = new Program(WithPattern(FragmentCode, CellKinds.Pattern(CellKind.Wall))
             .Replace("#version 330\n", "#version 330\n#define HOLES 1\n", StringComparison.Ordinal));
-        IsReady &= holes.IsReady;
-        if (!IsReady)
+        ready &= holes.IsReady;
+        if (!ready)
         {
             Log.Warning("The board shader could not be compiled; cells are drawn one by one in flat colours.");
         }
     }
 
-    /// <summary>False when the driver could not compile the shader.</summary>
-    public bool IsReady { get; }
+    /// <summary>False when the driver could not compile the shader (compiled on the first ask).</summary>
+    public bool IsReady
+    {
+        get
+        {
+            if (!compiled)
+            {
+                Compile();
+            }
+            return ready;
+        }
+    }
 
     /// <summary>The program a batch of <paramref name="kind"/> is drawn with.</summary>
     public Shader For(CellKind kind) => ProgramFor(kind).Shader;
@@ -226,6 +247,10 @@ internal sealed unsafe class BoardShader : IDisposable
 
     public void Dispose()
     {
+        if (!compiled)
+        {
+            return;
+        }
         for (var i = 0; i < solid.Length; i++)
         {
             solid[i]?.Dispose();

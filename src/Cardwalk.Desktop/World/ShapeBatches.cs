@@ -7,16 +7,16 @@ using RlMaterial = Raylib_cs.Material;
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// Draws the plain shapes of a frame that are not cells (a trap's spikes, markers) in batches:
-/// every opaque shape of one kind and colour goes out in one instanced draw call, lit like the
-/// shapes drawn one by one. The batches keep their arrays between frames, so a steady scene
-/// allocates nothing. Where the driver cannot compile the instanced shader, nothing is taken and
-/// the shapes are drawn one by one.
+/// Draws the plain shapes that are not cells (a trap's spikes, markers) in batches it keeps:
+/// every shape of one kind, material and layer goes out in one instanced draw call, lit like the
+/// shapes drawn one by one. A shape is filed when its renderer changes (see
+/// <see cref="RendererChanges"/>), so a frame walks batches, not shapes, and a steady scene
+/// allocates nothing. A batch whose material is see-through hands its shapes back to be drawn
+/// one by one after everything solid. Where the driver cannot compile the instanced shader,
+/// nothing is taken and the shapes are drawn one by one.
 /// </summary>
 internal sealed unsafe class ShapeBatches : IDisposable
 {
-    private const int MaxIdleBatches = 64;
-
     private const string VertexCode =
         """
         #version 330
@@ -54,6 +54,7 @@ internal sealed unsafe class ShapeBatches : IDisposable
     private RlMaterial material;
     private readonly Dictionary<Key, Batch> batches = new();
     private readonly List<Batch> order = new();
+    private readonly Dictionary<MeshRenderer, Place> filed = new(ReferenceEqualityComparer.Instance);
 
     public ShapeBatches(MeshLibrary meshes)
     {
@@ -77,46 +78,69 @@ internal sealed unsafe class ShapeBatches : IDisposable
 
     public int LastBatchCount { get; private set; }
 
-    public void BeginFrame()
+    /// <summary>Files a shape, or files it again after it moved or changed; false leaves it to be drawn on its own.</summary>
+    public bool Set(MeshRenderer renderer)
     {
-        for (var i = 0; i < order.Count; i++)
-        {
-            order[i].Count = 0;
-        }
-    }
-
-    /// <summary>Takes an opaque shape into its batch; false leaves it to be drawn on its own.</summary>
-    public bool TryAdd(MeshRenderer renderer, Raylib_cs.Color colour)
-    {
-        if (!IsReady || colour.A < 255)
+        if (!IsReady)
         {
             return false;
         }
-        var kind = renderer.Mesh;
-        var key = new Key(kind, colour.R | (colour.G << 8) | (colour.B << 16));
+        var key = new Key(renderer.Mesh, renderer.Material, renderer.SceneObject.Layer);
+        // The shape's own offset (a cone stands centred) first, then the object's transform.
+        var transform = Raymath.MatrixMultiply(meshes.Get(renderer.Mesh).Transform, BoardRenderer.Transform(renderer));
+        if (filed.TryGetValue(renderer, out var at))
+        {
+            if (at.Batch.Key == key)
+            {
+                at.Batch.Transforms[at.Slot] = transform;
+                return true;
+            }
+            Unfile(renderer, at);
+        }
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(key, colour);
+            batch = new Batch(key);
             batches.Add(key, batch);
             order.Add(batch);
         }
-        // The shape's own offset (a cone stands centred) first, then the object's transform.
-        batch.Add(Raymath.MatrixMultiply(meshes.Get(kind).Transform, BoardRenderer.Transform(renderer)));
+        filed[renderer] = new Place(batch, batch.Add(renderer, transform));
         return true;
     }
 
-    public void Draw()
+    public void Remove(MeshRenderer renderer)
+    {
+        if (filed.TryGetValue(renderer, out var at))
+        {
+            Unfile(renderer, at);
+        }
+    }
+
+    public void Clear()
+    {
+        filed.Clear();
+        batches.Clear();
+        order.Clear();
+    }
+
+    /// <summary>Draws the solid batches the camera sees; the shapes of see-through ones go to <paramref name="seeThrough"/>.</summary>
+    public void Draw(Engine.Rendering.Camera camera, List<MeshRenderer> seeThrough)
     {
         var shapes = 0;
         var calls = 0;
         for (var i = 0; i < order.Count; i++)
         {
             var batch = order[i];
-            if (batch.Count == 0)
+            if (!camera.IsLayerVisible(batch.Key.Layer))
             {
                 continue;
             }
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Colour;
+            var colour = RaylibSpace.Colour(batch.Key.Material?.Color ?? SceneRenderer.MissingMaterialColor);
+            if (colour.A < 255)
+            {
+                seeThrough.AddRange(batch.Renderers);
+                continue;
+            }
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(meshes.Get(batch.Key.Mesh).Meshes[0], material, transforms, batch.Count);
@@ -126,16 +150,20 @@ internal sealed unsafe class ShapeBatches : IDisposable
         }
         LastShapeCount = shapes;
         LastBatchCount = calls;
-        if (order.Count > MaxIdleBatches)
+    }
+
+    private void Unfile(MeshRenderer renderer, Place at)
+    {
+        filed.Remove(renderer);
+        var moved = at.Batch.RemoveAt(at.Slot);
+        if (moved is not null)
         {
-            for (var i = order.Count - 1; i >= 0; i--)
-            {
-                if (order[i].Count == 0)
-                {
-                    batches.Remove(order[i].Key);
-                    order.RemoveAt(i);
-                }
-            }
+            filed[moved] = new Place(at.Batch, at.Slot);
+        }
+        if (at.Batch.Count == 0)
+        {
+            batches.Remove(at.Batch.Key);
+            order.Remove(at.Batch);
         }
     }
 
@@ -149,25 +177,27 @@ internal sealed unsafe class ShapeBatches : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private readonly record struct Key(MeshKind Mesh, int Rgb);
+    private readonly record struct Key(MeshKind Mesh, Engine.Rendering.Material? Material, int Layer);
+
+    private readonly record struct Place(Batch Batch, int Slot);
 
     private sealed class Batch
     {
-        public Batch(Key key, Raylib_cs.Color colour)
+        public Batch(Key key)
         {
             Key = key;
-            Colour = colour;
         }
 
         public Key Key { get; }
 
-        public Raylib_cs.Color Colour { get; }
-
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 
-        public int Count { get; set; }
+        public List<MeshRenderer> Renderers { get; } = new();
 
-        public void Add(Matrix4x4 m)
+        public int Count => Renderers.Count;
+
+        /// <summary>Adds a shape at the end; returns its slot.</summary>
+        public int Add(MeshRenderer renderer, Matrix4x4 m)
         {
             if (Count == Transforms.Length)
             {
@@ -175,7 +205,24 @@ internal sealed unsafe class ShapeBatches : IDisposable
                 Array.Copy(Transforms, grown, Count);
                 Transforms = grown;
             }
-            Transforms[Count++] = m;
+            Transforms[Count] = m;
+            Renderers.Add(renderer);
+            return Count - 1;
+        }
+
+        /// <summary>Takes the shape at <paramref name="slot"/> out, moving the last one into its place; returns the moved one.</summary>
+        public MeshRenderer? RemoveAt(int slot)
+        {
+            var last = Count - 1;
+            MeshRenderer? moved = null;
+            if (slot != last)
+            {
+                Transforms[slot] = Transforms[last];
+                Renderers[slot] = Renderers[last];
+                moved = Renderers[slot];
+            }
+            Renderers.RemoveAt(last);
+            return moved;
         }
     }
 }

@@ -59,12 +59,15 @@ public sealed class ToneSynth
             throw new ArgumentOutOfRangeException(nameof(seconds), "A synthesised clip needs a positive length and sample rate.");
         }
         SampleRate = sampleRate;
-        buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        buffer = new float[FramesFor(seconds, sampleRate)];
         wrap = loop;
         noiseState = seed == 0 ? 1u : seed;
     }
 
     public int SampleRate { get; }
+
+    /// <summary>The frames a synthesiser of <paramref name="seconds"/> at <paramref name="sampleRate"/> writes.</summary>
+    public static int FramesFor(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public float Seconds => (float)buffer.Length / SampleRate;
 

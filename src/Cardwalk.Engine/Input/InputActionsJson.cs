@@ -27,7 +27,7 @@ internal static class InputActionsJson
         AssetJson? root;
         try
         {
-            root = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<AssetJson>(json, Json.Configuration);
+            root = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize(json, InputActionsJsonContext.Default.AssetJson);
         }
         catch (JsonException ex)
         {
@@ -316,14 +316,14 @@ internal static class InputActionsJson
         }
     }
 
-    private sealed class AssetJson
+    internal sealed class AssetJson
     {
         public string? name { get; set; }
         public List<MapJson?>? maps { get; set; }
         public List<SchemeJson?>? controlSchemes { get; set; }
     }
 
-    private sealed class MapJson
+    internal sealed class MapJson
     {
         public string? name { get; set; }
         public string? id { get; set; }
@@ -331,7 +331,7 @@ internal static class InputActionsJson
         public List<BindingJson?>? bindings { get; set; }
     }
 
-    private sealed class ActionJson
+    internal sealed class ActionJson
     {
         public string? name { get; set; }
         public string? type { get; set; }
@@ -341,7 +341,7 @@ internal static class InputActionsJson
         public string? interactions { get; set; }
     }
 
-    private sealed class BindingJson
+    internal sealed class BindingJson
     {
         public string? name { get; set; }
         public string? id { get; set; }
@@ -354,8 +354,16 @@ internal static class InputActionsJson
         public bool isPartOfComposite { get; set; }
     }
 
-    private sealed class SchemeJson
+    internal sealed class SchemeJson
     {
         public string? name { get; set; }
     }
 }
+
+/// <summary>
+/// The configuration's records with their JSON metadata generated at build time, read with the
+/// options of <see cref="Json.Configuration"/>, so the first read reflects over nothing.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(InputActionsJson.AssetJson))]
+internal sealed partial class InputActionsJsonContext : JsonSerializerContext;

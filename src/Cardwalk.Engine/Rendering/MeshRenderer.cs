@@ -6,8 +6,33 @@ namespace Cardwalk.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    public MeshKind Mesh { get; set; } = MeshKind.Cube;
+    private MeshKind mesh = MeshKind.Cube;
+    private Vec3 size = Vec3.one;
+
+    public MeshKind Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (mesh != value)
+            {
+                mesh = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>The shape's size before the object's scale; one unit on every axis by default.</summary>
-    public Vec3 Size { get; set; } = Vec3.one;
+    public Vec3 Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                Changed();
+            }
+        }
+    }
 }

@@ -6,6 +6,7 @@ namespace Cardwalk.Engine.Scenes;
 public sealed class SceneObject
 {
     private readonly List<SceneComponent> components = new();
+    private int layer;
     private bool activeSelf = true;
 
     internal SceneObject(Scene scene, string name)
@@ -22,7 +23,18 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The rendering/physics layer index (0 to 31); see <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                Rendering.RendererChanges.MarkLayer(this);
+            }
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -9,7 +9,6 @@ public static class GameSoundClips
 {
     private const int Rate = 22050;
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> all = new(Make);
 
     public const string MenuTheme = "Menu theme";
     public const string PlayTheme = "Play theme";
@@ -30,53 +29,87 @@ public static class GameSoundClips
     public const string ButtonPress = "Button press";
     public const string Chime = "Chime";
 
+    private const float MenuBeat = 60f / 84f;
+    private const float PlayBeat = 60f / 112f;
+
+    // Each clip: its length, whether it loops, its noise seed (none: the synthesiser's own) and the notes written into it.
+    private static readonly Recipe[] Recipes =
+    {
+        new(MenuTheme, 16 * MenuBeat, MakeMenuTheme, Loop: true, Seed: 11),
+        new(PlayTheme, 16 * PlayBeat, MakePlayTheme, Loop: true, Seed: 23),
+        new(WinSting, 1.6f, MakeWinSting),
+        new(LossSting, 1.5f, MakeLossSting),
+        new(Deal, 0.09f, MakeDeal, Seed: 31),
+        new(DealHand, 0.4f, MakeDealHand, Seed: 37),
+        new(Play, 0.32f, MakePlay, Seed: 41),
+        new(Discard, 0.26f, MakeDiscard, Seed: 43),
+        new(StaminaWarning, 0.32f, MakeStaminaWarning),
+        new(Step, 0.4f, MakeStep, Seed: 53),
+        new(Jump, 0.3f, MakeJump, Seed: 59),
+        new(Land, 0.2f, MakeLand, Seed: 61),
+        new(Damage, 0.4f, MakeDamage, Seed: 67),
+        new(Heal, 0.8f, MakeHeal),
+        new(Death, 1.0f, MakeDeath, Seed: 71),
+        new(ButtonHover, 0.05f, MakeButtonHover),
+        new(ButtonPress, 0.1f, MakeButtonPress, Seed: 79),
+        new(Chime, 1.6f, MakeChime),
+    };
+
+    // The clips know their lengths at once; their samples are made on first need or by Prepare.
+    private static readonly Dictionary<string, AudioClip> all = Declare();
+    private static int preparing;
+
     /// <summary>Every clip by name.</summary>
-    public static IReadOnlyDictionary<string, AudioClip> All => all.Value;
+    public static IReadOnlyDictionary<string, AudioClip> All => all;
 
-    public static AudioClip Get(string name) => all.Value[name];
+    public static AudioClip Get(string name) => all[name];
 
-    /// <summary>Starts making the clips on a worker thread, so they are ready by the time the scene is built.</summary>
+    /// <summary>
+    /// Starts making the clips' samples on worker threads, so the game starts without waiting for
+    /// them; a clip asked for before it is made is made by the one who asks.
+    /// </summary>
     public static void Prepare()
     {
-        if (!all.IsValueCreated)
+        if (Interlocked.Exchange(ref preparing, 1) != 0)
         {
-            ThreadPool.QueueUserWorkItem(static _ =>
-            {
-                try
-                {
-                    _ = all.Value;
-                }
-                catch (Exception)
-                {
-                    // The scene's own first use meets the same failure and reports it there.
-                }
-            });
+            return;
         }
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                // Each clip has a synthesiser of its own, so making them side by side changes no sample.
+                Parallel.ForEach(Recipes, r => all[r.Name].Make());
+            }
+            catch (Exception)
+            {
+                // The clip's own first use meets the same failure and reports it there.
+            }
+        });
     }
 
     private static float N(float midi) => ToneSynth.Note(midi);
 
-    private static Dictionary<string, AudioClip> Make()
+    private static Dictionary<string, AudioClip> Declare()
     {
-        Func<AudioClip>[] makers =
+        var clips = new Dictionary<string, AudioClip>(Recipes.Length, StringComparer.Ordinal);
+        foreach (var recipe in Recipes)
         {
-            MakeMenuTheme, MakePlayTheme, MakeWinSting, MakeLossSting,
-            MakeDeal, MakeDealHand, MakePlay, MakeDiscard, MakeStaminaWarning,
-            MakeStep, MakeJump, MakeLand, MakeDamage, MakeHeal, MakeDeath,
-            MakeButtonHover, MakeButtonPress, MakeChime,
-        };
-        // Each clip has a synthesiser of its own, so making them side by side changes no sample;
-        // it keeps the start-up wait to about the time of the longest music.
-        var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
-        return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+            var r = recipe;
+            clips.Add(r.Name, AudioClip.Deferred(r.Name, ToneSynth.FramesFor(r.Seconds, Rate), () => r.Make(r.Synth()), sampleRate: Rate));
+        }
+        return clips;
+    }
+
+    private sealed record Recipe(string Name, float Seconds, Func<ToneSynth, AudioClip> Make, bool Loop = false, uint? Seed = null)
+    {
+        public ToneSynth Synth() => Seed is { } seed ? new ToneSynth(Seconds, Rate, Loop, seed) : new ToneSynth(Seconds, Rate, Loop);
     }
 
     /// <summary>A calm loop of four bars: soft pad chords under a bell arpeggio (A minor, F, C, G).</summary>
-    private static AudioClip MakeMenuTheme()
+    private static AudioClip MakeMenuTheme(ToneSynth s)
     {
-        const float beat = 60f / 84f;
-        var s = new ToneSynth(16 * beat, Rate, loop: true, seed: 11);
+        const float beat = MenuBeat;
         int[][] chords = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 48, 55, 60 }, new[] { 55, 59, 62 } };
         for (var bar = 0; bar < 4; bar++)
         {
@@ -96,10 +129,9 @@ public static class GameSoundClips
     }
 
     /// <summary>A brisker loop for a stage in play: a pulsing bass, plucked chords, a light hat and a short tune.</summary>
-    private static AudioClip MakePlayTheme()
+    private static AudioClip MakePlayTheme(ToneSynth s)
     {
-        const float beat = 60f / 112f;
-        var s = new ToneSynth(16 * beat, Rate, loop: true, seed: 23);
+        const float beat = PlayBeat;
         int[] roots = { 48, 45, 41, 43 };
         int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 57, 60, 65 }, new[] { 55, 59, 62 } };
         int[] tune = { 72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 77, 76, 74, 72, 71, 67 };
@@ -122,9 +154,8 @@ public static class GameSoundClips
         return s.Build(PlayTheme, peak: 0.22f);
     }
 
-    private static AudioClip MakeWinSting()
+    private static AudioClip MakeWinSting(ToneSynth s)
     {
-        var s = new ToneSynth(1.6f, Rate);
         int[] notes = { 72, 76, 79, 84 };
         for (var i = 0; i < notes.Length; i++)
         {
@@ -135,9 +166,8 @@ public static class GameSoundClips
         return s.Build(WinSting, peak: 0.6f);
     }
 
-    private static AudioClip MakeLossSting()
+    private static AudioClip MakeLossSting(ToneSynth s)
     {
-        var s = new ToneSynth(1.5f, Rate);
         int[] notes = { 67, 63, 60 };
         for (var i = 0; i < notes.Length; i++)
         {
@@ -149,16 +179,14 @@ public static class GameSoundClips
     }
 
     /// <summary>A card flicked off the deck: a short bright burst of noise.</summary>
-    private static AudioClip MakeDeal()
+    private static AudioClip MakeDeal(ToneSynth s)
     {
-        var s = new ToneSynth(0.09f, Rate, seed: 31);
         s.Noise(0f, 0.08f, 1f, Envelope.Pluck(0.025f), 6000f, 2500f, highPass: 1200f);
         return s.Build(Deal, peak: 0.45f);
     }
 
-    private static AudioClip MakeDealHand()
+    private static AudioClip MakeDealHand(ToneSynth s)
     {
-        var s = new ToneSynth(0.4f, Rate, seed: 37);
         for (var i = 0; i < 4; i++)
         {
             s.Noise(i * 0.075f, 0.08f, 1f - i * 0.08f, Envelope.Pluck(0.025f), 6500f - i * 400f, 2500f, highPass: 1200f);
@@ -167,35 +195,31 @@ public static class GameSoundClips
     }
 
     /// <summary>A card thrown onto the board: a rising whoosh and a soft knock.</summary>
-    private static AudioClip MakePlay()
+    private static AudioClip MakePlay(ToneSynth s)
     {
-        var s = new ToneSynth(0.32f, Rate, seed: 41);
         s.Noise(0f, 0.22f, 0.8f, new Envelope(0.08f, 0.08f, 0f, 0.04f), 800f, 5000f, highPass: 400f);
         s.Tone(0.16f, 0.15f, N(64), 0.5f, Envelope.Pluck(0.06f), fmRatio: 1.5f, fmIndex: 0.6f);
         return s.Build(Play, peak: 0.6f);
     }
 
-    private static AudioClip MakeDiscard()
+    private static AudioClip MakeDiscard(ToneSynth s)
     {
-        var s = new ToneSynth(0.26f, Rate, seed: 43);
         s.Noise(0f, 0.2f, 0.8f, new Envelope(0.01f, 0.08f, 0f, 0.03f), 4000f, 900f, highPass: 300f);
         s.Tone(0.02f, 0.2f, N(62), 0.35f, Envelope.Pluck(0.08f), Waveform.Triangle, endFrequency: N(55));
         return s.Build(Discard, peak: 0.5f);
     }
 
     /// <summary>Two low buzzes: not enough stamina for this card.</summary>
-    private static AudioClip MakeStaminaWarning()
+    private static AudioClip MakeStaminaWarning(ToneSynth s)
     {
-        var s = new ToneSynth(0.32f, Rate);
         s.Tone(0f, 0.12f, N(50), 0.5f, new Envelope(0.005f, 0.1f, 0.6f, 0.02f), Waveform.Square);
         s.Tone(0.16f, 0.12f, N(47), 0.5f, new Envelope(0.005f, 0.1f, 0.6f, 0.02f), Waveform.Square);
         return s.Build(StaminaWarning, peak: 0.3f);
     }
 
     /// <summary>Two soft footfalls.</summary>
-    private static AudioClip MakeStep()
+    private static AudioClip MakeStep(ToneSynth s)
     {
-        var s = new ToneSynth(0.4f, Rate, seed: 53);
         for (var i = 0; i < 2; i++)
         {
             var at = i * 0.2f;
@@ -205,33 +229,29 @@ public static class GameSoundClips
         return s.Build(Step, peak: 0.45f);
     }
 
-    private static AudioClip MakeJump()
+    private static AudioClip MakeJump(ToneSynth s)
     {
-        var s = new ToneSynth(0.3f, Rate, seed: 59);
         s.Tone(0f, 0.26f, 220f, 0.5f, new Envelope(0.01f, 0.12f, 0.2f, 0.05f), Waveform.Triangle, endFrequency: 660f);
         s.Noise(0f, 0.18f, 0.35f, new Envelope(0.02f, 0.06f, 0f, 0.03f), 1500f, 4000f, highPass: 600f);
         return s.Build(Jump, peak: 0.5f);
     }
 
-    private static AudioClip MakeLand()
+    private static AudioClip MakeLand(ToneSynth s)
     {
-        var s = new ToneSynth(0.2f, Rate, seed: 61);
         s.Tone(0f, 0.16f, 140f, 0.8f, Envelope.Pluck(0.05f), endFrequency: 55f);
         s.Noise(0f, 0.09f, 0.5f, Envelope.Pluck(0.025f), 1200f, 300f);
         return s.Build(Land, peak: 0.5f);
     }
 
-    private static AudioClip MakeDamage()
+    private static AudioClip MakeDamage(ToneSynth s)
     {
-        var s = new ToneSynth(0.4f, Rate, seed: 67);
         s.Tone(0f, 0.32f, 440f, 0.6f, new Envelope(0.004f, 0.12f, 0.3f, 0.06f), Waveform.Saw, endFrequency: 140f, fmRatio: 0.51f, fmIndex: 2f);
         s.Noise(0f, 0.12f, 0.5f, Envelope.Pluck(0.04f), 3000f, 800f);
         return s.Build(Damage, peak: 0.6f);
     }
 
-    private static AudioClip MakeHeal()
+    private static AudioClip MakeHeal(ToneSynth s)
     {
-        var s = new ToneSynth(0.8f, Rate);
         int[] notes = { 76, 79, 83, 88 };
         for (var i = 0; i < notes.Length; i++)
         {
@@ -240,33 +260,29 @@ public static class GameSoundClips
         return s.Build(Heal, peak: 0.45f);
     }
 
-    private static AudioClip MakeDeath()
+    private static AudioClip MakeDeath(ToneSynth s)
     {
-        var s = new ToneSynth(1.0f, Rate, seed: 71);
         s.Tone(0f, 0.9f, 330f, 0.6f, new Envelope(0.01f, 0.4f, 0.3f, 0.2f), Waveform.Square, endFrequency: 60f);
         s.Noise(0.05f, 0.7f, 0.35f, new Envelope(0.05f, 0.3f, 0.1f, 0.2f), 2500f, 200f);
         return s.Build(Death, peak: 0.45f);
     }
 
-    private static AudioClip MakeButtonHover()
+    private static AudioClip MakeButtonHover(ToneSynth s)
     {
-        var s = new ToneSynth(0.05f, Rate);
         s.Tone(0f, 0.045f, 1760f, 0.5f, Envelope.Pluck(0.012f));
         return s.Build(ButtonHover, peak: 0.18f);
     }
 
-    private static AudioClip MakeButtonPress()
+    private static AudioClip MakeButtonPress(ToneSynth s)
     {
-        var s = new ToneSynth(0.1f, Rate, seed: 79);
         s.Tone(0f, 0.08f, 880f, 0.6f, Envelope.Pluck(0.025f), fmRatio: 2f, fmIndex: 0.5f);
         s.Noise(0f, 0.02f, 0.4f, Envelope.Pluck(0.006f), 7000f, highPass: 2000f);
         return s.Build(ButtonPress, peak: 0.4f);
     }
 
     /// <summary>A single soft bell, rung now and then while a stage is in play.</summary>
-    private static AudioClip MakeChime()
+    private static AudioClip MakeChime(ToneSynth s)
     {
-        var s = new ToneSynth(1.6f, Rate);
         s.Tone(0f, 1.5f, N(88), 0.3f, Envelope.Pluck(0.5f), fmRatio: 3.01f, fmIndex: 1.5f);
         s.Tone(0.02f, 1.4f, N(95), 0.12f, Envelope.Pluck(0.4f), fmRatio: 2.4f, fmIndex: 1f);
         return s.Build(Chime, peak: 0.16f);
