@@ -6,6 +6,7 @@ using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 using Cardwalk.Desktop.Bench;
+using Cardwalk.Desktop.Input;
 using Cardwalk.Desktop.Text;
 using Cardwalk.Desktop.World;
 using Raylib_cs;
@@ -134,6 +135,8 @@ public sealed class DesktopApp
         InputSystem.For(scene).Source = pointer;
         var keys = new RaylibKeyboardSource();
         InputSystem.For(scene).Keys = keys;
+        var pads = new RaylibGamepadSource();
+        InputSystem.For(scene).Pads = pads;
         if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
         {
             // The bot takes the pointer over and plays through the same input path.
@@ -158,6 +161,7 @@ public sealed class DesktopApp
             var last = closing || (options.Frames is { } limit && frame + 1 >= limit);
 
             keys.Sample();
+            pads.Sample();
             window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
@@ -177,11 +181,13 @@ public sealed class DesktopApp
                 if (step > 0)
                 {
                     keys.ConsumeTaps();
+                    pads.ConsumeTaps();
                 }
             });
             if (steps > 0)
             {
                 keys.ConsumeTaps();
+                pads.ConsumeTaps();
             }
             if (nameLabel)
             {
