@@ -47,44 +47,39 @@ public sealed class ControlBindings
     {
         Array.Copy(DefaultKeys, keys, keys.Length);
         Array.Copy(DefaultPads, pads, pads.Length);
+        // Every stored choice first, so bindings swapped between two actions read back as they were.
         foreach (var action in Actions)
         {
             var key = store.GetString(KeyPrefix + action, "");
             if (key.Length > 0)
             {
-                if (Enum.TryParse<Key>(key, ignoreCase: false, out var k) && Enum.IsDefined(k) && k != Key.None && KeyClash(action, k) is null)
+                if (Enum.TryParse<Key>(key, ignoreCase: false, out var k) && Enum.IsDefined(k) && k != Key.None && Array.IndexOf(FixedKeys, k) < 0)
                 {
                     keys[(int)action] = k;
                 }
                 else
                 {
-                    Log.Warning($"The setting \"{KeyPrefix}{action}\" holds \"{key}\", which is no free key; {action} stays on {DefaultKeyOf(action)}.");
+                    Log.Warning($"The setting \"{KeyPrefix}{action}\" holds \"{key}\", which is no key to bind; {action} stays on {DefaultKeyOf(action)}.");
                 }
             }
             var pad = store.GetString(PadPrefix + action, "");
             if (pad.Length > 0)
             {
-                if (Enum.TryParse<GamepadButton>(pad, ignoreCase: false, out var b) && Enum.IsDefined(b) && b != GamepadButton.None && PadClash(action, b) is null)
+                if (Enum.TryParse<GamepadButton>(pad, ignoreCase: false, out var b) && Enum.IsDefined(b) && b != GamepadButton.None && Array.IndexOf(FixedPads, b) < 0)
                 {
                     pads[(int)action] = b;
                 }
                 else
                 {
-                    Log.Warning($"The setting \"{PadPrefix}{action}\" holds \"{pad}\", which is no free pad button; {action} stays on {DefaultPadOf(action)}.");
+                    Log.Warning($"The setting \"{PadPrefix}{action}\" holds \"{pad}\", which is no pad button to bind; {action} stays on {DefaultPadOf(action)}.");
                 }
             }
         }
-        // A stored action that took another's default would leave that one doubly bound.
-        foreach (var action in Actions)
+        // Two actions on one key (a file edited by hand) both go back to their defaults, until none share.
+        for (var round = 0; round < Actions.Length && HasClash(); round++)
         {
-            if (KeyClash(action, keys[(int)action]) is not null)
-            {
-                keys[(int)action] = DefaultKeyOf(action);
-            }
-            if (PadClash(action, pads[(int)action]) is not null)
-            {
-                pads[(int)action] = DefaultPadOf(action);
-            }
+            ResetShared(keys, DefaultKeys);
+            ResetShared(pads, DefaultPads);
         }
         if (HasClash())
         {
@@ -92,6 +87,30 @@ public sealed class ControlBindings
             Array.Copy(DefaultPads, pads, pads.Length);
         }
         Version++;
+    }
+
+    private static void ResetShared<T>(T[] bound, T[] defaults)
+        where T : struct, Enum
+    {
+        Span<bool> shared = stackalloc bool[bound.Length];
+        for (var i = 0; i < bound.Length; i++)
+        {
+            for (var j = i + 1; j < bound.Length; j++)
+            {
+                if (EqualityComparer<T>.Default.Equals(bound[i], bound[j]))
+                {
+                    shared[i] = shared[j] = true;
+                }
+            }
+        }
+        for (var i = 0; i < bound.Length; i++)
+        {
+            if (shared[i])
+            {
+                Log.Warning($"Two controls were bound to {bound[i]}; {Actions[i]} goes back to {defaults[i]}.");
+                bound[i] = defaults[i];
+            }
+        }
     }
 
     /// <summary>Binds <paramref name="action"/> to <paramref name="key"/>; null when done, else why not (the old key stays).</summary>
