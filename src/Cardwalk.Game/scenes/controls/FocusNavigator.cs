@@ -13,6 +13,7 @@ public static class FocusNavigator
 
     private static readonly List<Selectable> Found = new();
     private static readonly List<Selectable> Candidates = new();
+    private static readonly Comparison<Selectable> Order = ReadingOrder;
 
     /// <summary>The controls of <paramref name="root"/> that can be focused now, in reading order.</summary>
     public static IReadOnlyList<Selectable> Controls(SceneObject root)
@@ -29,7 +30,7 @@ public static class FocusNavigator
                 Candidates.Add(s);
             }
         }
-        Candidates.Sort(ReadingOrder);
+        Candidates.Sort(Order);
         return Candidates;
     }
 
