@@ -6,6 +6,7 @@ using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
 using Cardwalk.Desktop.Bench;
+using Cardwalk.Desktop.Input;
 using Cardwalk.Desktop.Text;
 using Cardwalk.Desktop.World;
 using Raylib_cs;
@@ -141,6 +142,8 @@ public sealed class DesktopApp
         InputSystem.For(scene).Source = pointer;
         var keys = new RaylibKeyboardSource();
         InputSystem.For(scene).Keys = keys;
+        var pads = new RaylibGamepadSource();
+        InputSystem.For(scene).Pads = pads;
         if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
         {
             // The bot takes the pointer over and plays through the same input path.
@@ -166,6 +169,7 @@ public sealed class DesktopApp
                 || (options.UntilMenu && game?.Menus.mainMenu is { CurrentDisplayState: Corvane.UI.DisplayState.Open });
 
             keys.Sample();
+            pads.Sample();
             window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
@@ -185,11 +189,13 @@ public sealed class DesktopApp
                 if (step > 0)
                 {
                     keys.ConsumeTaps();
+                    pads.ConsumeTaps();
                 }
             });
             if (steps > 0)
             {
                 keys.ConsumeTaps();
+                pads.ConsumeTaps();
             }
             if (nameLabel)
             {

@@ -90,10 +90,17 @@ public sealed class RaylibKeyboardSource : IKeySource
         Key.Digit2 => Raylib.IsKeyDown(KeyboardKey.Two) || Raylib.IsKeyDown(KeyboardKey.Kp2),
         Key.Digit3 => Raylib.IsKeyDown(KeyboardKey.Three) || Raylib.IsKeyDown(KeyboardKey.Kp3),
         Key.Digit4 => Raylib.IsKeyDown(KeyboardKey.Four) || Raylib.IsKeyDown(KeyboardKey.Kp4),
+        Key.Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        Key.Control => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+        Key.Backspace => Raylib.IsKeyDown(KeyboardKey.Backspace),
+        >= Key.A and <= Key.Z => Raylib.IsKeyDown(Letter(key)),
         _ => false,
     };
 
-    private static Key Map(KeyboardKey code) => code switch
+    // The letters other than R stand in both enumerations in alphabetical order.
+    private static KeyboardKey Letter(Key key) => KeyboardKey.A + (key - Key.A) + (key >= Key.S ? 1 : 0);
+
+    internal static Key Map(KeyboardKey code) => code switch
     {
         KeyboardKey.Escape => Key.Escape,
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
@@ -108,6 +115,10 @@ public sealed class RaylibKeyboardSource : IKeySource
         KeyboardKey.Two or KeyboardKey.Kp2 => Key.Digit2,
         KeyboardKey.Three or KeyboardKey.Kp3 => Key.Digit3,
         KeyboardKey.Four or KeyboardKey.Kp4 => Key.Digit4,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.Shift,
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => Key.Control,
+        KeyboardKey.Backspace => Key.Backspace,
+        >= KeyboardKey.A and <= KeyboardKey.Z => code < KeyboardKey.R ? Key.A + (code - KeyboardKey.A) : Key.S + (code - KeyboardKey.S),
         _ => Key.None,
     };
 }

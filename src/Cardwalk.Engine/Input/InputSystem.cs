@@ -20,6 +20,8 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
     private IPointerSource source = IdlePointerSource.Instance;
     private IKeySource keys = IdleKeySource.Instance;
     private readonly Keyboard keyboard = new();
+    private IGamepadSource pads = IdleGamepadSource.Instance;
+    private readonly Gamepad gamepad = new();
     private PointerSample sample;
     private long sampledFrame = -1;
     private bool updating;
@@ -44,6 +46,23 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
     {
         get => keys;
         set => keys = value ?? IdleKeySource.Instance;
+    }
+
+    /// <summary>The gamepads read each frame; none connected until the backend or a test sets a source.</summary>
+    public IGamepadSource Pads
+    {
+        get => pads;
+        set => pads = value ?? IdleGamepadSource.Instance;
+    }
+
+    /// <summary>The gamepads of the current frame.</summary>
+    public Gamepad Gamepad
+    {
+        get
+        {
+            EnsureSampled();
+            return gamepad;
+        }
     }
 
     /// <summary>The keyboard of the current frame.</summary>
@@ -136,6 +155,7 @@ public sealed class InputSystem : SceneComponent, ISceneSystem<InputSystem>
         sampledFrame = frame;
         sample = tracker.Sample(source);
         keyboard.Sample(keys);
+        gamepad.Sample(pads);
     }
 
     internal void Register(InputAction action)

@@ -14,6 +14,12 @@ public sealed class Keyboard
 
     internal static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
 
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyPressed { get; private set; }
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstPressed { get; private set; }
+
     /// <summary>True while the key is held.</summary>
     public bool IsDown(Key key) => InRange(key) && held[(int)key];
 
@@ -36,6 +42,7 @@ public sealed class Keyboard
 
     internal void Sample(IKeySource source)
     {
+        FirstPressed = Key.None;
         for (var i = 1; i < KeyCount; i++)
         {
             var down = source.IsDown((Key)i);
@@ -43,6 +50,11 @@ public sealed class Keyboard
             pressed[i] = (down && !held[i]) || source.WentDown((Key)i);
             held[i] = down;
             consumed[i] = false;
+            if (pressed[i] && FirstPressed == Key.None)
+            {
+                FirstPressed = (Key)i;
+            }
         }
+        AnyPressed = FirstPressed != Key.None;
     }
 }

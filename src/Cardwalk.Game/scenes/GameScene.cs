@@ -69,6 +69,17 @@ public sealed class GameScene
 
     public HandKeys HandKeys { get; internal set; } = null!;
 
+    /// <summary>The game's actions read from the keyboard and the pads, and the device used last.</summary>
+    public ControlInput Controls { get; internal set; } = null!;
+
+    public FocusRing FocusRing { get; internal set; } = null!;
+
+    public ButtonHints Hints { get; internal set; } = null!;
+
+    public UIDisplay ControlsDisplay { get; internal set; } = null!;
+
+    public ControlsScreen ControlsScreen { get; internal set; } = null!;
+
     public SettingsScreen Settings { get; internal set; } = null!;
 
     public MotionSettings Motion { get; internal set; } = null!;

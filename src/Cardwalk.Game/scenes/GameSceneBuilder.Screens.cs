@@ -42,11 +42,13 @@ public static partial class GameSceneBuilder
 
         var keys = scene.CreateObject("Keyboard").AddComponent<KeyboardControls>();
         built.Keys = keys;
+        built.Controls = keys.controls = BuildControlInput(scene);
 
         BuildStageScreens(scene, templates, built, inGame, keys);
         BuildDeckScreens(templates, built, deck, keys);
         BuildMenuScreens(built, menus, keys);
         BuildSettingsScreen(built, settings, keys);
+        BuildControlsScreen(built, settings);
     }
 
     /// <summary>A screen group: a display that carries the controller of the screens below it.</summary>

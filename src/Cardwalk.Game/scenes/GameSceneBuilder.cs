@@ -54,6 +54,7 @@ public static partial class GameSceneBuilder
         built.Hand.playerMaxStamina = content.StartingStamina;
         built.LiveOps = BuildLiveOps(scene, templates, built);
         PlaceLiveOps(built);
+        BuildFocusCanvas(scene, built);
         // Every canvas of the game follows the interface size the settings hold, each held back by
         // its own fit where a larger interface would push its layout off screen.
         foreach (var fit in scene.FindComponents<CanvasFit>(includeInactive: true))

@@ -1,9 +1,11 @@
 using Cardwalk.Engine.Input;
 
 /// <summary>
-/// The hand for a keyboard player: 1 to 4 pick the card in that slot (it lifts and lights the cells
-/// it would pass through, as a drag does), the same number again or Esc puts it back, and Enter
-/// plays it above the play line with the rules of a drop.
+/// The hand for a keyboard or gamepad player: 1 to 4 pick the card in that slot, and left and right
+/// (arrows, d-pad, stick) pick the card beside the picked one; a picked card lifts and lights the
+/// cells it would pass through with the outcome preview, as a drag does. The same number again or
+/// Back puts it back; Confirm plays it above the play line with the rules of a drop (with no card
+/// picked it picks the first), and Discard drops it on the discard spot.
 /// </summary>
 public sealed class HandKeys : SceneComponent
 {
@@ -14,8 +16,8 @@ public sealed class HandKeys : SceneComponent
     /// <summary>The card picked with a number key, or none.</summary>
     public InstancedCard? Picked { get; private set; }
 
-    /// <summary>Answers the keys of the hand; true when one of them was used.</summary>
-    public bool HandleKeys(Keyboard keys)
+    /// <summary>Answers the keys and buttons of the hand; true when one of them was used.</summary>
+    public bool HandleKeys(Keyboard keys, ControlInput controls)
     {
         for (var i = 0; i < SlotKeys.Length; i++)
         {
@@ -25,14 +27,50 @@ public sealed class HandKeys : SceneComponent
                 return true;
             }
         }
-        if (Picked is not null && (keys.Consume(Key.Enter) || keys.Consume(Key.Space)))
+        if (controls.ConsumeMove(out var move))
         {
-            var card = Picked;
+            if (move.x != 0f)
+            {
+                PickBeside(move.x > 0f ? 1 : -1);
+            }
+            return true;
+        }
+        if (controls.Consume(GameAction.Confirm))
+        {
+            if (Picked is { } card)
+            {
+                ClearPick();
+                card.PlayFromKeys();
+            }
+            else
+            {
+                PickBeside(1);
+            }
+            return true;
+        }
+        if (Picked is { } discarded && controls.Consume(GameAction.Discard))
+        {
             ClearPick();
-            card.PlayFromKeys();
+            discarded.DiscardFromKeys();
             return true;
         }
         return false;
+    }
+
+    /// <summary>Picks the nearest card that can be picked in <paramref name="step"/>'s direction from the picked one (from the left end when none is).</summary>
+    public void PickBeside(int step)
+    {
+        var from = Picked?.HandPos ?? (step > 0 ? -1 : SlotKeys.Length);
+        for (var slot = from + step; slot >= 0 && slot < SlotKeys.Length; slot += step)
+        {
+            if (CardInSlot(slot) is { Moveable: true } card && card != Picked)
+            {
+                ClearPick();
+                Picked = card;
+                card.SetPicked(true);
+                return;
+            }
+        }
     }
 
     /// <summary>Picks the card resting in slot <paramref name="slot"/> (from 0); picking it again puts it back.</summary>

@@ -11,6 +11,7 @@ public class LayoutTests
     public static TheoryData<int, int, float> Windows => new()
     {
         { 1280, 720, 1f },
+        { 1280, 800, 1f },
         { 1024, 768, 1f },
         { 2560, 1080, 1f },
         { 800, 450, 1f },

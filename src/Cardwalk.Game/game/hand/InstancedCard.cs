@@ -158,6 +158,21 @@ public class InstancedCard : SceneComponent, IBeginDragHandler, IDragHandler, IE
         EndHighlight();
     }
 
+    /// <summary>Discards the card from the keyboard or pad: it goes onto the discard spot and the drop rules decide.</summary>
+    public void DiscardFromKeys()
+    {
+        if (cardBehaviour is null || !moveable || rect is null || deckManager is not { } hand)
+        {
+            return;
+        }
+        picked = false;
+        ShowLift();
+        var spot = hand.DiscardPoint;
+        rect.Position = new Vec3(spot.x, spot.y, rect.Position.z);
+        Drop();
+        EndHighlight();
+    }
+
     /// <summary>A card at rest in its slot grows and rises while lifted; one that is moving is left alone.</summary>
     private void ShowLift()
     {
