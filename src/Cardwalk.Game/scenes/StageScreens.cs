@@ -210,7 +210,9 @@ public sealed class StageScreens : SceneComponent
         }
         if (stageTitle is not null && playedLevel is not null && outside)
         {
-            stageTitle.Text = $"{playedLevel.name}: {playedStage?.name}";
+            // A name that says its heading already (the daily stage's date) stands alone.
+            var name = playedStage?.name ?? "";
+            stageTitle.Text = name.StartsWith(playedLevel.name, StringComparison.Ordinal) ? name : $"{playedLevel.name}: {name}";
         }
         else if (stageTitle is not null && playedLevel is not null)
         {

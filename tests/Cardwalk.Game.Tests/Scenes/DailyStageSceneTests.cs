@@ -32,7 +32,7 @@ public class DailyStageSceneTests
             {
                 var p = replay.Player;
                 var owned = p.Built.Content.AllCards.ToDictionary(c => c.name, c => c.cardsCollectedByUser);
-                Assert.Equal($"{Daily}: {DailyStage.NameFor(day)}", p.Built.StageTitle.Text);
+                Assert.Equal(DailyStage.NameFor(day), p.Built.StageTitle.Text);
 
                 replay.Run();
 
@@ -80,7 +80,7 @@ public class DailyStageSceneTests
             p.Click(p.Built.MainMenuDisplay, Daily);
             p.WaitUntilReady();
             var title = p.Built.StageTitle.Text;
-            Assert.StartsWith(Daily + ":", title);
+            Assert.Equal(DailyStage.NameFor(day), title);
 
             p.Built.Game.StageLoss();
             p.WaitForScreen(p.Built.StageFailedDisplay);
