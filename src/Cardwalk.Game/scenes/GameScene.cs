@@ -98,6 +98,9 @@ public sealed class GameScene
 
     public TextLabel StageTitle { get; internal set; } = null!;
 
+    /// <summary>The main menu's daily stage: its summary line and the day's stage.</summary>
+    public DailyStageMenu Daily { get; internal set; } = null!;
+
     public Button PauseButton { get; internal set; } = null!;
 
     /// <summary>

@@ -78,19 +78,13 @@ public static partial class GameSceneBuilder
         var levels = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
         levels.levelParent = scene.CreateObject("Board").Transform;
         var stageBuilder = new StageTemplateBuilder(templates);
+        levels.buildTemplate = stageBuilder.Build;
         foreach (var layout in content.Levels)
         {
             var level = new Level { name = layout.name };
             foreach (var stageLayout in layout.stages)
             {
-                level.stagesInLevel.Add(new Stage
-                {
-                    name = stageLayout.name,
-                    maxTime = stageLayout.maxTime,
-                    starGoals = (float[])stageLayout.starGoals.Clone(),
-                    rewards = stageLayout.rewards.ToArray(),
-                    stagePrefab = stageBuilder.Build(stageLayout),
-                });
+                level.stagesInLevel.Add(LevelManager.StageOf(stageLayout, stageBuilder.Build(stageLayout)));
             }
             levels.allLevels.Add(level);
         }

@@ -64,6 +64,7 @@ public sealed class StageScreens : SceneComponent
     private int playedLevelIndex;
     private int playedStageIndex;
     private bool replaying;
+    private bool outside;
     private string lossReason = string.Empty;
     private int shownDeckCount = -1;
 
@@ -118,9 +119,18 @@ public sealed class StageScreens : SceneComponent
         }
     }
 
-    /// <summary>Stage won: Next starts the stage the level moved on to; after a replay it goes back to the level overview.</summary>
+    /// <summary>
+    /// Stage won: Next starts the stage the level moved on to; after a replay it goes back to the
+    /// level overview, after a stage outside the levels to the main menu.
+    /// </summary>
     public void NextStage()
     {
+        if (outside)
+        {
+            LevelManager.Instance?.ClearReplay();
+            menus?.ShowMainMenu();
+            return;
+        }
         if (replaying)
         {
             LevelManager.Instance?.ClearReplay();
@@ -188,6 +198,7 @@ public sealed class StageScreens : SceneComponent
         playedLevelIndex = levels?.PlayedLevelIndex ?? 0;
         playedStageIndex = levels?.PlayedStageIndex ?? 0;
         replaying = levels?.Replay is not null;
+        outside = levels?.Outside is not null;
         playedStage = playedLevel is { } level && playedStageIndex >= 0 && playedStageIndex < level.stagesInLevel.Count
             ? level.stagesInLevel[playedStageIndex]
             : null;
@@ -197,7 +208,13 @@ public sealed class StageScreens : SceneComponent
         {
             timeBar.FillAmount = 1f;
         }
-        if (stageTitle is not null && playedLevel is not null)
+        if (stageTitle is not null && playedLevel is not null && outside)
+        {
+            // A name that says its heading already (the daily stage's date) stands alone.
+            var name = playedStage?.name ?? "";
+            stageTitle.Text = name.StartsWith(playedLevel.name, StringComparison.Ordinal) ? name : $"{playedLevel.name}: {name}";
+        }
+        else if (stageTitle is not null && playedLevel is not null)
         {
             stageTitle.Text = string.Create(CultureInfo.InvariantCulture,
                 $"Level {playedLevelIndex + 1}: {playedLevel.name}  -  Stage {playedStageIndex + 1} of {playedLevel.stagesInLevel.Count}: {playedStage?.name}");
@@ -243,7 +260,7 @@ public sealed class StageScreens : SceneComponent
         }
         if (wonNextLabel is not null)
         {
-            wonNextLabel.Text = replaying ? "Back to levels" : levelCompleted ? "Continue" : "Next stage";
+            wonNextLabel.Text = outside ? "Back to menu" : replaying ? "Back to levels" : levelCompleted ? "Continue" : "Next stage";
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"The stage-won screen shows {stars} stars for {stageTime:0.0} s."));
         if (levelCompleted && playedLevel is not null)

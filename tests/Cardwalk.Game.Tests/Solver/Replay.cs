@@ -1,3 +1,4 @@
+using Cardwalk.Game.Tests.Persistence;
 using Cardwalk.Game.Tests.Scenes;
 
 namespace Cardwalk.Game.Tests.Solver;
@@ -17,10 +18,14 @@ internal sealed class Replay : IDisposable
     // Set before the first frame: the player itself is not there yet while its start-up plays.
     private GameScene scene = null!;
 
-    public Replay(int level, int stage, IReadOnlyList<SolverStep> steps, GameContent? content = null)
+    /// <param name="menuEntry">The main menu's button that starts the stage; Continue unless given.</param>
+    /// <param name="prepare">Further changes to the built scene before its first frame.</param>
+    public Replay(int level, int stage, IReadOnlyList<SolverStep> steps, GameContent? content = null,
+        SaveStoreSandbox? data = null, string? menuEntry = null, Action<GameScene>? prepare = null)
     {
-        player = new ScenePlayer(level: level, stage: stage, content: content, prepare: built =>
+        player = new ScenePlayer(level: level, stage: stage, content: content, data: data, startStage: menuEntry is null, prepare: built =>
         {
+            prepare?.Invoke(built);
             scene = built;
             // The scene made its own assets from the content: the steps are matched to its cards by name.
             Steps = steps.Select(s => s with { Card = built.Content.FindCard(s.Card.name)! }).ToList();
@@ -33,6 +38,10 @@ internal sealed class Replay : IDisposable
             DeckManager.OnHandChanged += ArrangeNext;
             GameManager.OnStageWin += RecordWin;
         });
+        if (menuEntry is not null)
+        {
+            player.Click(player.Built.MainMenuDisplay, menuEntry);
+        }
     }
 
     public IReadOnlyList<SolverStep> Steps { get; private set; } = Array.Empty<SolverStep>();

@@ -34,7 +34,16 @@ public static class DailyStage
     /// <summary>Records a finished attempt of the day's stage and, for a win, tells the listeners.</summary>
     public static void Finished(DailyRecord record, DateOnly day, bool won, float seconds)
     {
-        record.Played(day, won ? seconds : null);
+        Record(record, day, won, seconds);
+        Tell(day, won, seconds);
+    }
+
+    /// <summary>Keeps a finished attempt in the record: the day is played, and a win's time counts for its best.</summary>
+    public static void Record(DailyRecord record, DateOnly day, bool won, float seconds) => record.Played(day, won ? seconds : null);
+
+    /// <summary>Tells the listeners of a win; a loss or a time that makes no sense tells nothing.</summary>
+    public static void Tell(DateOnly day, bool won, float seconds)
+    {
         if (won && float.IsFinite(seconds) && seconds >= 0f)
         {
             OnDailyFinished?.Invoke(day, seconds);

@@ -7,10 +7,11 @@
 /// 1. the outcome: the character stops where it stands and the hand goes back to the deck;
 /// 2. the level's progress, the stage's rewards and stars, and the next level after a level's last stage;
 ///    a replayed stage (one already won, played again from the level overview) earns its stars only:
-///    no card, and the level's progress stays where it was;
-/// 3. the best stars and the progress save;
+///    no card, and the level's progress stays where it was; a stage outside the levels (the daily
+///    stage, a stage of the player's own) is rated and nothing else: no card, no progress, no level;
+/// 3. the best stars and the progress save, and the record of a stage outside the levels;
 /// 4. only then the events that show or count the finished result: <see cref="OnStageWin"/> or
-///    <see cref="OnStageLose"/>, then <see cref="OnLevelComplete"/> (screens, sounds, quests,
+///    <see cref="OnStageLose"/>, the end of a stage outside the levels, then <see cref="OnLevelComplete"/> (screens, sounds, quests,
 ///    analytics and the leaderboard listen to those).
 /// </summary>
 public partial class GameManager
@@ -113,6 +114,7 @@ public partial class GameManager
         firstCardPlayed = false;
         endingStage = true;
         levelCompletedInEnd = false;
+        LevelManager.OutsideStage? outside = null;
         try
         {
             // 1. The outcome.
@@ -124,7 +126,15 @@ public partial class GameManager
             var level = levels?.PlayedLevel;
             var stage = levels?.PlayedStage;
             var levelIndex = levels?.PlayedLevelIndex ?? 0;
-            if (levels?.Replay is not null)
+            outside = levels?.Outside;
+            if (outside is not null)
+            {
+                if (won)
+                {
+                    stage?.CalculateStars(time);
+                }
+            }
+            else if (levels?.Replay is not null)
             {
                 // The stage's rewards were paid the first time it was won; a replay only rates the time.
                 if (won)
@@ -149,11 +159,12 @@ public partial class GameManager
             // 3. The records kept on disk, together: a stop between the two files loses neither.
             using (MobileGameSystems.DataSaveLoad.SaveTogether())
             {
-                if (won && level is not null && stage is not null)
+                if (won && outside is null && level is not null && stage is not null)
                 {
                     FindBestStars()?.Record(level, stage, (int)stage.starCount);
                 }
                 FindProgressSave()?.Save();
+                outside?.Recorded?.Invoke(won, time);
             }
         }
         finally
@@ -170,6 +181,7 @@ public partial class GameManager
         {
             OnStageLose?.Invoke();
         }
+        outside?.Ended?.Invoke(won, time);
         if (levelCompletedInEnd)
         {
             levelCompletedInEnd = false;

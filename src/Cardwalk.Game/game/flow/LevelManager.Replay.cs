@@ -24,19 +24,24 @@ public partial class LevelManager
             Log.Warning($"Stage {stageIndex + 1} of level {levelIndex + 1} has not been won; it cannot be replayed.");
             return false;
         }
+        Outside = null;
         Replay = new StageReplay(levelIndex, stageIndex);
         return true;
     }
 
-    /// <summary>Back to playing the levels in order.</summary>
-    public void ClearReplay() => Replay = null;
+    /// <summary>Back to playing the levels in order, from a replay or a stage outside the levels.</summary>
+    public void ClearReplay()
+    {
+        Replay = null;
+        Outside = null;
+    }
 
-    /// <summary>The level being played: the replayed stage's level, else the current one.</summary>
-    public Level? PlayedLevel => Replay is { } replay ? allLevels[replay.LevelIndex] : GetCurrentLevel();
+    /// <summary>The level being played: a stage's outside the levels, the replayed stage's level, else the current one.</summary>
+    public Level? PlayedLevel => Outside is { } outside ? outside.Level : Replay is { } replay ? allLevels[replay.LevelIndex] : GetCurrentLevel();
 
-    public int PlayedLevelIndex => Replay?.LevelIndex ?? currentLevel;
+    public int PlayedLevelIndex => Outside is not null ? -1 : Replay?.LevelIndex ?? currentLevel;
 
-    public int PlayedStageIndex => Replay?.StageIndex ?? GetCurrentLevel()?.currentStage ?? 0;
+    public int PlayedStageIndex => Outside is not null ? 0 : Replay?.StageIndex ?? GetCurrentLevel()?.currentStage ?? 0;
 
     /// <summary>The stage being played (the replayed one, else the current stage), or null when there is none.</summary>
     public Stage? PlayedStage

@@ -51,7 +51,8 @@ public class RunRecorder : SceneComponent
         current = null;
         var game = GameManager.Instance;
         var levels = LevelManager.Instance;
-        if (!Recording || game is null || levels is null || content is null)
+        // A stage outside the levels has no place among the levels' stages to record a run under.
+        if (!Recording || game is null || levels is null || content is null || levels.Outside is not null)
         {
             return;
         }

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Cardwalk.Engine.UI;
+using MobileGameSystems;
+using MobileGameSystems.LiveOps;
+
+/// <summary>
+/// The main menu's entry of the daily stage: it shows today's best time and the streak of days
+/// played, and plays the day's stage (by the UTC date of the game's network time) outside the
+/// levels. The stage is made once a day, when it is first played; each finished attempt is kept in
+/// the daily record, and a win is told to whatever keeps scores by date.
+/// </summary>
+public sealed class DailyStageMenu : SceneComponent
+{
+    public const string Heading = "Daily stage";
+
+    public GameContent? content;
+    public MenuFlow? menus;
+    public TextLabel? summary;
+
+    /// <summary>The step the day's stage is proven at: the game's own, unless a test steps at another.</summary>
+    public float frameSeconds = GameStep.Seconds;
+
+    private DailyRecord? record;
+    private DateOnly madeFor;
+    private Level? level;
+
+    public DailyRecord Record => record ??= DailyRecord.Load();
+
+    /// <summary>The UTC date by the game's network time.</summary>
+    public static DateOnly Today => DailyStage.DayOf(ReceiveDateTime.GetNetworkTime().ToUniversalTime());
+
+    /// <summary>The day of the stage last made, and its level (null until one is made).</summary>
+    public Level? DayLevel => level;
+
+    public DateOnly DayMade => madeFor;
+
+    protected override void OnEnable() => ShowSummary();
+
+    public void ShowSummary()
+    {
+        if (summary is null)
+        {
+            return;
+        }
+        var today = Today;
+        var best = Record.BestOn(today) is { } seconds
+            ? string.Create(CultureInfo.InvariantCulture, $"Best today: {seconds:0.0} s")
+            : Record.PlayedOn(today) ? "Not won today" : "Not played today";
+        var streak = Record.StreakOn(today);
+        summary.Text = string.Create(CultureInfo.InvariantCulture, $"{best}  ·  Streak: {streak} {(streak == 1 ? "day" : "days")}");
+    }
+
+    /// <summary>Plays the day's stage; with no card in the deck the deck selection opens instead.</summary>
+    public void Play()
+    {
+        var game = GameManager.Instance;
+        var levels = LevelManager.Instance;
+        if (game is null || levels is null || content is null)
+        {
+            return;
+        }
+        if (game.playerDeck.AllCards.Count == 0)
+        {
+            menus?.ShowDeck();
+            return;
+        }
+        var day = Today;
+        if (level is null || madeFor != day)
+        {
+            if (DailyStage.For(content, day, frameSeconds) is not { } stage || levels.LevelOutside(Heading, stage.Layout) is not { } made)
+            {
+                PlayerNotices.Post("Today's stage could not be made; try again tomorrow.");
+                return;
+            }
+            level = made;
+            madeFor = day;
+        }
+        if (levels.SetOutside(level, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds)))
+        {
+            game.StartStage();
+        }
+    }
+
+    private void Recorded(DateOnly day, bool won, float seconds)
+    {
+        DailyStage.Record(Record, day, won, seconds);
+        Record.Save();
+    }
+}
