@@ -150,7 +150,7 @@ public static partial class GameSceneBuilder
     /// <summary>The rules and every kind of cell, over the pause panel; Back or Esc returns to it.</summary>
     private static UIDisplay BuildHelpScreen(SceneObject group, KeyboardControls keys)
     {
-        var (help, helpKeys) = Screen(group, "Help", keys, back: C.Panel);
+        var (help, helpKeys) = Screen(group, "Help", keys);
         Title(help.SceneObject, "How to play", -40f, 48f);
         Line(help.SceneObject, "Rules",
             "Drag a card above the line to play it: the character walks, turns or jumps as the card says.\n"
