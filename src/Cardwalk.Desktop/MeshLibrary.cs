@@ -25,6 +25,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         var cone = Make(Cone(12));
         cone.Transform = Raymath.MatrixTranslate(0f, -0.5f, 0f);
         models[(int)MeshKind.Cone] = cone;
+        models[(int)MeshKind.Arrow] = Make(Arrow());
     }
 
     /// <summary>The model of a shape; an unknown kind draws as a cube.</summary>
@@ -66,6 +67,46 @@ internal sealed unsafe class MeshLibrary : IDisposable
             Put(0f, 0f, 0f, 0f, -1f, 0f);
             Put(radius * c0, 0f, radius * s0, 0f, -1f, 0f);
             Put(radius * c1, 0f, radius * s1, 0f, -1f, 0f);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// A flat arrow facing up, its head at forward (Raylib's −z, as the space is drawn mirrored):
+    /// a head and a shaft of two triangles each, given with both windings so it shows from below too.
+    /// </summary>
+    private static Mesh Arrow()
+    {
+        ReadOnlySpan<float> outline =
+        [
+            // head
+            -0.5f, -0.05f, 0.5f, -0.05f, 0f, -0.5f,
+            // shaft
+            -0.17f, 0.5f, 0.17f, 0.5f, 0.17f, -0.05f,
+            -0.17f, 0.5f, 0.17f, -0.05f, -0.17f, -0.05f,
+        ];
+        var triangles = outline.Length / 6;
+        var mesh = new Mesh { VertexCount = triangles * 6, TriangleCount = triangles * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        var v = 0;
+        for (var t = 0; t < triangles; t++)
+        {
+            for (var side = 0; side < 2; side++)
+            {
+                for (var corner = 0; corner < 3; corner++)
+                {
+                    var k = t * 6 + 2 * (side == 0 ? corner : 2 - corner);
+                    mesh.Vertices[v] = outline[k];
+                    mesh.Vertices[v + 1] = 0f;
+                    mesh.Vertices[v + 2] = outline[k + 1];
+                    mesh.Normals[v] = 0f;
+                    mesh.Normals[v + 1] = side == 0 ? 1f : -1f;
+                    mesh.Normals[v + 2] = 0f;
+                    v += 3;
+                }
+            }
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -157,13 +157,13 @@ internal sealed unsafe class BoardRenderer : IDisposable
             }
             var source = batch.Key.Material;
             var colour = source?.Color ?? SceneRenderer.MissingMaterialColor;
-            var cutout = Cutout(source);
+            var cutout = Cutout(source, camera);
             var highlighted = batch.Key.Layer == Layers.HighlightMask;
             shader.SetBatch(batch.Key.Kind, highlighted, cutout);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
             // A hole costs every pixel of the wall (and keeps the driver from skipping hidden
             // ones), so only the tiles of walls that can stand in front of a point kept in sight get it.
-            var splitWalls = batch.Key.Kind == CellKind.Wall && cutout.Z <= 0f;
+            var splitWalls = batch.Key.Kind == CellKind.Wall && cutout.W <= 0f;
             for (var c = 0; c < batch.Chunks.Count; c++)
             {
                 var chunk = batch.Chunks[c];
@@ -202,16 +202,26 @@ internal sealed unsafe class BoardRenderer : IDisposable
         DrawGaps();
     }
 
-    /// <summary>The hole a wall's material asks for: viewport centre and size.</summary>
-    private static Vector3 Cutout(Engine.Rendering.Material? source)
+    /// <summary>
+    /// The hole a wall's material asks for, as the ray from the camera through the hole's viewport
+    /// centre (in Raylib's space) and the hole's radius in cells. The hole is measured in the board's
+    /// cells, not the picture's, so it stays narrower than a wall however far off the wall stands.
+    /// </summary>
+    private static Vector4 Cutout(Engine.Rendering.Material? source, Engine.Rendering.Camera camera)
     {
         if (source is null || !source.HasFloat(CutoutObject.CutoutSizeProperty) || !source.HasVector(CutoutObject.CutoutPositionProperty))
         {
-            return Vector3.Zero;
+            return Vector4.Zero;
         }
         var size = source.GetFloat(CutoutObject.CutoutSizeProperty);
         var at = source.GetVector(CutoutObject.CutoutPositionProperty);
-        return float.IsFinite(size) && size > 0f ? new Vector3(at.x, at.y, size) : Vector3.Zero;
+        if (!float.IsFinite(size) || size <= 0f || !float.IsFinite(at.x) || !float.IsFinite(at.y))
+        {
+            return Vector4.Zero;
+        }
+        var direction = camera.ViewportPointToRay(new Vec2(at.x, at.y)).direction.Normalized;
+        var d = RaylibSpace.Point(direction);
+        return new Vector4(d.X, d.Y, d.Z, MathF.Min(size, 1f) * BoardShader.HoleRadiusPerSize);
     }
 
     /// <summary>A renderer's box in Raylib's space: its size, turn and place.</summary>

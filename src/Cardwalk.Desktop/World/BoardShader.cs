@@ -9,16 +9,17 @@ namespace Cardwalk.Desktop.World;
 /// carries a surface pattern besides its colour, so the kinds read apart also without colour:
 /// brick courses on walls, a rough mottled surface on rock, rings on the end block, a framed top
 /// on the start block. A highlighted cell keeps its own colour, brightened, with a light rim along
-/// every edge. A wall cuts a round hole around the viewport point its material's cutout values
-/// give, and also where it stands between the camera and the points that must stay in sight (the
-/// character and the end block).
+/// every edge. A wall cuts a round hole along the line of sight through the viewport point its
+/// material's cutout values give, and also where it stands between the camera and the points that
+/// must stay in sight (the character and the end block). Both holes are measured in cells and are
+/// narrower than one, so a wall in front of the character shows the hole and never vanishes whole.
 /// </summary>
 internal sealed unsafe class BoardShader : IDisposable
 {
     public const int MaxKeepVisible = 2;
 
-    /// <summary>The hole's radius, as a fraction of the window height, at a cutout size of 1.</summary>
-    public const float HoleRadiusPerSize = 0.11f;
+    /// <summary>The hole's radius in cells at a cutout size of 1 (the largest): a wall's face stays wider than the hole.</summary>
+    public const float HoleRadiusPerSize = 0.42f;
 
     // The boxes come merged in world space; each vertex carries its face's frame (see CellMesh),
     // and what is the same across a face (its light, its frame) is passed on flat, so a pixel
@@ -89,10 +90,11 @@ internal sealed unsafe class BoardShader : IDisposable
         void main()
         {
         #ifdef HOLES
-            if (cutout.z > 0.0)
+            if (cutout.w > 0.0)
             {
-                vec2 d = (gl_FragCoord.xy / screenSize - cutout.xy) * vec2(screenSize.x / screenSize.y, 1.0);
-                if (length(d) < cutout.z * 0.11) discard;
+                vec3 toHole = worldPos - cameraPos;
+                float ahead = dot(toHole, cutout.xyz);
+                if (ahead > 0.0 && length(toHole - cutout.xyz * ahead) < cutout.w) discard;
             }
             for (int i = 0; i < 2; i++)
             {
@@ -232,8 +234,8 @@ internal sealed unsafe class BoardShader : IDisposable
         holes.SetFrame(screenSize, cameraPosition, keep);
     }
 
-    /// <summary>What one batch of cells shares: its pattern, its highlight and its hole (viewport x, y and size).</summary>
-    public void SetBatch(CellKind kind, bool highlighted, Vector3 cutout)
+    /// <summary>What one batch of cells shares: its pattern, its highlight and its hole (the line of sight's direction and the radius).</summary>
+    public void SetBatch(CellKind kind, bool highlighted, Vector4 cutout)
     {
         if (IsReady)
         {
@@ -295,10 +297,10 @@ internal sealed unsafe class BoardShader : IDisposable
             }
         }
 
-        public void SetBatch(bool highlighted, Vector3 cutout)
+        public void SetBatch(bool highlighted, Vector4 cutout)
         {
             Raylib.SetShaderValue(Shader, highlightLoc, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, cutoutLoc, new Vector4(cutout.X, cutout.Y, cutout.Z, 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, cutoutLoc, cutout, ShaderUniformDataType.Vec4);
         }
 
         public void Dispose()

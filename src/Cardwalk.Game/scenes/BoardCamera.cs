@@ -4,7 +4,9 @@ using Cardwalk.Engine.UI;
 /// <summary>
 /// Frames the board of each stage: the camera keeps its downward pitch and moves so that the whole
 /// board, with room for the character on top, fits in the part of the picture the hand leaves
-/// free. It frames again when the picture's shape changes (the window was resized).
+/// free. It frames again when the picture's shape changes (the window was resized). From one stage
+/// to the next it eases over <see cref="easeSeconds"/> of real time (shortened by reduced motion),
+/// so the player sees where the new board lies; the first board and a resize are framed at once.
 /// </summary>
 public class BoardCamera : SceneComponent
 {
@@ -19,6 +21,12 @@ public class BoardCamera : SceneComponent
     public float minimumFootprint = 5f;
 
     public float pitch = DefaultPitch;
+
+    /// <summary>How long the move from one stage's framing to the next takes, in seconds of real time.</summary>
+    public float easeSeconds = 0.6f;
+
+    /// <summary>When set and reduced motion is on, the ease takes only that share of its time.</summary>
+    public MotionSettings? motion;
 
     /// <summary>The board's part of the picture, in viewport fractions (0 bottom, 1 top).</summary>
     public float viewBottom = 0.4f;
@@ -38,19 +46,53 @@ public class BoardCamera : SceneComponent
     private Camera? view;
     private bool hasBoard;
     private float framedAspect;
+    private Vec3 easeFrom;
+    private Vec3 framedPosition;
+    private float eased = 1f;
+    private float easeLength;
+
+    /// <summary>True while the camera moves from one stage's framing to the next.</summary>
+    public bool IsEasing => eased < 1f;
+
+    /// <summary>Where the camera rests once the ease has ended.</summary>
+    public Vec3 FramedPosition => framedPosition;
 
     protected override void Awake() => view = SceneObject.GetComponent<Camera>();
 
-    protected override void OnEnable() => GameManager.OnStageStart += FrameCurrentStage;
+    protected override void OnEnable() => GameManager.OnStageStart += EaseToCurrentStage;
 
-    protected override void OnDisable() => GameManager.OnStageStart -= FrameCurrentStage;
+    protected override void OnDisable() => GameManager.OnStageStart -= EaseToCurrentStage;
 
     protected override void LateUpdate()
     {
         if (hasBoard && view is not null && (view.Aspect != framedAspect || FollowScreen()))
         {
+            // A running ease goes on towards the new framing.
             Frame();
         }
+        if (IsEasing)
+        {
+            eased = easeLength > 0f ? MathF.Min(1f, eased + Time.UnscaledDeltaTime / easeLength) : 1f;
+            var t = eased * eased * (3f - 2f * eased);
+            Transform.Position = easeFrom + (framedPosition - easeFrom) * t;
+        }
+    }
+
+    /// <summary>Frames the stage about to be built, easing there from the last stage's framing.</summary>
+    public void EaseToCurrentStage()
+    {
+        var hadBoard = hasBoard;
+        var from = Transform.Position;
+        FrameCurrentStage();
+        var length = easeSeconds * (motion is { Reduced: true } ? MotionSettings.ReducedFactor : 1f);
+        if (!hadBoard || !hasBoard || length <= 0f || Vec3.Distance(from, framedPosition) < 0.001f)
+        {
+            return;
+        }
+        easeFrom = from;
+        easeLength = length;
+        eased = 0f;
+        Transform.Position = from;
     }
 
     /// <summary>Takes the board's part of the picture from the floor and ceiling; true when it moved.</summary>
@@ -98,6 +140,7 @@ public class BoardCamera : SceneComponent
             min = new Vec3(MathF.Min(min.x, p.x), MathF.Min(min.y, p.y), MathF.Min(min.z, p.z));
             max = new Vec3(MathF.Max(max.x, p.x + 1f), MathF.Max(max.y, p.y + 1f), MathF.Max(max.z, p.z + 1f));
         }
+        eased = 1f;
         max.y += HeadRoom;
         Widen(ref min.x, ref max.x);
         Widen(ref min.z, ref max.z);
@@ -159,7 +202,7 @@ public class BoardCamera : SceneComponent
                 near = mid;
             }
         }
-        Transform.Position = centre - through * far;
+        Transform.Position = framedPosition = centre - through * far;
     }
 
     private bool Fits(Vec3 position)

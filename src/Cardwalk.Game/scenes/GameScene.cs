@@ -112,6 +112,9 @@ public sealed class GameScene
     public UIDisplay MainMenuDisplay { get; internal set; } = null!;
     public UIDisplay LevelOverviewDisplay { get; internal set; } = null!;
     public UIDisplay GameCompleteDisplay { get; internal set; } = null!;
+
+    /// <summary>The rules and cell kinds, opened from the pause panel.</summary>
+    public UIDisplay HelpDisplay { get; internal set; } = null!;
     public UIDisplay DeckSelectionDisplay { get; internal set; } = null!;
     public UIDisplay DeckBurnerDisplay { get; internal set; } = null!;
     public UIDisplay StageDisplay { get; internal set; } = null!;

@@ -73,5 +73,21 @@ public static partial class GameSceneBuilder
         player.maxHealth = new IntReference { useConstant = false, variable = maxHealth };
         built.Player = player;
         built.Health = health;
+        BuildFacingArrow(scene, player);
+    }
+
+    /// <summary>The arrow on the cell ahead, kept out of the character's own objects so it is drawn as a plain shape.</summary>
+    private static void BuildFacingArrow(Scene scene, PlayerController player)
+    {
+        var arrow = scene.CreateObject("Facing arrow");
+        arrow.Layer = player.SceneObject.Layer;
+        var renderer = arrow.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshKind.Arrow;
+        renderer.Size = new Vec3(0.5f, 1f, 0.5f);
+        renderer.Material = new Material("Facing arrow") { Color = SceneLook.Colors.FacingArrow };
+        arrow.SetActive(false);
+        var facing = player.SceneObject.AddComponent<FacingArrow>();
+        facing.player = player;
+        facing.arrow = arrow;
     }
 }

@@ -126,6 +126,10 @@ public static partial class GameSceneBuilder
         pausedKeys.onBack.AddListener(pause.Resume);
         pause.pauseDisplay = paused;
         built.PauseDisplay = paused;
+        var help = BuildHelpScreen(group, keys);
+        var helpButton = UiParts.Button(paused.SceneObject, "Help", UiParts.Centre, new Vec2(0f, -220f));
+        helpButton.OnClick.AddListener(help.Open);
+        built.HelpDisplay = help;
 
         // The question before giving up, over the stage and the pause panel.
         var (ask, askKeys) = Screen(group, "Give up?", keys, back: C.Panel);
@@ -141,5 +145,30 @@ public static partial class GameSceneBuilder
         askKeys.onBack.AddListener(pause.CancelGiveUp);
         pause.confirmDisplay = ask;
         built.GiveUpDisplay = ask;
+    }
+
+    /// <summary>The rules and every kind of cell, over the pause panel; Back or Esc returns to it.</summary>
+    private static UIDisplay BuildHelpScreen(SceneObject group, KeyboardControls keys)
+    {
+        var (help, helpKeys) = Screen(group, "Help", keys);
+        Title(help.SceneObject, "How to play", -40f, 48f);
+        Line(help.SceneObject, "Rules",
+            "Drag a card above the line to play it: the character walks, turns or jumps as the card says.\n"
+            + "Each card costs the stamina printed on it. Drop a card on Discard for 1 stamina and a new card.\n"
+            + "Come to rest on the gold end block to win. Falling, losing all health or running out\n"
+            + "of cards loses the stage, and the level starts again from its first stage.\n"
+            + "The timer starts with the first card: be quick for three stars.",
+            140f, 20f, 140f);
+        Line(help.SceneObject, "Cells",
+            "Start: where the character begins.   End block: rest on it to win.\n"
+            + "Wall: a walk bounces back.   Rock: cannot be entered.   Spikes: cost 1 health.\n"
+            + "Pass-through: walk through it.   Ice: resting on it is a fall.   No block: you fall.\n"
+            + "Gems on a card: 1 common (1 stamina), 2 rare (2), 3 epic (4), 4 legendary (8).",
+            -40f, 20f, 120f);
+        var back = UiParts.Button(help.SceneObject, "Back", UiParts.Centre, new Vec2(0f, -200f));
+        back.OnClick.AddListener(help.Close);
+        helpKeys.defaultButton = back;
+        helpKeys.onBack.AddListener(help.Close);
+        return help;
     }
 }

@@ -69,6 +69,7 @@ public static partial class GameSceneBuilder
         framing.floor = built.Hand.playCardPosition;
         framing.ceiling = built.StageTitle.RectTransform;
         framing.viewSide = SceneLook.Layout.BoardSide;
+        framing.motion = built.Screen.SceneObject.GetComponent<MotionSettings>();
         BindSounds(built, templates);
         return built;
     }

@@ -24,6 +24,8 @@ public static class SceneLook
         public static readonly Color RarityLegendary = new(1f, 0.6f, 0.1f);
         public static readonly Color Character = new(1f, 0.55f, 0.1f);
         public static readonly Color CharacterNose = new(0.25f, 0.16f, 0.1f);
+        /// <summary>The arrow on the cell ahead of the character: the character's orange, lighter, to read on every cell.</summary>
+        public static readonly Color FacingArrow = new(1f, 0.72f, 0.3f);
         public static readonly Color Ghost = new(1f, 0.85f, 0.5f, 0.45f);
         public static readonly Color GhostWarning = new(1f, 0.2f, 0.15f, 0.5f);
 

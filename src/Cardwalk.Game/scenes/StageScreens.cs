@@ -180,6 +180,7 @@ public sealed class StageScreens : SceneComponent
                 gameCompleteStars.Text = string.Create(CultureInfo.InvariantCulture, $"You earned {total} of {most} stars.");
             }
             menus?.ShowGameComplete();
+            Log.Info("The game-complete screen is open.");
         }
         else
         {

@@ -57,4 +57,46 @@ public class BuiltSceneTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(false, 18)]
+    [InlineData(true, 5)]
+    public void The_camera_eases_from_one_stage_to_the_next_and_rests_on_the_new_framing(bool reducedMotion, int framesToRest)
+    {
+        using var p = new ScenePlayer();
+        p.Host.Step(2);
+        var camera = p.Built.Camera;
+        var framing = camera.SceneObject.GetComponent<BoardCamera>()!;
+        framing.motion!.Apply(reducedMotion);
+        var first = camera.Transform.Position;
+
+        // The first stage's board was framed at once.
+        Assert.False(framing.IsEasing);
+        Assert.Equal(framing.FramedPosition, first);
+
+        // The largest board of the game, framed from further away than the first.
+        var levels = p.Built.Levels;
+        var largest = levels.allLevels.SelectMany((l, li) => l.stagesInLevel.Select((s, si) => (li, si, Cells(s)))).MaxBy(x => x.Item3);
+        levels.currentLevel = largest.li;
+        levels.allLevels[largest.li].currentStage = largest.si;
+        GameManager.Instance!.StartStage();
+        var target = framing.FramedPosition;
+        Assert.NotEqual(first, target);
+        Assert.Equal(first, camera.Transform.Position);
+
+        var previous = Vec3.Distance(first, target);
+        for (var f = 0; f < framesToRest - 1; f++)
+        {
+            p.Host.Step();
+            var left = Vec3.Distance(camera.Transform.Position, target);
+            Assert.True(left < previous || left == 0f, $"The camera moved away from the new framing on frame {f}.");
+            Assert.True(left > 0f, $"The camera jumped to the new framing on frame {f}.");
+            previous = left;
+        }
+        p.Host.Step(2);
+        Assert.False(framing.IsEasing);
+        Assert.Equal(target, camera.Transform.Position);
+    }
+
+    private static int Cells(Stage stage) => stage.stagePrefab!.GetComponentsInChildren<TerrainCell>(includeInactive: true).Length;
 }

@@ -130,6 +130,34 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void Help_opens_from_the_pause_panel_names_the_rules_and_cells_and_steps_back_to_the_panel_still_paused()
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        p.Press(Key.Escape);
+        p.WaitForScreen(p.Built.PauseDisplay);
+        p.Click(p.Built.PauseDisplay, "Help");
+        p.WaitForScreen(p.Built.HelpDisplay);
+        var texts = string.Join("\n", p.Built.HelpDisplay.SceneObject.GetComponentsInChildren<TextLabel>().Select(t => t.Text));
+        foreach (var word in new[] { "stamina", "Discard", "end block", "Wall", "Rock", "Spikes", "Pass-through", "Ice", "No block" })
+        {
+            Assert.Contains(word, texts);
+        }
+
+        p.Press(Key.Escape);
+        p.Host.Step(20);
+        Assert.False(p.Built.HelpDisplay.IsOpen);
+        Assert.True(p.Built.PauseDisplay.IsOpen);
+        Assert.True(p.Built.Pause.IsPaused);
+        p.Click(p.Built.PauseDisplay, "Help");
+        p.WaitForScreen(p.Built.HelpDisplay);
+        p.Click(p.Built.HelpDisplay, "Back");
+        p.Host.Step(20);
+        Assert.False(p.Built.HelpDisplay.IsOpen);
+        Assert.True(p.Built.Pause.IsPaused);
+    }
+
+    [Fact]
     public void The_timer_stands_still_while_paused()
     {
         using var p = new ScenePlayer();
