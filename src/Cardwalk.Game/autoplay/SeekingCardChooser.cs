@@ -2,10 +2,11 @@ using Cardwalk.Engine.Services;
 
 /// <summary>
 /// Heads for the end block: of the cards the stamina covers, plays the one that, alone or followed
-/// by one other card of the hand, leaves the character nearest the end block without walking off
-/// the board, into an implassable cell or onto spikes. Now and then (by its own seeded source) it
-/// plays a card at random instead, so stages are also lost and the bot does not repeat itself. No
-/// card to afford means a random discard, which gives one stamina back.
+/// by one other card of the hand, leaves the character nearest the end block, as the game's own
+/// rules play it (the outcome preview's simulation): never a card that kills, and spikes count
+/// against a card. Now and then (by its own seeded source) it plays a card at random instead, so
+/// stages are also lost and the bot does not repeat itself. No card to afford, or none that is safe,
+/// means a discard, which gives one stamina back.
 /// </summary>
 public sealed class SeekingCardChooser : ICardChooser
 {
@@ -34,7 +35,8 @@ public sealed class SeekingCardChooser : ICardChooser
             var any = cards[random.Range(0, cards.Count)];
             return new CardChoice(any, Discard: Cost(any) > hand.PlayerStamina);
         }
-        var at = levels.WorldPosToCellCoordinate(player.Transform.Position - player.playerToGridOffset);
+        var sim = SimulatorFor(levels, player);
+        var from = new SimState(player.CharacterCell, player.CurrentDir, player.currentHealth.Value);
         var target = goal.gridLocation;
         InstancedCard? best = null;
         var bestScore = int.MaxValue;
@@ -44,19 +46,15 @@ public sealed class SeekingCardChooser : ICardChooser
             {
                 continue;
             }
-            var p = at;
-            var d = player.CurrentDir;
-            var score = Play(levels, first, ref p, ref d, target);
+            var score = Score(sim.Play(first, from), from, target, out var after);
             if (score < Unsafe)
             {
                 for (var j = 0; j < cards.Count; j++)
                 {
                     if (j != i && cards[j].CardBehaviour is { } second)
                     {
-                        var p2 = p;
-                        var d2 = d;
                         // A follow-up counts for a little less than getting there now.
-                        score = Math.Min(score, Play(levels, second, ref p2, ref d2, target) + 1);
+                        score = Math.Min(score, Score(sim.Play(second, after), after, target, out _) + 1);
                     }
                 }
             }
@@ -67,46 +65,46 @@ public sealed class SeekingCardChooser : ICardChooser
                 bestScore = score;
             }
         }
-        if (best is null)
+        if (best is null || bestScore >= Unsafe)
         {
-            return new CardChoice(cards[random.Range(0, cards.Count)], Discard: true);
+            return new CardChoice(best ?? cards[random.Range(0, cards.Count)], Discard: true);
         }
         return new CardChoice(best, Discard: false);
     }
 
-    private static int Cost(InstancedCard card) => card.CardBehaviour is { } behaviour ? (int)behaviour.rarity : int.MaxValue;
-
-    // Where the card leaves the character, scored by the distance to the goal; Unsafe when the card
-    // walks off the board or into a cell that cannot be entered.
-    private static int Play(LevelManager levels, Card card, ref Vec3i position, ref Vec3i direction, Vec3i goal)
+    /// <summary>
+    /// Where a card leaves the character, by the game's own rules (the outcome preview's simulation),
+    /// scored by the distance to the goal and the health it costs; Unsafe when it kills or cannot be
+    /// foretold, 0 when it wins.
+    /// </summary>
+    private static int Score(in CardOutcome outcome, SimState from, Vec3i goal, out SimState after)
     {
-        var penalty = 0;
-        foreach (var m in card.mapEffect)
+        after = outcome.End;
+        if (outcome.Has(CardOutcome.Events.Won))
         {
-            if (m.effect is null)
-            {
-                continue;
-            }
-            var cells = m.GetTravelCells(direction);
-            for (var i = 0; i < cells.Length; i++)
-            {
-                // A jump passes over gaps and walls; only its landing needs a cell.
-                if (m.effect is Jump && i < cells.Length - 1)
-                {
-                    continue;
-                }
-                var cell = levels.GetCellByCoord(position + cells[i]);
-                if (cell is null || cell.implassable)
-                {
-                    return Unsafe;
-                }
-                if (cell.GetComponent<Trap>() is not null)
-                {
-                    penalty += TrapCost;
-                }
-            }
-            m.effect.Simulate(ref position, ref direction, m.targetPoint);
+            return 0;
         }
-        return Math.Abs(goal.x - position.x) + Math.Abs(goal.z - position.z) + penalty;
+        if (outcome.Has(CardOutcome.Events.Died) || outcome.Has(CardOutcome.Events.Unsettled))
+        {
+            return Unsafe;
+        }
+        var cell = outcome.End.Cell;
+        return Math.Abs(goal.x - cell.x) + Math.Abs(goal.z - cell.z) + Math.Abs(goal.y - cell.y)
+            + TrapCost * Math.Max(0, from.Health - outcome.End.Health);
     }
+
+    private CardSimulator SimulatorFor(LevelManager levels, PlayerController player)
+    {
+        if (simulator is null || simulatedBoard != levels.Board)
+        {
+            simulatedBoard = levels.Board;
+            simulator = new CardSimulator(simulatedBoard, SolverRules.FromPlayer(player, maxStamina: 0, GameStep.Seconds));
+        }
+        return simulator;
+    }
+
+    private CardSimulator? simulator;
+    private RulesBoard? simulatedBoard;
+
+    private static int Cost(InstancedCard card) => card.CardBehaviour is { } behaviour ? (int)behaviour.rarity : int.MaxValue;
 }
