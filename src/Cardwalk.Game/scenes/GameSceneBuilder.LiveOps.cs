@@ -39,6 +39,7 @@ public static partial class GameSceneBuilder
         var reports = scene.CreateObject("Level-end reports");
         live.Analytics = reports.AddComponent<AnalyticsManager>();
         live.Score = reports.AddComponent<LevelEndScore>();
+        reports.AddComponent<LeaderboardConnection>();
         var services = scene.CreateObject("Currency");
         services.AddComponent<CurrencyManager>();
         services.AddComponent<CurrencyStore>().currencies.Add(live.Coins);
