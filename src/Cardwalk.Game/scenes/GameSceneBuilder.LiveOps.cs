@@ -267,7 +267,7 @@ public static partial class GameSceneBuilder
         var heading = UiParts.Rect(panel, "High scores", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -290f), new Vec2(340f, 26f));
         UiParts.Label(heading, "High scores", 20f, C.Won);
         var rows = UiParts.Rect(panel, "Rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -320f), new Vec2(340f, 110f));
-        board.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.Left);
+        board.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
         var player = UiParts.Rect(panel, "Player", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -434f), new Vec2(340f, 26f));
         board.playerText = UiParts.Label(player, "", 18f, C.StarFill);
         CloseButton(panel, display, new Vec2(0f, 24f));
@@ -286,8 +286,8 @@ public static partial class GameSceneBuilder
         live.Buttons["Next stage"] = LiveOpsButton(panel, ">", UiParts.TopCentre, new Vec2(-50f, -104f), new Vec2(44f, 36f), LiveButton);
         live.Buttons["Next stage"].OnClick.AddListener(stages.Next);
         var rows = UiParts.Rect(panel, "Times", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -150f), new Vec2(340f, 250f));
-        stages.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.Left);
-        var rank = UiParts.Rect(panel, "Rank", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -410f), new Vec2(340f, 48f));
+        stages.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
+        var rank = UiParts.Rect(panel, "Rank", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -414f), new Vec2(340f, 26f));
         stages.rankText = UiParts.Label(rank, "", 18f, C.StarFill, TextAlignment.Left);
         var chart = UiParts.Rect(panel, "Histogram", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -104f), new Vec2(340f, 140f));
         UiParts.Image(chart, new Color(1f, 1f, 1f, 0.05f));
