@@ -5,10 +5,10 @@ public sealed class LeaderboardQuery
 {
     public string Id { get; set; } = "";
 
-    public bool Loaded { get; internal set; }
+    public bool Loaded { get; set; }
 
     /// <summary>The local user's score on the board once loaded.</summary>
-    public long LocalUserScore { get; internal set; }
+    public long LocalUserScore { get; set; }
 }
 
 /// <summary>The platform leaderboard service: report a score, load a board, and the local user.</summary>

@@ -17,7 +17,23 @@ public class LeaderboardDisplay : SceneComponent
 
     public void Refresh()
     {
-        var service = LocalLeaderboardStore.Current;
+        var service = LeaderboardManager.Service;
+        ShowRows(service);
+        if (playerText is not null)
+        {
+            LeaderboardManager.GetPlayerScore(leaderboardID, score =>
+            {
+                playerText.Text = score == long.MinValue
+                    ? "Your best: none yet"
+                    : "Your best (" + service.LocalUserName + "): " + score.ToString("N0", CultureInfo.InvariantCulture);
+                // A board kept on a server is known once loaded.
+                ShowRows(service);
+            });
+        }
+    }
+
+    private void ShowRows(ILeaderboardService service)
+    {
         if (rowsText is not null)
         {
             var rows = new StringBuilder();
@@ -28,12 +44,6 @@ public class LeaderboardDisplay : SceneComponent
                     .Append(score.ToString("N0", CultureInfo.InvariantCulture)).Append('\n');
             }
             rowsText.Text = rank == 1 ? "No scores yet: complete a level to enter the board." : rows.ToString().TrimEnd('\n');
-        }
-        if (playerText is not null)
-        {
-            LeaderboardManager.GetPlayerScore(leaderboardID, score => playerText.Text = score == long.MinValue
-                ? "Your best: none yet"
-                : "Your best (" + service.LocalUserName + "): " + score.ToString("N0", CultureInfo.InvariantCulture));
         }
     }
 }

@@ -2,17 +2,23 @@ using Cardwalk.Engine.LiveServices;
 
 namespace MobileGameSystems;
 
-/// <summary>Submits a score to the leaderboard service and reads back the player's own score.</summary>
+/// <summary>
+/// Submits a score to the leaderboard service and reads back the player's own score. The service is
+/// the leaderboard server when the settings name one, else the local board of this computer.
+/// </summary>
 public static class LeaderboardManager
 {
+    /// <summary>The platform leaderboard service in use.</summary>
+    public static ILeaderboardService Service => (ILeaderboardService?)LeaderboardClient.Current ?? LocalLeaderboardStore.Current;
+
     public static void SubmitScore(long score, string leaderboardID) =>
-        LocalLeaderboardStore.Current.ReportScore(score, leaderboardID, success => Log.Info("Score uploaded with " + (success ? "True" : "False")));
+        Service.ReportScore(score, leaderboardID, success => Log.Info("Score uploaded with " + (success ? "True" : "False")));
 
     /// <summary>Calls back with the player's score, or with <see cref="long.MinValue"/> when the board could not be loaded.</summary>
     public static void GetPlayerScore(string leaderboardID, Action<long> callback)
     {
         var userScore = long.MinValue;
-        var service = LocalLeaderboardStore.Current;
+        var service = Service;
         var query = service.CreateQuery();
         query.Id = leaderboardID;
         service.LoadScores(query, loaded =>
@@ -30,7 +36,7 @@ public static class LeaderboardManager
         Log.Info("Game Silent Sign in callback");
         if (success)
         {
-            Log.Info("Signed in as: " + LocalLeaderboardStore.Current.LocalUserName);
+            Log.Info("Signed in as: " + Service.LocalUserName);
         }
     }
 }
