@@ -134,7 +134,7 @@ public static partial class GameSceneBuilder
     private static void Hint(SceneObject root)
     {
         var hint = root.AddComponent<StageHint>();
-        var panel = UiParts.Rect(root, "Hint", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -150f), new Vec2(260f, 150f));
+        var panel = UiParts.Rect(root, "Hint", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -150f), new Vec2(260f, 124f));
         UiParts.Image(panel, C.Panel);
         var text = UiParts.Rect(panel.SceneObject, "Text", Vec2.zero, Vec2.one, UiParts.Centre, Vec2.zero, new Vec2(-24f, -20f));
         hint.text = UiParts.Label(text, "", 17f, C.Text, TextAlignment.Left);
