@@ -3,7 +3,7 @@ using Cardwalk.Engine.Storage;
 
 public sealed partial class ContentLoader
 {
-    private static readonly string[] StageFields = { "name", "maxTime", "starGoals", "rewards", "startFacing", "layers" };
+    private static readonly string[] StageFields = { "name", "maxTime", "starGoals", "rewards", "startFacing", "hint", "hintUntil", "layers" };
 
     private void ReadLevelList(ContentFile file)
     {
@@ -86,6 +86,11 @@ public sealed partial class ContentLoader
         stage.maxTime = (float)(maxTime ?? 30);
         stage.startDirection = file.Enum<Direction>(s, "startFacing", what, required: false) ?? Direction.Forward;
         ReadStarGoals(file, s, what, stage);
+        stage.hint = file.Text(s, "hint", what, required: false, ContentBounds.TextLength);
+        if (file.Enum<HintEnd>(s, "hintUntil", what, required: false) is { } until)
+        {
+            stage.hintUntil = until;
+        }
         if (file.List(s, "rewards", what, required: false) is { } rewards)
         {
             foreach (var r in file.AtMost(rewards, ContentBounds.Rewards, $"{what}: 'rewards'"))

@@ -43,6 +43,14 @@ public static class LevelFileText
         {
             text.Append("      \"startFacing\": ").Append(Quoted(stage.startDirection.ToString())).Append(",\n");
         }
+        if (stage.hint is { } hint)
+        {
+            text.Append("      \"hint\": ").Append(Quoted(hint)).Append(",\n");
+        }
+        if (stage.hintUntil != HintEnd.Play)
+        {
+            text.Append("      \"hintUntil\": ").Append(Quoted(stage.hintUntil.ToString())).Append(",\n");
+        }
         text.Append("      \"layers\": [\n");
         for (var y = 0; y < stage.layers.Count; y++)
         {

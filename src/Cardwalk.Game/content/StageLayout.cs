@@ -45,6 +45,12 @@ public class StageLayout : DataAsset
     /// <summary>Cards the stage gives when won; none means random collectables.</summary>
     public List<Card> rewards = new();
 
+    /// <summary>A short lesson shown beside the board at the stage's first start; null for none.</summary>
+    public string? hint;
+
+    /// <summary>What the player does to be done with the hint.</summary>
+    public HintEnd hintUntil = HintEnd.Play;
+
     public int Height => layers.Count;
 
     public int Depth => layers.Count == 0 ? 0 : layers.Max(l => l.Count);

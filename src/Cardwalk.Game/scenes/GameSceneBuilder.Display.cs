@@ -88,6 +88,7 @@ public static partial class GameSceneBuilder
         var starHint = UiParts.Rect(root, "Star hint", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -70f), new Vec2(300f, 22f));
         UiParts.Label(starHint, "Be quick for three stars", 16f, C.DimText, TextAlignment.Right);
         built.PauseButton = UiParts.Button(root, "Pause (Esc)", UiParts.TopRight, new Vec2(-94f, -116f), new Vec2(140f, 40f), 20f);
+        Hint(root);
 
         var deckCount = UiParts.Rect(built.Hand.deckPosition!.SceneObject, "Count", Vec2.zero, Vec2.one, UiParts.Centre, new Vec2(0f, -10f), Vec2.zero);
         bindings.deckCountText = UiParts.Label(deckCount, "", 22f, C.Text);
@@ -127,6 +128,18 @@ public static partial class GameSceneBuilder
             legend.lines[i] = swatch;
             y -= legend.spacing;
         }
+    }
+
+    /// <summary>The stage's lesson, at the right under the pause button: clear of the board, the hand and the legend.</summary>
+    private static void Hint(SceneObject root)
+    {
+        var hint = root.AddComponent<StageHint>();
+        var panel = UiParts.Rect(root, "Hint", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -150f), new Vec2(260f, 124f));
+        UiParts.Image(panel, C.Panel);
+        var text = UiParts.Rect(panel.SceneObject, "Text", Vec2.zero, Vec2.one, UiParts.Centre, Vec2.zero, new Vec2(-24f, -20f));
+        hint.text = UiParts.Label(text, "", 17f, C.Text, TextAlignment.Left);
+        hint.panel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
     }
 
     /// <summary>A filled bar with a dark back; the returned fill image's amount is the bar's value.</summary>

@@ -21,6 +21,9 @@ public class ContentBoundsTests
         // The deck would be built with every copy before the count was looked at.
         { "decks.json", "\"copies\": 3", "\"copies\": 268435456", "Starter deck", "an entry of deck 'Starter deck': 'copies' must be at most 99, not 268435456" },
         { ContentSandbox.Level, "\"maxTime\": 8", "\"maxTime\": 1e999", "maxTime", "stage 'Stage one': 'maxTime' must be at most 3,600 seconds, not 1e999" },
+        // A stage's lesson is read by the player beside the board, laid out every frame it shows.
+        { ContentSandbox.Level, "\"maxTime\": 8", "\"maxTime\": 8, \"hint\": \"" + new string('h', 401) + "\"", "maxTime", "stage 'Stage one': 'hint' may be at most 400 characters long, not 'hhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhhh… (401 characters)'" },
+        { ContentSandbox.Level, "\"maxTime\": 8", "\"maxTime\": 8, \"hintUntil\": \"discard\"", "maxTime", "stage 'Stage one': 'hintUntil' is 'discard', which is none of Play, Discard" },
         { ContentSandbox.Level, "\"#E\",", "\"#E" + new string('#', 40) + "\",", "\"#E", "stage 'Stage one': row 1 of layer 0 is 42 cells wide; a board may be at most 32" },
         { "cards.json", "\"text\": \"Walk.\"", "\"text\": \"" + new string('w', 50_000) + "\"", "wwww", "card 'Walk 1': 'text' may be at most 400 characters long, not 'wwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwwww… (50,000 characters)'" },
         { "quests.json", "\"rewardQuantity\": 20", "\"rewardQuantity\": 2147483647", "rewardQuantity", "quests[0]: \"rewardQuantity\" must be a whole number of at least 0 and at most 100000, not 2147483647." },

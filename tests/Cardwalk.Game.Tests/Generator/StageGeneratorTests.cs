@@ -107,6 +107,8 @@ public class StageGeneratorTests
             starGoals = new[] { 20f, 40f, 80f },
             rewards = { Shipped.FindCard("Hop")! },
             layers = { new() { "#E", "S#" }, new() { "..", ".+" } },
+            hint = "Drag a card to the \"discard\" pile\nfor stamina.",
+            hintUntil = HintEnd.Discard,
         };
 
         var text = LevelFileText.Write("Mine", new[] { stage });
@@ -118,6 +120,7 @@ public class StageGeneratorTests
         Assert.Equal(stage.starGoals, read.starGoals);
         Assert.Equal(stage.layers, read.layers);
         Assert.Equal("Hop", read.rewards.Single().name);
+        Assert.Equal((stage.hint, HintEnd.Discard), (read.hint, read.hintUntil));
         Assert.DoesNotContain("\r", text);
     }
 

@@ -66,6 +66,8 @@ public partial class LevelManager
         maxTime = layout.maxTime,
         starGoals = (float[])layout.starGoals.Clone(),
         rewards = layout.rewards.ToArray(),
+        hint = layout.hint,
+        hintUntil = layout.hintUntil,
         stagePrefab = template,
     };
 }

@@ -12,6 +12,10 @@ public partial class Stage : DataAsset
     private float completedPercentage;
     public Card[] rewards = Array.Empty<Card>();
 
+    /// <summary>The lesson shown beside the board until the player is done with it; null for none.</summary>
+    public string? hint;
+    public HintEnd hintUntil = HintEnd.Play;
+
     /// <summary>The scene object of the start block inside the template, or null.</summary>
     public SceneObject? StartPoint => stagePrefab?.GetComponentInChildren<StartBlock>(includeInactive: true)?.SceneObject;
 
