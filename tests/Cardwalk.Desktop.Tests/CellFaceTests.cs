@@ -44,8 +44,8 @@ public class CellFaceTests
             var beyond = camera;
             var axis = f / 2;
             var outward = f % 2 == 0 ? 1f : -1f;
-            var plane = Component(new Vector3(3f, 0.5f, -4f), axis) + outward * Component(new Vector3(0.46f, 0.5f, 0.46f), axis);
-            SetComponent(ref beyond, axis, plane + outward * 0.5f);
+            var plane = CellMesh.Component(new Vector3(3f, 0.5f, -4f), axis) + outward * CellMesh.Component(new Vector3(0.46f, 0.5f, 0.46f), axis);
+            CellMesh.SetComponent(ref beyond, axis, plane + outward * 0.5f);
             Assert.False(InBox(beyond, low, high), $"face {f} left out but the camera past its plane still fits");
         }
     }
@@ -63,22 +63,4 @@ public class CellFaceTests
 
     private static bool InBox(Vector3 p, Vector3 low, Vector3 high) =>
         p.X >= low.X && p.Y >= low.Y && p.Z >= low.Z && p.X <= high.X && p.Y <= high.Y && p.Z <= high.Z;
-
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    private static void SetComponent(ref Vector3 v, int axis, float value)
-    {
-        if (axis == 0)
-        {
-            v.X = value;
-        }
-        else if (axis == 1)
-        {
-            v.Y = value;
-        }
-        else
-        {
-            v.Z = value;
-        }
-    }
 }

@@ -164,9 +164,10 @@ internal sealed unsafe class CellMesh : IDisposable
         return false;
     }
 
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    /// <summary>One axis of a vector (0 x, 1 y, 2 z).</summary>
+    internal static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    private static void SetComponent(ref Vector3 v, int axis, float value)
+    internal static void SetComponent(ref Vector3 v, int axis, float value)
     {
         if (axis == 0)
         {
