@@ -169,8 +169,13 @@ public sealed class RunWatching : SceneComponent
     /// <summary>A speed button: 1, 2 or 4; anything else is taken as 1.</summary>
     public void SetSpeed(int speed)
     {
+        var was = Speed;
         Speed = Array.IndexOf(Speeds, speed) >= 0 ? speed : 1;
         Time.ClockRate = IsWatching ? Speed : 1.0;
+        if (IsWatching && Speed != was)
+        {
+            Log.Info($"The run plays at {Speed}x.");
+        }
         for (var i = 0; i < speedButtons.Length && i < Speeds.Length; i++)
         {
             if (speedButtons[i]?.TargetGraphic is { } back)
@@ -276,10 +281,12 @@ public sealed class RunWatching : SceneComponent
     {
         if (origin == Origin.StageWon && stageWonDisplay is not null)
         {
+            Log.Info("Back from the watched run to the stage-won screen.");
             UserInterfaceManager.Instance?.inGame?.Solo(stageWonDisplay);
         }
         else
         {
+            Log.Info("Back from the watched run to the level overview.");
             menus?.ShowLevels();
         }
     }
