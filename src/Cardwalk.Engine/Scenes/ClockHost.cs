@@ -7,7 +7,9 @@ namespace Cardwalk.Engine.Scenes;
 /// same time, as often as the clock says is due, and the display draws at its own rate: a card's
 /// outcome and a stage's time are then the same on any display and under any jitter. Without one,
 /// each <see cref="Tick"/> steps one frame with the time since the previous tick. Either way the
-/// time is capped, so a stall (a window drag, a breakpoint) does not jump the game ahead.
+/// time is capped, so a stall (a window drag, a breakpoint) does not jump the game ahead. The
+/// scene's <see cref="FrameTime.ClockRate"/> runs the clock faster or slower: more or fewer steps,
+/// each still the fixed one.
 /// </summary>
 public sealed class ClockHost
 {
@@ -47,7 +49,8 @@ public sealed class ClockHost
             Scene.Load();
         }
         var now = clock.Seconds;
-        var dt = double.IsNaN(last) ? 0.0 : System.Math.Clamp(now - last, 0.0, MaxFrameSeconds);
+        var rate = Scene.Time.ClockRate;
+        var dt = double.IsNaN(last) ? 0.0 : System.Math.Clamp(now - last, 0.0, MaxFrameSeconds) * rate;
         last = now;
         if (!(FixedStepSeconds > 0f))
         {
@@ -56,10 +59,12 @@ public sealed class ClockHost
         }
         owed += dt;
         var steps = (int)System.Math.Floor(owed / FixedStepSeconds + 1e-6);
-        if (steps > MaxStepsPerTick)
+        // A faster clock may run as many more steps in a display frame as it runs faster.
+        var most = (int)System.Math.Ceiling(MaxStepsPerTick * System.Math.Max(rate, 1.0));
+        if (steps > most)
         {
-            owed = MaxStepsPerTick * (double)FixedStepSeconds;
-            steps = MaxStepsPerTick;
+            owed = most * (double)FixedStepSeconds;
+            steps = most;
         }
         return System.Math.Max(steps, 0);
     }

@@ -30,6 +30,19 @@ public sealed class FrameTime
         set => timeScale = value > 0f && float.IsFinite(value) ? value : 0f;
     }
 
+    private double clockRate = 1.0;
+
+    /// <summary>
+    /// How fast the host's clock runs for this scene against real time (1: as it is). A host with a
+    /// fixed step runs more steps a second at 2, never longer ones, so what the scene does stays
+    /// exactly what it does at 1. Values that are not positive and finite are taken as 1.
+    /// </summary>
+    public double ClockRate
+    {
+        get => clockRate;
+        set => clockRate = value > 0.0 && double.IsFinite(value) ? value : 1.0;
+    }
+
     internal void Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || !float.IsFinite(unscaledDelta))

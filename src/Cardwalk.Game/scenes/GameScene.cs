@@ -119,6 +119,13 @@ public sealed class GameScene
     public UIDisplay DeckBurnerDisplay { get; internal set; } = null!;
     public UIDisplay StageDisplay { get; internal set; } = null!;
     public UIDisplay StageWonDisplay { get; internal set; } = null!;
+
+    /// <summary>Watching a stage's best run, with the strip over the board and the "Run watched" panel.</summary>
+    public RunWatching Watching { get; internal set; } = null!;
+
+    public UIDisplay WatchingDisplay { get; internal set; } = null!;
+
+    public UIDisplay WatchedDisplay { get; internal set; } = null!;
     public UIDisplay StageFailedDisplay { get; internal set; } = null!;
     public UIDisplay LevelRewardDisplay { get; internal set; } = null!;
     public UIDisplay LevelEndDisplay { get; internal set; } = null!;

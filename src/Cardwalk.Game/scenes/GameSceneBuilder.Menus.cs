@@ -62,6 +62,7 @@ public static partial class GameSceneBuilder
         levels.list = list;
         levels.bestStars = built.BestStars;
         levels.menus = flow;
+        levels.watching = built.Watching;
         levels.hoverSound = built.Sounds.ButtonHover;
         levels.pressSound = built.Sounds.ButtonPress;
         var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));

@@ -56,6 +56,7 @@ public static partial class GameSceneBuilder
         wonKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.stageWinDisplay = won;
         built.StageWonDisplay = won;
+        BuildRunWatching(scene, built, group, keys, won);
 
         // Stage lost: why, and try again or change the deck.
         var (failed, failedKeys) = Screen(group, "Stage failed", keys, back: C.Panel);

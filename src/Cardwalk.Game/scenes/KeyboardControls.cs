@@ -82,7 +82,7 @@ public sealed class KeyboardControls : SceneComponent
         {
             return;
         }
-        if (input.Consume(GameAction.Retry) && pause is not null && pause.CanGiveUp)
+        if (input.Consume(GameAction.Retry) && pause is not null && pause.CanGiveUp && !LevelManager.IsWatching)
         {
             pause.RequestGiveUp(retry: true);
             return;

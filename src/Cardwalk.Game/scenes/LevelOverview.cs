@@ -5,7 +5,8 @@ using C = SceneLook.Colors;
 /// <summary>
 /// The level overview: one row per level, one cell per stage with its best stars; stages not
 /// reached yet are greyed. A won stage is a button that plays it again for stars (the current
-/// stage's cell continues the levels in order). Rebuilt every time the screen opens.
+/// stage's cell continues the levels in order), and one with a kept best run offers to watch it.
+/// Rebuilt every time the screen opens.
 /// </summary>
 public sealed class LevelOverview : SceneComponent
 {
@@ -17,12 +18,15 @@ public sealed class LevelOverview : SceneComponent
     public BestStars? bestStars;
     public MenuFlow? menus;
 
+    /// <summary>Offers "Watch" on each won stage with a kept best run.</summary>
+    public RunWatching? watching;
+
     /// <summary>The sounds of the stage buttons, as every other button has them.</summary>
     public SoundVariable? hoverSound;
     public SoundVariable? pressSound;
 
     /// <summary>What the overview shows of one stage.</summary>
-    public readonly record struct StageCell(int Level, int Stage, bool Reached, int Stars, RectTransform Rect, Button? Play);
+    public readonly record struct StageCell(int Level, int Stage, bool Reached, int Stars, RectTransform Rect, Button? Play, Button? Watch = null);
 
     private readonly List<StageCell> cells = new();
 
@@ -77,7 +81,8 @@ public sealed class LevelOverview : SceneComponent
                     var star = UiParts.Rect(cell.SceneObject, "Star " + (i + 1), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2((i - 1) * 28f, 6f), new Vec2(22f, 22f));
                     UiParts.Image(star, reached && i < stars ? C.StarFill : C.StarEmpty).Sprite = SceneLook.StarSprite;
                 }
-                cells.Add(new StageCell(l, s, reached, stars, cell, play));
+                var watch = stage.haveCompleted ? watching?.WatchButton(cell, l, s) : null;
+                cells.Add(new StageCell(l, s, reached, stars, cell, play, watch));
             }
         }
     }

@@ -62,7 +62,8 @@ public sealed class StageHint : SceneComponent
     {
         doneKey = null;
         var levels = LevelManager.Instance;
-        if (levels?.PlayedStage is { hint: { Length: > 0 } hint } stage && levels.PlayedLevel is { } level)
+        // A watched run teaches nothing and must not mark the lesson done.
+        if (levels is { Watching: null } && levels.PlayedStage is { hint: { Length: > 0 } hint } stage && levels.PlayedLevel is { } level)
         {
             var key = DoneKey(level.name, stage.name);
             if (Store.GetInt(key) == 0)

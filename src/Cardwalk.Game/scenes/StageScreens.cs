@@ -190,6 +190,11 @@ public sealed class StageScreens : SceneComponent
 
     private void StageStarted()
     {
+        // A watched run leaves the screens of the attempt before it as they were, to go back to.
+        if (LevelManager.IsWatching)
+        {
+            return;
+        }
         pending = Outcome.None;
         levelCompleted = false;
         GameCompleted = false;

@@ -70,4 +70,45 @@ public class ClockHostTests
         Assert.Equal(1, host.Advance());
         scene.Unload();
     }
+    [Theory]
+    [InlineData(30.0, 2.0)]
+    [InlineData(30.0, 4.0)]
+    [InlineData(60.0, 4.0)]
+    [InlineData(144.0, 2.0)]
+    [InlineData(60.0, 0.5)]
+    public void A_faster_clock_runs_more_steps_of_the_same_length(double displayRate, double rate)
+    {
+        var scene = new Scene("rate");
+        var clock = new ManualFrameClock();
+        var host = new ClockHost(scene, clock, fixedStepSeconds: 1f / 60f);
+        scene.Time.ClockRate = rate;
+        host.Tick();
+        var before = scene.Time.FrameCount;
+        var lengths = new HashSet<float>();
+        while (clock.Seconds < 10.0)
+        {
+            clock.Seconds += 1.0 / displayRate;
+            var due = host.Advance();
+            host.Run(due, _ => lengths.Add(scene.Time.DeltaTime));
+        }
+
+        // 10 s of real time are 10 * rate seconds of the game's time, all in its own steps.
+        var expected = (long)Math.Round(clock.Seconds * 60 * rate);
+        Assert.InRange(scene.Time.FrameCount - before, expected - 1, expected + 1);
+        Assert.All(lengths.Where(dt => dt > 0f), dt => Assert.Equal(1f / 60f, dt));
+        scene.Unload();
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-2.0)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_clock_rate_that_makes_no_sense_is_taken_as_one(double rate)
+    {
+        var time = new Scene("odd rate").Time;
+        time.ClockRate = 3.0;
+        time.ClockRate = rate;
+        Assert.Equal(1.0, time.ClockRate);
+    }
 }

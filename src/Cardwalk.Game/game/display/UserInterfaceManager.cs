@@ -73,7 +73,8 @@ public partial class UserInterfaceManager : SceneComponent
 
     public void OnStageStart()
     {
-        levelRewardWaiting = false;
+        // A watched run comes back to the stage-won screen it was started from, reward and all.
+        levelRewardWaiting &= LevelManager.IsWatching;
         if (InGameDisplayGroup is null)
         {
             return;

@@ -13,6 +13,8 @@
 /// 4. only then the events that show or count the finished result: <see cref="OnStageWin"/> or
 ///    <see cref="OnStageLose"/>, the end of a stage outside the levels, then <see cref="OnLevelComplete"/> (screens, sounds, quests,
 ///    analytics and the leaderboard listen to those).
+/// A watched run's attempt ends at step 1: nothing of it counts, none of the events goes out, and
+/// only the watching hears of its end.
 /// </summary>
 public partial class GameManager
 {
@@ -112,6 +114,14 @@ public partial class GameManager
         attemptEndFrame = AttemptFrame;
         IsPlaying = false;
         firstCardPlayed = false;
+        if (LevelManager.Instance?.Watching is { } watched)
+        {
+            // 1. The outcome, and nothing else.
+            playerInstance?.StageEnded();
+            DeckManager.Instance?.ReturnHandToDeck();
+            watched.Ended?.Invoke(won, time);
+            return;
+        }
         endingStage = true;
         levelCompletedInEnd = false;
         LevelManager.OutsideStage? outside = null;

@@ -55,6 +55,7 @@ public partial class LevelManager
             return false;
         }
         Replay = null;
+        Watching = null;
         Outside = new OutsideStage(level, recorded, ended);
         return true;
     }

@@ -25,15 +25,17 @@ public partial class LevelManager
             return false;
         }
         Outside = null;
+        Watching = null;
         Replay = new StageReplay(levelIndex, stageIndex);
         return true;
     }
 
-    /// <summary>Back to playing the levels in order, from a replay or a stage outside the levels.</summary>
+    /// <summary>Back to playing the levels in order, from a replay, a watched run or a stage outside the levels.</summary>
     public void ClearReplay()
     {
         Replay = null;
         Outside = null;
+        Watching = null;
     }
 
     /// <summary>The level being played: a stage's outside the levels, the replayed stage's level, else the current one.</summary>

@@ -21,6 +21,9 @@ public class RunPlayback : SceneComponent
 
     public Run? Playing => run;
 
+    /// <summary>How many of the run's actions have been played so far.</summary>
+    public int Played => next;
+
     /// <summary>Plays <paramref name="toPlay"/> into the attempt the next stage start opens.</summary>
     public void Arm(Run toPlay)
     {

@@ -25,7 +25,7 @@ public class RunRecorder : SceneComponent
     /// <summary>The run of the attempt in play, or null between attempts.</summary>
     public Run? Current => current;
 
-    /// <summary>Off while a run is watched: playing one back records nothing.</summary>
+    /// <summary>Off for a replay that must record nothing (a watched run records nothing either way).</summary>
     public bool Recording { get; set; } = true;
 
     protected override void OnEnable()
@@ -52,7 +52,7 @@ public class RunRecorder : SceneComponent
         var game = GameManager.Instance;
         var levels = LevelManager.Instance;
         // A stage outside the levels has no place among the levels' stages to record a run under.
-        if (!Recording || game is null || levels is null || content is null || levels.Outside is not null)
+        if (!Recording || game is null || levels is null || content is null || levels.Outside is not null || levels.Watching is not null)
         {
             return;
         }

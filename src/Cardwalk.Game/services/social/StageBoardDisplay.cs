@@ -135,6 +135,7 @@ public sealed class StageBoardDisplay : SceneComponent
         Set(rankText, board.Rank is { } rank && board.TimeMs is { } time
             ? $"Your rank: {rank.ToString("N0", CultureInfo.InvariantCulture)} of {board.Players.ToString("N0", CultureInfo.InvariantCulture)}, {Seconds(time)}"
             : $"Not ranked yet: win this stage to enter. {board.Players.ToString("N0", CultureInfo.InvariantCulture)} players ranked.");
+        Log.Info($"The leaderboard of stage {StageId} shows: {rankText?.Text}");
         Set(histogramText, board.Histogram.Length == 0
             ? ""
             : $"Every player's best: {Seconds(board.HistogramStartMs)} to {Seconds(board.HistogramStartMs + (board.HistogramBinMs * board.Histogram.Length))}");
