@@ -7,9 +7,9 @@ using C = SceneLook.Colors;
 /// reached yet are greyed. A won stage is a button that plays it again for stars (the current
 /// stage's cell continues the levels in order). Rebuilt every time the screen opens.
 /// </summary>
-public sealed class LevelOverview : SceneComponent
+public sealed partial class LevelOverview : SceneComponent
 {
-    private const float RowHeight = 74f;
+    private const float RowHeight = 66f;
     private const float LabelWidth = 260f;
     private const float CellWidth = 190f;
 
@@ -80,5 +80,6 @@ public sealed class LevelOverview : SceneComponent
                 cells.Add(new StageCell(l, s, reached, stars, cell, play));
             }
         }
+        AddOwnStages(levels.allLevels.Count);
     }
 }
