@@ -34,6 +34,7 @@ public static partial class GameSceneBuilder
             ("Continue", flow.Continue),
             (DailyStageMenu.Heading, daily.Play),
             ("Levels", flow.ShowLevels),
+            ("Stage editor", flow.ShowStageEditor),
             ("Deck", flow.ShowDeck),
             ("Settings", flow.ShowSettings),
             ("Quit", flow.Quit),
@@ -75,6 +76,7 @@ public static partial class GameSceneBuilder
         flow.levelOverview = overview;
         built.LevelOverview = levels;
         built.LevelOverviewDisplay = overview;
+        BuildEditorScreen(built, group, keys, levels.own);
 
         var (complete, completeKeys) = Screen(group, "Game complete", keys);
         Title(complete.SceneObject, "You finished every level!", -120f, 56f);
