@@ -15,6 +15,8 @@ public static partial class GameSceneBuilder
         editor.content = built.Content;
         editor.own = own;
         editor.controls = built.Controls;
+        editor.hoverSound = built.Sounds.ButtonHover;
+        editor.pressSound = built.Sounds.ButtonPress;
         editor.grid = UiParts.Rect(root, "Grid", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(40f, -10f), new Vec2(500f, 500f));
         var tool = UiParts.Rect(root, "Tool", UiParts.TopLeft, UiParts.TopLeft, new Vec2(40f, -84f), new Vec2(1200f, 28f));
         editor.toolLabel = UiParts.Label(tool, "", 18f, C.DimText, TextAlignment.Left);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cardwalk.Engine.Input;
 using Cardwalk.Engine.Platform;
 using Cardwalk.Engine.UI;
+using Corvane;
 using MobileGameSystems;
 using C = SceneLook.Colors;
 
@@ -16,6 +17,9 @@ public sealed class StageEditorScreen : SceneComponent
 {
     private const float GridSide = 480f;
 
+    // The cards the pool chooser lists: as many as fit above the screen's buttons.
+    private const int PoolRows = 12;
+
     public GameContent? content;
     public OwnStages? own;
     public ControlInput? controls;
@@ -25,6 +29,10 @@ public sealed class StageEditorScreen : SceneComponent
     public TextLabel? problemsLabel;
     public TextLabel? toolLabel;
     public TextLabel? noticeLabel;
+
+    /// <summary>The sounds of the buttons made here, as every other button has them.</summary>
+    public SoundVariable? hoverSound;
+    public SoundVariable? pressSound;
 
     private readonly List<(Button Button, TextLabel Label, Image Image, int X, int Z)> cells = new();
     private readonly List<(Card Card, TextLabel Label)> poolRows = new();
@@ -262,6 +270,7 @@ public sealed class StageEditorScreen : SceneComponent
                 var button = UiParts.Button(grid.SceneObject, $"Cell {x} {z}", UiParts.Centre, at, new Vec2(side - 4f, side - 4f), side * 0.45f);
                 var (cx, cz) = (x, z);
                 button.OnClick.AddListener(() => Click(cx, cz));
+                Sounded(button);
                 cells.Add((button, UiParts.LabelOf(button), button.SceneObject.GetComponent<Image>()!, x, z));
             }
         }
@@ -275,7 +284,7 @@ public sealed class StageEditorScreen : SceneComponent
         }
         CardButtons.DeleteChildren(pool.Transform);
         poolRows.Clear();
-        var shown = content.AllCards.Take(14).ToList();
+        var shown = content.AllCards.Take(PoolRows).ToList();
         for (var i = 0; i < shown.Count; i++)
         {
             var card = shown[i];
@@ -284,9 +293,19 @@ public sealed class StageEditorScreen : SceneComponent
             poolRows.Add((card, UiParts.Label(row, card.name, 16f, C.Text, TextAlignment.Left)));
             var less = UiParts.Button(pool.SceneObject, "-", UiParts.TopLeft, new Vec2(220f, y), new Vec2(30f, 26f), 18f);
             less.OnClick.AddListener(() => Editor.RemoveFromPool(card));
+            Sounded(less);
             var more = UiParts.Button(pool.SceneObject, "+", UiParts.TopLeft, new Vec2(256f, y), new Vec2(30f, 26f), 18f);
             more.OnClick.AddListener(() => Editor.AddToPool(card));
+            Sounded(more);
         }
+    }
+
+    private void Sounded(Button button)
+    {
+        var audio = button.SceneObject.AddComponent<ButtonAudioController>();
+        audio.onPointerEnter = hoverSound;
+        audio.onMove = hoverSound;
+        audio.onPointerDown = pressSound;
     }
 
     private static Color ColourOf(char c, bool overBlock) => c switch
