@@ -94,6 +94,7 @@ public static class Program
                 TimeServer.Transport = new UdpTimeServerTransport();
             }
             UrlOpener.Current = new SystemUrlOpener();
+            Cardwalk.Engine.Platform.Clipboard.Current = new RaylibClipboard();
             return RunGame(options, folder, content, stdout, stderr);
         }
     }

@@ -46,4 +46,13 @@ public enum Key
     X,
     Y,
     Z,
+
+    // The stage editor's keys.
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    PageUp,
+    PageDown,
 }

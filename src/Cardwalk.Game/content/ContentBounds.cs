@@ -50,6 +50,9 @@ public static class ContentBounds
     public const int StagesPerLevel = 50;
     public const int Rewards = 16;
 
+    /// <summary>Cards of a stage's own pool, copies counted.</summary>
+    public const int PoolCards = 60;
+
     /// <summary>Names: of cards, effects, decks, levels, stages, quests, keys and settings.</summary>
     public const int NameLength = 64;
 

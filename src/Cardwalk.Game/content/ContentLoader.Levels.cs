@@ -3,7 +3,7 @@ using Cardwalk.Engine.Storage;
 
 public sealed partial class ContentLoader
 {
-    private static readonly string[] StageFields = { "name", "maxTime", "starGoals", "rewards", "startFacing", "hint", "hintUntil", "layers" };
+    private static readonly string[] StageFields = { "name", "maxTime", "starGoals", "rewards", "startFacing", "hint", "hintUntil", "pool", "layers" };
 
     private void ReadLevelList(ContentFile file)
     {
@@ -98,6 +98,16 @@ public sealed partial class ContentLoader
                 if (CardNamed(file, r, what) is { } card)
                 {
                     stage.rewards.Add(card);
+                }
+            }
+        }
+        if (file.List(s, "pool", what, required: false) is { } pool)
+        {
+            foreach (var p in file.AtMost(pool, ContentBounds.PoolCards, $"{what}: 'pool'"))
+            {
+                if (CardNamed(file, p, what) is { } card)
+                {
+                    stage.pool.Add(card);
                 }
             }
         }

@@ -51,6 +51,10 @@ public static class LevelFileText
         {
             text.Append("      \"hintUntil\": ").Append(Quoted(stage.hintUntil.ToString())).Append(",\n");
         }
+        if (stage.pool.Count > 0)
+        {
+            text.Append("      \"pool\": [").Append(string.Join(", ", stage.pool.Select(c => Quoted(c.name)))).Append("],\n");
+        }
         text.Append("      \"layers\": [\n");
         for (var y = 0; y < stage.layers.Count; y++)
         {

@@ -45,6 +45,12 @@ public class StageLayout : DataAsset
     /// <summary>Cards the stage gives when won; none means random collectables.</summary>
     public List<Card> rewards = new();
 
+    /// <summary>
+    /// The cards a stage played outside the levels deals from (copies are separate entries); none
+    /// for a stage of the levels, which deals from the player's deck.
+    /// </summary>
+    public List<Card> pool = new();
+
     /// <summary>A short lesson shown beside the board at the stage's first start; null for none.</summary>
     public string? hint;
 

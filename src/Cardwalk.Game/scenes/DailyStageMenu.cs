@@ -50,18 +50,13 @@ public sealed class DailyStageMenu : SceneComponent
         summary.Text = string.Create(CultureInfo.InvariantCulture, $"{best}  ·  Streak: {streak} {(streak == 1 ? "day" : "days")}");
     }
 
-    /// <summary>Plays the day's stage; with no card in the deck the deck selection opens instead.</summary>
+    /// <summary>Plays the day's stage, dealt from its own pool.</summary>
     public void Play()
     {
         var game = GameManager.Instance;
         var levels = LevelManager.Instance;
         if (game is null || levels is null || content is null)
         {
-            return;
-        }
-        if (game.playerDeck.AllCards.Count == 0)
-        {
-            menus?.ShowDeck();
             return;
         }
         var day = Today;

@@ -101,6 +101,10 @@ public sealed class GameScene
     /// <summary>The main menu's daily stage: its summary line and the day's stage.</summary>
     public DailyStageMenu Daily { get; internal set; } = null!;
 
+    public StageEditorScreen StageEditor { get; internal set; } = null!;
+
+    public UIDisplay StageEditorDisplay { get; internal set; } = null!;
+
     public Button PauseButton { get; internal set; } = null!;
 
     /// <summary>

@@ -34,6 +34,7 @@ public static partial class GameSceneBuilder
             ("Continue", flow.Continue),
             (DailyStageMenu.Heading, daily.Play),
             ("Levels", flow.ShowLevels),
+            ("Stage editor", flow.ShowStageEditor),
             ("Deck", flow.ShowDeck),
             ("Settings", flow.ShowSettings),
             ("Quit", flow.Quit),
@@ -57,7 +58,7 @@ public static partial class GameSceneBuilder
 
         var (overview, overviewKeys) = Screen(group, "Level overview", keys);
         Title(overview.SceneObject, "Levels", -40f, 48f);
-        var list = UiParts.Rect(overview.SceneObject, "Levels list", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -120f), new Vec2(1160f, 460f));
+        var list = UiParts.Rect(overview.SceneObject, "Levels list", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -100f), new Vec2(1160f, 530f));
         var levels = overview.SceneObject.AddComponent<LevelOverview>();
         levels.list = list;
         levels.bestStars = built.BestStars;
@@ -65,6 +66,8 @@ public static partial class GameSceneBuilder
         levels.watching = built.Watching;
         levels.hoverSound = built.Sounds.ButtonHover;
         levels.pressSound = built.Sounds.ButtonPress;
+        levels.own = menuRoot.AddComponent<OwnStages>();
+        levels.own.content = built.Content;
         var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
         play.OnClick.AddListener(flow.Continue);
         var overviewBack = UiParts.Button(overview.SceneObject, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
@@ -74,6 +77,7 @@ public static partial class GameSceneBuilder
         flow.levelOverview = overview;
         built.LevelOverview = levels;
         built.LevelOverviewDisplay = overview;
+        BuildEditorScreen(built, group, keys, levels.own);
 
         var (complete, completeKeys) = Screen(group, "Game complete", keys);
         Title(complete.SceneObject, "You finished every level!", -120f, 56f);

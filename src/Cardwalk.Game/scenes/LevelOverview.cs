@@ -8,9 +8,9 @@ using C = SceneLook.Colors;
 /// stage's cell continues the levels in order), and one with a kept best run offers to watch it.
 /// Rebuilt every time the screen opens.
 /// </summary>
-public sealed class LevelOverview : SceneComponent
+public sealed partial class LevelOverview : SceneComponent
 {
-    private const float RowHeight = 74f;
+    private const float RowHeight = 66f;
     private const float LabelWidth = 260f;
     private const float CellWidth = 190f;
 
@@ -85,5 +85,6 @@ public sealed class LevelOverview : SceneComponent
                 cells.Add(new StageCell(l, s, reached, stars, cell, play, watch));
             }
         }
+        AddOwnStages(levels.allLevels.Count);
     }
 }

@@ -14,6 +14,7 @@ public sealed class MenuFlow : SceneComponent
     public UIDisplay? levelOverview;
     public UIDisplay? gameComplete;
     public UIDisplay? settingsGroup;
+    public UIDisplay? stageEditor;
 
     /// <summary>Raised once when the player asks to leave the game.</summary>
     public event Action? OnQuitRequested;
@@ -26,6 +27,8 @@ public sealed class MenuFlow : SceneComponent
     public void ShowLevels() => ShowMenu(levelOverview);
 
     public void ShowGameComplete() => ShowMenu(gameComplete);
+
+    public void ShowStageEditor() => ShowMenu(stageEditor);
 
     public void ShowDeck() => UserInterfaceManager.Instance?.ActivateDeckSelection();
 

@@ -66,6 +66,22 @@ public class DailyStageSceneTests
     }
 
     [Fact]
+    public void The_daily_stage_is_dealt_from_its_own_pool_even_with_an_empty_deck_and_leaves_the_deck_alone()
+    {
+        using var data = new SaveStoreSandbox();
+        var day = DateOnly.FromDateTime(data.Clock.UtcNow);
+        using var p = new ScenePlayer(data: data, startStage: false, prepare: StepAtTheTestsRate);
+        p.Built.Game.playerDeck.Clear();
+        p.Click(p.Built.MainMenuDisplay, Daily);
+        p.WaitUntilReady();
+        Assert.Equal(DailyStage.NameFor(day), p.Built.StageTitle.Text);
+        var pool = DailyStage.For(p.Built.Content, day, ScenePlayer.FrameSeconds)!.Layout.pool.Select(c => c.name).ToHashSet();
+        Assert.NotEmpty(p.Hand.CurrentHand);
+        Assert.All(p.Hand.CurrentHand, c => Assert.Contains(c.CardBehaviour!.name, pool));
+        Assert.Empty(p.Built.Game.playerDeck.AllCards);
+    }
+
+    [Fact]
     public void A_lost_daily_stage_is_tried_again_counts_the_day_played_and_the_menu_leads_back_to_the_levels()
     {
         using var data = new SaveStoreSandbox();

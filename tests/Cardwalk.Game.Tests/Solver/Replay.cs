@@ -100,7 +100,7 @@ internal sealed class Replay : IDisposable
     private void ArrangeHand()
     {
         arranged = true;
-        var deck = scene.Game.playerDeck!;
+        var deck = scene.Game.PlayedDeck;
         deck.availableCards.Clear();
         deck.dealtCards.Clear();
         deck.availableCards.AddRange(Steps.Take(4).Select(s => s.Card));
@@ -113,7 +113,7 @@ internal sealed class Replay : IDisposable
         {
             return;
         }
-        var deck = scene.Game.playerDeck!;
+        var deck = scene.Game.PlayedDeck;
         deck.availableCards.Clear();
         if (toDeal.Count > 0)
         {

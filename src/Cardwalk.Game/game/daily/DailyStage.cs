@@ -23,10 +23,13 @@ public static class DailyStage
     /// <summary>The day's stage, named for its date; null when no board of the seed was proven (the generator gives up).</summary>
     public static GeneratedStage? For(GameContent content, DateOnly day, float frameSeconds = 1f / 60f)
     {
-        var stage = new StageGenerator(content, frameSeconds).Generate(SeedFor(day), Difficulty);
+        var generator = new StageGenerator(content, frameSeconds);
+        var stage = generator.Generate(SeedFor(day), Difficulty);
         if (stage is not null)
         {
             stage.Layout.name = NameFor(day);
+            // Dealt from the pool it was proven with, so every player holds the cards that win it.
+            stage.Layout.pool = generator.PoolFor(Difficulty);
         }
         return stage;
     }

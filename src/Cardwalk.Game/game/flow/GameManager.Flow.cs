@@ -94,9 +94,9 @@ public partial class GameManager
     public void StartStage()
     {
         OpenAttempt();
-        playerDeck.ResetDeck();
+        PlayedDeck.ResetDeck();
         StartDraws();
-        if (playerDeck.availableCards.Count == 0)
+        if (PlayedDeck.availableCards.Count == 0)
         {
             NoCardsToDeal();
             return;

@@ -55,9 +55,9 @@ public partial class GameManager
     {
         DrawSeed = NextDrawSeed ?? Cardwalk.Engine.Services.RandomSource.Shared.Range(0, int.MaxValue);
         NextDrawSeed = null;
-        playerDeck.draws = new Cardwalk.Engine.Services.RandomSource(DrawSeed);
+        PlayedDeck.draws = new Cardwalk.Engine.Services.RandomSource(DrawSeed);
         AttemptDeck.Clear();
-        AttemptDeck.AddRange(playerDeck.availableCards);
+        AttemptDeck.AddRange(PlayedDeck.availableCards);
         AttemptStartTime = Time.Time;
     }
 

@@ -25,6 +25,12 @@ public partial class GameManager : SceneComponent
     public TextLabel? timerText;
     public DeckLibary libaryOfCards = new();
     public CardDeck playerDeck = new();
+
+    /// <summary>
+    /// The deck the stage being played deals from: a stage outside the levels with a pool of its own
+    /// (the daily stage, the player's own stages) is played with that pool, never the collection.
+    /// </summary>
+    public CardDeck PlayedDeck => LevelManager.Instance?.Outside?.Deck ?? playerDeck;
     public Image? starImage;
     private LevelRewards? rewardScript;
     public Transform? rewardScreen;

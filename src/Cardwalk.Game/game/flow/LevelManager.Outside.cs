@@ -15,7 +15,15 @@ public partial class LevelManager
             Level = level;
             Recorded = recorded;
             Ended = ended;
+            if (Stage is { pool.Length: > 0 } stage)
+            {
+                Deck = new CardDeck { name = level.name + " deck" };
+                Deck.availableCards.AddRange(stage.pool);
+            }
         }
+
+        /// <summary>The deck dealt from: the stage's own pool, or null for the player's deck.</summary>
+        public CardDeck? Deck { get; }
 
         public Level Level { get; }
 
@@ -67,6 +75,7 @@ public partial class LevelManager
         maxTime = layout.maxTime,
         starGoals = (float[])layout.starGoals.Clone(),
         rewards = layout.rewards.ToArray(),
+        pool = layout.pool.ToArray(),
         hint = layout.hint,
         hintUntil = layout.hintUntil,
         stagePrefab = template,

@@ -12,6 +12,9 @@ public partial class Stage : DataAsset
     private float completedPercentage;
     public Card[] rewards = Array.Empty<Card>();
 
+    /// <summary>The cards a stage played outside the levels is dealt from; none deals from the player's deck.</summary>
+    public Card[] pool = Array.Empty<Card>();
+
     /// <summary>The lesson shown beside the board until the player is done with it; null for none.</summary>
     public string? hint;
     public HintEnd hintUntil = HintEnd.Play;

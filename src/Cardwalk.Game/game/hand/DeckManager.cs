@@ -81,7 +81,7 @@ public partial class DeckManager : SceneComponent
 
     public bool CanPlayCard => !(GameManager.Instance?.Player?.ActionInProgress ?? false);
 
-    public CardDeck? PlayerDeck => GameManager.Instance?.playerDeck;
+    public CardDeck? PlayerDeck => GameManager.Instance?.PlayedDeck;
 
     public int PlayerStamina
     {
