@@ -129,16 +129,7 @@ public sealed class RulesBoard
                     {
                         continue;
                     }
-                    var flags = ch switch
-                    {
-                        StageLayout.NotStandable => CellFlags.None,
-                        StageLayout.PassThrough => CellFlags.Standable | CellFlags.PassThrough,
-                        StageLayout.Implassable => CellFlags.Standable | CellFlags.Implassable,
-                        StageLayout.Spikes => CellFlags.Standable | CellFlags.Trap,
-                        StageLayout.End => CellFlags.Standable | CellFlags.End,
-                        _ => CellFlags.Standable,
-                    };
-                    board.Set(new Vec3i(x, y, z), flags);
+                    board.Set(new Vec3i(x, y, z), CellRules.OfSymbol(ch));
                 }
             }
         }
