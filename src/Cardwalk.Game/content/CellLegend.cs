@@ -8,26 +8,18 @@ using System.Collections.Immutable;
 /// </summary>
 public static class CellLegend
 {
-    public const string Plain = "Plain";
-    public const string NotStandable = "NotStandable";
-    public const string PassThrough = "PassThrough";
-    public const string Implassable = "Implassable";
-    public const string Spikes = "Spikes";
-    public const string End = "End";
-    public const string Start = "Start";
-
     private static ImmutableDictionary<char, string> kinds = ImmutableDictionary<char, string>.Empty
-        .Add(StageLayout.Plain, Plain)
-        .Add(StageLayout.NotStandable, NotStandable)
-        .Add(StageLayout.PassThrough, PassThrough)
-        .Add(StageLayout.Implassable, Implassable)
-        .Add(StageLayout.Spikes, Spikes)
-        .Add(StageLayout.End, End)
-        .Add(StageLayout.StartFar, Start)
-        .Add(StageLayout.StartRight, Start)
-        .Add(StageLayout.StartNear, Start)
-        .Add(StageLayout.StartLeft, Start)
-        .Add(StageLayout.Start, Start);
+        .Add(StageLayout.Plain, CellKindNames.Plain)
+        .Add(StageLayout.NotStandable, CellKindNames.NotStandable)
+        .Add(StageLayout.PassThrough, CellKindNames.PassThrough)
+        .Add(StageLayout.Implassable, CellKindNames.Implassable)
+        .Add(StageLayout.Spikes, CellKindNames.Spikes)
+        .Add(StageLayout.End, CellKindNames.End)
+        .Add(StageLayout.StartFar, CellKindNames.Start)
+        .Add(StageLayout.StartRight, CellKindNames.Start)
+        .Add(StageLayout.StartNear, CellKindNames.Start)
+        .Add(StageLayout.StartLeft, CellKindNames.Start)
+        .Add(StageLayout.Start, CellKindNames.Start);
 
     /// <summary>Every symbol and the kind it names.</summary>
     public static IReadOnlyDictionary<char, string> Symbols => kinds;

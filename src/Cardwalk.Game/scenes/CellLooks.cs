@@ -21,19 +21,19 @@ public static class CellLooks
     }
 
     private static ImmutableDictionary<string, CellLook> looks = ImmutableDictionary<string, CellLook>.Empty
-        .Add(CellLegend.Plain, new CellLook(Keys.Plain, "Plain cell", SceneLook.Colors.PlainCell)
+        .Add(CellKindNames.Plain, new CellLook(Keys.Plain, "Plain cell", SceneLook.Colors.PlainCell)
         {
             Alternate = new CellShade("Plain cell, alternate", SceneLook.Colors.PlainCellAlternate),
             // Walls offer the cutout values, so the camera can cut a hole where one hides the character.
             Raised = new CellShade("Wall block", SceneLook.Colors.Wall, Cutout: true),
             StackedKey = Keys.Wall,
         })
-        .Add(CellLegend.NotStandable, new CellLook(Keys.Rock, "Not standable cell", SceneLook.Colors.NotStandableCell))
-        .Add(CellLegend.PassThrough, new CellLook(Keys.Plain, "Pass-through block", SceneLook.Colors.PassThroughBlock))
-        .Add(CellLegend.Implassable, new CellLook(Keys.Rock, "Implassable cell", SceneLook.Colors.ImplassableCell))
-        .Add(CellLegend.Spikes, new CellLook(Keys.Trap, "Plain cell", SceneLook.Colors.PlainCell))
-        .Add(CellLegend.End, new CellLook(Keys.End, "End block", SceneLook.Colors.EndCell))
-        .Add(CellLegend.Start, new CellLook(Keys.Start, "Start block", SceneLook.Colors.StartCell));
+        .Add(CellKindNames.NotStandable, new CellLook(Keys.Rock, "Not standable cell", SceneLook.Colors.NotStandableCell))
+        .Add(CellKindNames.PassThrough, new CellLook(Keys.Plain, "Pass-through block", SceneLook.Colors.PassThroughBlock))
+        .Add(CellKindNames.Implassable, new CellLook(Keys.Rock, "Implassable cell", SceneLook.Colors.ImplassableCell))
+        .Add(CellKindNames.Spikes, new CellLook(Keys.Trap, "Plain cell", SceneLook.Colors.PlainCell))
+        .Add(CellKindNames.End, new CellLook(Keys.End, "End block", SceneLook.Colors.EndCell))
+        .Add(CellKindNames.Start, new CellLook(Keys.Start, "Start block", SceneLook.Colors.StartCell));
 
     public static bool TryGet(string kind, out CellLook look) => looks.TryGetValue(kind, out look!);
 

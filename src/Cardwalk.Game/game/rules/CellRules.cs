@@ -2,19 +2,20 @@ using System.Collections.Immutable;
 
 /// <summary>
 /// What each kind of cell means to the rules, as the flags of <see cref="RulesBoard"/>: the authored
-/// board, the built cells and every reader of the rules take a kind's flags from here. A kind with
+/// board (through the legend's kind names), the built cells and every reader of the rules take a
+/// kind's flags from here. A kind with
 /// no entry is read as plain ground and named once in the log.
 /// </summary>
 public static class CellRules
 {
     private static ImmutableDictionary<string, RulesBoard.CellFlags> flags = ImmutableDictionary<string, RulesBoard.CellFlags>.Empty
-        .Add(CellLegend.Plain, RulesBoard.CellFlags.Standable)
-        .Add(CellLegend.NotStandable, RulesBoard.CellFlags.None)
-        .Add(CellLegend.PassThrough, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.PassThrough)
-        .Add(CellLegend.Implassable, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.Implassable)
-        .Add(CellLegend.Spikes, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.Trap)
-        .Add(CellLegend.End, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.End)
-        .Add(CellLegend.Start, RulesBoard.CellFlags.Standable);
+        .Add(CellKindNames.Plain, RulesBoard.CellFlags.Standable)
+        .Add(CellKindNames.NotStandable, RulesBoard.CellFlags.None)
+        .Add(CellKindNames.PassThrough, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.PassThrough)
+        .Add(CellKindNames.Implassable, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.Implassable)
+        .Add(CellKindNames.Spikes, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.Trap)
+        .Add(CellKindNames.End, RulesBoard.CellFlags.Standable | RulesBoard.CellFlags.End)
+        .Add(CellKindNames.Start, RulesBoard.CellFlags.Standable);
 
     private static ImmutableHashSet<string> reported = ImmutableHashSet<string>.Empty;
 
@@ -33,10 +34,6 @@ public static class CellRules
         }
         return RulesBoard.CellFlags.Standable;
     }
-
-    /// <summary>The flags of the kind a layout symbol names (plain ground for a symbol of no kind).</summary>
-    public static RulesBoard.CellFlags OfSymbol(char symbol) =>
-        CellLegend.TryKind(symbol, out var kind) ? Of(kind) : RulesBoard.CellFlags.Standable;
 
     /// <summary>Gives <paramref name="kind"/> its flags; disposing the answer takes them back. A kind with rules already is refused.</summary>
     public static IDisposable Add(string kind, RulesBoard.CellFlags kindFlags)
