@@ -7,7 +7,7 @@ using Color = Cardwalk.Engine.Color;
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// Draws the character as a small figure in place of its stand-in shapes: legs, a body in the
+/// Draws the character's <see cref="FigureRenderer"/> as a small figure: legs, a body in the
 /// character's colour, a pack on its back, arms, a head with eyes and a cap whose peak points
 /// where it faces, so its facing reads from the front, the back and above. The figure is posed
 /// from the animator and the motion (see <see cref="CharacterPoses"/>) and casts a soft shadow on
