@@ -13,10 +13,11 @@ namespace Cardwalk.Desktop;
 /// object whose layer the camera sees, in its material's colour. It keeps what it drew: each frame
 /// it takes only the renderers that changed (<see cref="RendererChanges"/>) and files them again,
 /// board cells with the <see cref="BoardRenderer"/>, plain opaque shapes with the
-/// <see cref="ShapeBatches"/>; the character goes to the <see cref="CharacterRenderer"/> as a posed
-/// figure, and the few shapes left (highlighted or see-through ones) are drawn one by one. Objects
+/// <see cref="ShapeBatches"/>; the character's <see cref="FigureRenderer"/> goes to the
+/// <see cref="CharacterRenderer"/> as a posed figure, and the few shapes left (highlighted or see-through ones) are drawn one by one. Objects
 /// on the "HighlightMask" layer are drawn lit up and outlined, so the cells a dragged card would
-/// pass through stand out. Runs inside the frame's drawing pass, which the app opens before
+/// pass through stand out. What a renderer is comes from its object's <see cref="DrawnAs"/>, set
+/// where the game made it; an object that states nothing is a plain shape. Runs inside the frame's drawing pass, which the app opens before
 /// stepping the scene.
 /// </summary>
 internal sealed class SceneRenderer : ISceneRenderer
@@ -41,7 +42,6 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly ShapeBatches shapes;
     private readonly CharacterRenderer character;
     private readonly ParticleRenderer particles;
-    private readonly RenderRoles roles = new();
 
     // See-through shapes (the outcome preview's ghost) are drawn after everything solid, so what is
     // behind or inside them shows through; the list keeps its room from frame to frame.
@@ -51,7 +51,7 @@ internal sealed class SceneRenderer : ISceneRenderer
     private readonly List<Renderer> changed = new();
     private readonly Dictionary<MeshRenderer, Place> places = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> loose = new();
-    private readonly List<MeshRenderer> characterParts = new();
+    private readonly List<FigureRenderer> figures = new();
     private RendererChanges? changes;
     private readonly System.Numerics.Vector4[] keepVisible = new System.Numerics.Vector4[BoardShader.MaxKeepVisible];
 
@@ -88,36 +88,23 @@ internal sealed class SceneRenderer : ISceneRenderer
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.EffectiveFarClipPlane);
         var view = ToRaylib(camera);
         Raylib.BeginMode3D(view);
-        PlayerController? player = null;
-        var bodyColour = MissingMaterialColor;
         for (var i = 0; i < loose.Count; i++)
         {
             DrawLoose(loose[i], camera);
         }
-        for (var i = 0; i < characterParts.Count; i++)
+        // One character is drawn: the first figure the camera sees.
+        FigureRenderer? player = null;
+        for (var i = 0; i < figures.Count && player is null; i++)
         {
-            var mesh = characterParts[i];
-            if (!camera.IsLayerVisible(mesh.SceneObject.Layer))
+            if (figures[i].Figure is not null && camera.IsLayerVisible(figures[i].SceneObject.Layer))
             {
-                continue;
-            }
-            if (roles.Of(mesh).Player is { IsDestroyed: false } p)
-            {
-                if (player is null)
-                {
-                    player = p;
-                    bodyColour = mesh.Material?.Color ?? MissingMaterialColor;
-                }
-            }
-            else
-            {
-                DrawLoose(mesh, camera);
+                player = figures[i];
             }
         }
         var keepCount = board.AddEndTops(camera, keepVisible, 0, KeepVisibleRadius);
         if (player is not null && keepCount < keepVisible.Length)
         {
-            keepVisible[keepCount++] = Keep(player.Transform.Position + new Vec3(0f, 0.35f, 0f));
+            keepVisible[keepCount++] = Keep(player.Figure!.Feet + new Vec3(0f, 0.35f, 0f));
         }
         for (var i = keepCount; i < keepVisible.Length; i++)
         {
@@ -127,7 +114,7 @@ internal sealed class SceneRenderer : ISceneRenderer
         shapes.Draw(camera, seeThrough);
         if (player is not null)
         {
-            character.Draw(player, bodyColour, Raylib.GetFrameTime());
+            character.Draw(player, player.Figure!, player.Material?.Color ?? MissingMaterialColor, Raylib.GetFrameTime());
         }
         if (seeThrough.Count > 0)
         {
@@ -164,7 +151,7 @@ internal sealed class SceneRenderer : ISceneRenderer
             shapes.Clear();
             places.Clear();
             loose.Clear();
-            characterParts.Clear();
+            figures.Clear();
         }
         changed.Clear();
         now.Take(changed);
@@ -173,6 +160,10 @@ internal sealed class SceneRenderer : ISceneRenderer
             if (changed[i] is MeshRenderer mesh)
             {
                 File(mesh);
+            }
+            else if (changed[i] is FigureRenderer figure)
+            {
+                File(figure);
             }
         }
         changed.Clear();
@@ -184,22 +175,14 @@ internal sealed class SceneRenderer : ISceneRenderer
         var next = Place.None;
         if (mesh.IsListed && !mesh.IsDestroyed)
         {
-            var info = roles.Of(mesh);
-            if (info.Role == RenderRole.Cell && board.IsReady)
+            if (mesh.SceneObject.GetComponent<DrawnAs>() is { Kind: DrawnKind.Cell } cell && CellKinds.TryLook(cell.Look, out var kind) && board.IsReady)
             {
                 next = Place.Board;
-            }
-            else if (info.Role == RenderRole.CharacterPart && info.Player is not null)
-            {
-                next = Place.Character;
+                board.Set(mesh, kind, BoardRenderer.Transform(mesh));
             }
             else
             {
                 next = mesh.SceneObject.Layer != Layers.HighlightMask && shapes.Set(mesh) ? Place.Shapes : Place.Loose;
-            }
-            if (next == Place.Board)
-            {
-                board.Set(mesh, info, BoardRenderer.Transform(mesh));
             }
         }
         if (was == next)
@@ -217,9 +200,6 @@ internal sealed class SceneRenderer : ISceneRenderer
             case Place.Loose:
                 loose.Remove(mesh);
                 break;
-            case Place.Character:
-                characterParts.Remove(mesh);
-                break;
         }
         switch (next)
         {
@@ -229,11 +209,23 @@ internal sealed class SceneRenderer : ISceneRenderer
             case Place.Loose:
                 loose.Add(mesh);
                 break;
-            case Place.Character:
-                characterParts.Add(mesh);
-                break;
         }
         places[mesh] = next;
+    }
+
+    /// <summary>A figure is drawn while it is listed; the character renderer reads where and how it is each frame.</summary>
+    private void File(FigureRenderer figure)
+    {
+        var listed = figure.IsListed && !figure.IsDestroyed;
+        var index = figures.IndexOf(figure);
+        if (listed && index < 0)
+        {
+            figures.Add(figure);
+        }
+        else if (!listed && index >= 0)
+        {
+            figures.RemoveAt(index);
+        }
     }
 
     /// <summary>A shape drawn on its own: now if solid, after everything solid if see-through.</summary>
@@ -259,7 +251,6 @@ internal sealed class SceneRenderer : ISceneRenderer
         Board,
         Shapes,
         Loose,
-        Character,
     }
 
     private void Draw(MeshRenderer renderer)

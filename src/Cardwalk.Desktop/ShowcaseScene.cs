@@ -79,33 +79,32 @@ public static class ShowcaseScene
                 {
                     continue;
                 }
-                Block<TerrainCell>(scene, board, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate);
+                Block<TerrainCell>(scene, board, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate, CellLooks.Keys.Plain);
             }
         }
 
-        Block<TerrainCell>(scene, board, 0, 0, KindRow, plain);
-        Block<TerrainCell>(scene, board, 1, 0, KindRow, new Material("Implassable cell") { Color = SceneLook.Colors.ImplassableCell }).implassable = true;
-        Spikes(scene, Block<TerrainCell>(scene, board, 2, 0, KindRow, plainAlternate).SceneObject);
-        Block<TerrainCell>(scene, board, 3, 0, KindRow, new Material("Start block") { Color = SceneLook.Colors.StartCell }).SceneObject.AddComponent<StartBlock>();
+        Block<TerrainCell>(scene, board, 0, 0, KindRow, plain, CellLooks.Keys.Plain);
+        Block<TerrainCell>(scene, board, 1, 0, KindRow, new Material("Implassable cell") { Color = SceneLook.Colors.ImplassableCell }, CellLooks.Keys.Rock).implassable = true;
+        Spikes(scene, Block<TerrainCell>(scene, board, 2, 0, KindRow, plainAlternate, CellLooks.Keys.Trap).SceneObject);
+        Block<TerrainCell>(scene, board, 3, 0, KindRow, new Material("Start block") { Color = SceneLook.Colors.StartCell }, CellLooks.Keys.Start).SceneObject.AddComponent<StartBlock>();
         var end = new Material("End block") { Color = SceneLook.Colors.EndCell };
-        var shownEnd = Block<EndBlock>(scene, board, 4, 0, KindRow, end);
+        var shownEnd = Block<EndBlock>(scene, board, 4, 0, KindRow, end, CellLooks.Keys.End);
         // Lit up as a dragged card's target would be.
         shownEnd.SceneObject.Transform.Children[0].SceneObject.Layer = Layers.HighlightMask;
-        Block<TerrainCell>(scene, board, 5, 0, KindRow, plain);
-        Block<TerrainCell>(scene, board, 5, 1, KindRow, Wall()).passThrough = false;
+        Block<TerrainCell>(scene, board, 5, 0, KindRow, plain, CellLooks.Keys.Plain);
+        Block<TerrainCell>(scene, board, 5, 1, KindRow, Wall(), CellLooks.Keys.Wall).passThrough = false;
 
-        Block<EndBlock>(scene, board, HiddenEnd.x, HiddenEnd.y, HiddenEnd.z, end);
-        Block<TerrainCell>(scene, board, HiddenEnd.x, 1, HiddenEnd.z - 1, Wall()).passThrough = false;
+        Block<EndBlock>(scene, board, HiddenEnd.x, HiddenEnd.y, HiddenEnd.z, end, CellLooks.Keys.End);
+        Block<TerrainCell>(scene, board, HiddenEnd.x, 1, HiddenEnd.z - 1, Wall(), CellLooks.Keys.Wall).passThrough = false;
 
         BuildCanvas(scene);
         return scene;
     }
 
-    internal static Material Wall() => new Material("Wall block") { Color = SceneLook.Colors.Wall }
-        .WithFloat(CutoutObject.CutoutSizeProperty, 0f)
-        .WithVector(CutoutObject.CutoutPositionProperty, Vec3.zero);
+    internal static Material Wall() => new CellShade("Wall block", SceneLook.Colors.Wall, Cutout: true).NewMaterial();
 
-    internal static T Block<T>(Scene scene, SceneObject board, int x, int y, int z, Material material)
+    /// <summary>A cell whose box states the look <paramref name="look"/>, as a stage's cells do.</summary>
+    internal static T Block<T>(Scene scene, SceneObject board, int x, int y, int z, Material material, string look)
         where T : TerrainCell, new()
     {
         var obj = scene.CreateObject($"Cell {x},{y},{z}", board);
@@ -115,6 +114,7 @@ public static class ShowcaseScene
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Size = new Vec3(0.92f, 1f, 0.92f);
         renderer.Material = material;
+        DrawnAs.Cell(model, look);
         return obj.AddComponent<T>();
     }
 

@@ -71,11 +71,11 @@ internal static class BenchScene
                 var pick = (x * 7 + z * 13 + x * z) % 41;
                 if (x == 0 && z == 0)
                 {
-                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, new Material("Start block") { Color = SceneLook.Colors.StartCell }).SceneObject.AddComponent<StartBlock>();
+                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, new Material("Start block") { Color = SceneLook.Colors.StartCell }, CellLooks.Keys.Start).SceneObject.AddComponent<StartBlock>();
                 }
                 else if (x == n - 1 && z == n - 1)
                 {
-                    ShowcaseScene.Block<EndBlock>(scene, board, x, 0, z, new Material("End block") { Color = SceneLook.Colors.EndCell });
+                    ShowcaseScene.Block<EndBlock>(scene, board, x, 0, z, new Material("End block") { Color = SceneLook.Colors.EndCell }, CellLooks.Keys.End);
                 }
                 else if (pick == 0)
                 {
@@ -83,20 +83,20 @@ internal static class BenchScene
                 }
                 else if (pick < 3)
                 {
-                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, rock).implassable = true;
+                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, rock, CellLooks.Keys.Rock).implassable = true;
                 }
                 else if (pick < 5)
                 {
-                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, plain);
-                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 1, z, wall);
+                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, plain, CellLooks.Keys.Plain);
+                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 1, z, wall, CellLooks.Keys.Wall);
                 }
                 else if (pick == 5)
                 {
-                    ShowcaseScene.Spikes(scene, ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, plain).SceneObject);
+                    ShowcaseScene.Spikes(scene, ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, plain, CellLooks.Keys.Trap).SceneObject);
                 }
                 else
                 {
-                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate);
+                    ShowcaseScene.Block<TerrainCell>(scene, board, x, 0, z, ((x + z) & 1) == 0 ? plain : plainAlternate, CellLooks.Keys.Plain);
                 }
             }
         }

@@ -60,10 +60,10 @@ internal sealed unsafe class BoardRenderer : IDisposable
     public int Count => entries.Count;
 
     /// <summary>Files a cell's box, or files it again after it moved or changed its look.</summary>
-    public void Set(MeshRenderer renderer, RenderInfo info, Matrix4x4 transform)
+    public void Set(MeshRenderer renderer, CellKind kind, Matrix4x4 transform)
     {
-        var key = new CellBatchKey(renderer.Material, info.Kind, renderer.SceneObject.Layer);
-        var tile = Tile(transform, info.Kind);
+        var key = new CellBatchKey(renderer.Material, kind, renderer.SceneObject.Layer);
+        var tile = Tile(transform, kind);
         if (entries.TryGetValue(renderer, out var entry))
         {
             if (entry.BoardTile.Batch.Key == key && entry.BoardTile.Tile == tile)
@@ -73,7 +73,7 @@ internal sealed unsafe class BoardRenderer : IDisposable
                     entry.Transform = transform;
                     entry.BoardTile.Dirty = true;
                 }
-                SetFloor(entry, info, renderer);
+                SetFloor(entry, kind, renderer);
                 return;
             }
             Unfile(entry);
@@ -82,14 +82,14 @@ internal sealed unsafe class BoardRenderer : IDisposable
         {
             entry = new BoardBox(renderer);
             entries.Add(renderer, entry);
-            if (info.Kind == CellKind.End)
+            if (kind == CellKind.End)
             {
                 ends.Add(entry);
             }
         }
         entry.Transform = transform;
         File(entry, key, tile);
-        SetFloor(entry, info, renderer);
+        SetFloor(entry, kind, renderer);
     }
 
     public void Remove(MeshRenderer renderer)
@@ -270,16 +270,16 @@ internal sealed unsafe class BoardRenderer : IDisposable
     }
 
     /// <summary>Every cell but a wall is ground the gap outlines are drawn around.</summary>
-    private void SetFloor(BoardBox entry, RenderInfo info, MeshRenderer renderer)
+    private void SetFloor(BoardBox entry, CellKind kind, MeshRenderer renderer)
     {
-        if (info.Kind == CellKind.End)
+        var transform = renderer.Transform;
+        if (kind == CellKind.End)
         {
-            var transform = renderer.Transform;
             var top = transform.Position + new Vec3(0f, renderer.Size.y * transform.LossyScale.y / 2f, 0f);
             entry.Top = RaylibSpace.Point(top);
         }
-        var onFloor = info.Cell is not null && info.Kind is not CellKind.Wall;
-        var at = onFloor ? info.Cell!.Location : default;
+        var onFloor = kind is not CellKind.Wall;
+        var at = onFloor ? CellAt(transform.Position) : default;
         if (entry.Floor == onFloor && at == entry.Location)
         {
             return;
@@ -296,6 +296,10 @@ internal sealed unsafe class BoardRenderer : IDisposable
             gapsStale = true;
         }
     }
+
+    /// <summary>The cell a box fills, from the box's centre: a cell's box stands half a cell above and in from its corner.</summary>
+    private static Vec3i CellAt(Vec3 centre) =>
+        new((int)MathF.Floor(centre.x - 0.5f), (int)MathF.Floor(centre.y - 0.5f), (int)MathF.Floor(centre.z - 0.5f));
 
     private void LeaveFloor(Vec3i at)
     {

@@ -1,7 +1,8 @@
-using Cardwalk.Engine;
+using Cardwalk.Engine.Diagnostics;
+
 namespace Cardwalk.Desktop.World;
 
-/// <summary>What a board cell is, as far as its look goes.</summary>
+/// <summary>The looks a board cell can have: each is a surface pattern of the board shader.</summary>
 internal enum CellKind
 {
     Plain,
@@ -25,43 +26,33 @@ internal static class CellKinds
         _ => 0,
     };
 
-    /// <summary>
-    /// The kind of a cell from its rules: the end block, the start block, a cell that cannot be
-    /// entered, a trap, a block standing on another block (a wall at body height), or plain ground.
-    /// </summary>
-    public static CellKind Of(TerrainCell cell)
+    // The looks the board is drawn with, by the key a cell's object states (see DrawnAs).
+    private static readonly Dictionary<string, CellKind> Looks = new(StringComparer.Ordinal)
     {
-        if (cell is EndBlock)
-        {
-            return CellKind.End;
-        }
-        if (cell.GetComponent<StartBlock>() is not null)
-        {
-            return CellKind.Start;
-        }
-        if (cell.implassable || !cell.standable)
-        {
-            return CellKind.Rock;
-        }
-        if (cell.GetComponentInChildren<Trap>() is not null)
-        {
-            return CellKind.Trap;
-        }
-        if (!cell.passThrough && StandsOnAnother(cell))
-        {
-            return CellKind.Wall;
-        }
-        return CellKind.Plain;
-    }
+        [CellLooks.Keys.Plain] = CellKind.Plain,
+        [CellLooks.Keys.Wall] = CellKind.Wall,
+        [CellLooks.Keys.Rock] = CellKind.Rock,
+        [CellLooks.Keys.End] = CellKind.End,
+        [CellLooks.Keys.Start] = CellKind.Start,
+        [CellLooks.Keys.Trap] = CellKind.Trap,
+    };
 
-    private static bool StandsOnAnother(TerrainCell cell)
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    /// <summary>The look a cell's key names; false for a key with no look, named once in the log (the box is then drawn as a plain shape).</summary>
+    public static bool TryLook(string key, out CellKind kind)
     {
-        if (LevelManager.Instance is { } levels && levels.GetCellByCoord(cell.gridLocation) == cell)
+        if (Looks.TryGetValue(key, out kind))
         {
-            var below = levels.GetCellByCoord(cell.gridLocation - Vec3i.up);
-            return below is not null && below != cell;
+            return true;
         }
-        // Before the board lists its cells, a block above the ground plane is taken for a wall.
-        return cell.Transform.LocalPosition.y >= 0.5f;
+        lock (Reported)
+        {
+            if (Reported.Add(key))
+            {
+                Log.Warning($"No look for the cell kind '{key}': its cells are drawn as plain shapes.");
+            }
+        }
+        return false;
     }
 }

@@ -24,7 +24,7 @@ internal sealed class CharacterEffects
     private static readonly Color BurstColour = new(1f, 0.85f, 0.3f);
 
     private readonly MeshLibrary meshes;
-    private PlayerController? tracked;
+    private IDrawnFigure? tracked;
     private int lastHealth;
     private bool wasDying;
     private float flash = float.PositiveInfinity;
@@ -39,9 +39,9 @@ internal sealed class CharacterEffects
     /// <summary>How far the body is tinted red now, 0 to 1.</summary>
     public float FlashAmount => flash < FlashSeconds ? 1f - flash / FlashSeconds : 0f;
 
-    public void Update(PlayerController player, float deltaTime)
+    public void Update(IDrawnFigure player, float deltaTime)
     {
-        var health = player.currentHealth?.Value ?? 0;
+        var health = player.Health;
         if (!ReferenceEquals(tracked, player))
         {
             tracked = player;

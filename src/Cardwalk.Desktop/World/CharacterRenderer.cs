@@ -7,7 +7,7 @@ using Color = Cardwalk.Engine.Color;
 namespace Cardwalk.Desktop.World;
 
 /// <summary>
-/// Draws the character as a small figure in place of its stand-in shapes: legs, a body in the
+/// Draws the character's <see cref="FigureRenderer"/> as a small figure: legs, a body in the
 /// character's colour, a pack on its back, arms, a head with eyes and a cap whose peak points
 /// where it faces, so its facing reads from the front, the back and above. The figure is posed
 /// from the animator and the motion (see <see cref="CharacterPoses"/>) and casts a soft shadow on
@@ -27,7 +27,7 @@ internal sealed class CharacterRenderer
 
     private readonly MeshLibrary meshes;
     private readonly CharacterEffects effects;
-    private PlayerController? tracked;
+    private IDrawnFigure? tracked;
     private Vec3 lastPosition;
     private float stride;
     private float dyingTime;
@@ -43,22 +43,22 @@ internal sealed class CharacterRenderer
     /// <summary>The pose drawn last, for a look from outside.</summary>
     public CharacterPose LastPose { get; private set; }
 
-    public void Draw(PlayerController player, Color bodyColour, float deltaTime)
+    /// <summary>Draws <paramref name="figure"/>, facing as <paramref name="renderer"/> turns and posed by the animator on its object.</summary>
+    public void Draw(FigureRenderer renderer, IDrawnFigure figure, Color bodyColour, float deltaTime)
     {
-        var root = player.Transform;
-        var feet = root.Position;
-        Track(player, feet, deltaTime);
-        effects.Update(player, deltaTime);
+        var feet = figure.Feet;
+        Track(figure, feet, deltaTime);
+        effects.Update(figure, deltaTime);
         bodyColour = effects.Tint(bodyColour);
 
-        var animator = player.SceneObject.GetComponentInChildren<Animator>();
+        var animator = renderer.SceneObject.GetComponent<Animator>();
         var state = animator?.CurrentState(0) ?? string.Empty;
         var stateTime = animator?.StateTime(0) ?? 0f;
-        var pose = CharacterPoses.For(state, stateTime, player.IsDying, dyingTime, horizontalSpeed, verticalSpeed, stride);
+        var pose = CharacterPoses.For(state, stateTime, figure.IsDying, dyingTime, horizontalSpeed, verticalSpeed, stride);
         LastPose = pose;
-        var facing = animator is not null ? animator.Transform.Rotation : root.Rotation;
+        var facing = renderer.Transform.Rotation;
 
-        DrawShadow(feet);
+        DrawShadow(figure, feet);
         effects.Draw(feet);
 
         // The whole figure: toppled about its feet, tilted into a turn, squashed or stretched.
@@ -86,7 +86,7 @@ internal sealed class CharacterRenderer
     }
 
     /// <summary>Speeds and the stride come from how far the figure moved since the last frame.</summary>
-    private void Track(PlayerController player, Vec3 feet, float deltaTime)
+    private void Track(IDrawnFigure player, Vec3 feet, float deltaTime)
     {
         if (!ReferenceEquals(tracked, player))
         {
@@ -110,29 +110,16 @@ internal sealed class CharacterRenderer
         dyingTime = player.IsDying ? dyingTime + deltaTime : 0f;
     }
 
-    private void DrawShadow(Vec3 feet)
+    private static void DrawShadow(IDrawnFigure figure, Vec3 feet)
     {
-        if (LevelManager.Instance is not { } levels)
+        if (figure.TryFindGround(feet, MaxShadowDrop, out var surface))
         {
-            return;
-        }
-        var x = (int)MathF.Floor(feet.x);
-        var z = (int)MathF.Floor(feet.z);
-        var top = (int)MathF.Floor(feet.y + 0.01f);
-        for (var y = top - 1; y >= top - MaxShadowDrop; y--)
-        {
-            if (levels.GetCellByCoord(new Vec3i(x, y, z)) is null)
-            {
-                continue;
-            }
-            var surface = y + 1f;
             var height = MathF.Max(0f, feet.y - surface);
             var k = 1f - MathF.Min(height, 3f) / 4f;
             var colour = ShadowColour;
             colour.A = (byte)(ShadowColour.A * k);
             var centre = RaylibSpace.Point(new Vec3(feet.x, surface + 0.012f, feet.z));
             Raylib.DrawCylinder(centre, 0.26f * k, 0.26f * k, 0.004f, 24, colour);
-            return;
         }
     }
 

@@ -15,6 +15,7 @@ using Cardwalk.Engine.Content;
 /// <item><term>E</term><description>an end block</description></item>
 /// <item><term>. or space</term><description>no cell</description></item>
 /// </list>
+/// Further kinds add their symbols to the <see cref="CellLegend"/>.
 /// </summary>
 public class StageLayout : DataAsset
 {
@@ -81,8 +82,8 @@ public class StageLayout : DataAsset
 
     public static bool IsKnown(char c) => IsCell(c) || c is Empty or ' ';
 
-    public static bool IsCell(char c) =>
-        c is Plain or NotStandable or PassThrough or Implassable or Spikes or End || IsStart(c);
+    /// <summary>True for a symbol of the <see cref="CellLegend"/>.</summary>
+    public static bool IsCell(char c) => CellLegend.IsCell(c);
 
     public static bool IsStart(char c) => c is StartFar or StartRight or StartNear or StartLeft or Start;
 

@@ -33,8 +33,7 @@ public static partial class GameSceneBuilder
 
     /// <summary>
     /// The character: a body that lands on solid blocks, a small box collider for traps and the end
-    /// block, an animator model carrying the visible body, and a nose on its forward side so its
-    /// facing can be read.
+    /// block, and an animator model the figure is drawn on.
     /// </summary>
     private static void BuildCharacter(Scene scene, GameScene built)
     {
@@ -55,13 +54,6 @@ public static partial class GameSceneBuilder
         model.Layer = obj.Layer;
         BuildCharacterAnimator(model.AddComponent<Animator>());
         model.Transform.LocalPosition = new Vec3(0f, BodyHeight / 2f, 0f);
-        var skin = new Material("Character") { Color = SceneLook.Colors.Character };
-        var dark = new Material("Character nose") { Color = SceneLook.Colors.CharacterNose };
-        Part(model, "Body", MeshKind.Cylinder, new Vec3(0f, -0.05f, 0f), new Vec3(BodyWidth, BodyHeight - 0.1f, BodyWidth), skin);
-        Part(model, "Head", MeshKind.Sphere, new Vec3(0f, BodyHeight / 2f - 0.05f, 0f), new Vec3(0.42f, 0.42f, 0.42f), skin);
-        // A nose out in front of the head shows the facing from above.
-        Part(model, "Nose", MeshKind.Cube, new Vec3(0f, BodyHeight / 2f - 0.05f, 0.24f), new Vec3(0.14f, 0.14f, 0.2f), dark);
-
         var player = obj.AddComponent<PlayerController>();
         player.killPlaneHeight = CharacterRules.DefaultKillPlaneHeight;
         player.returnMovement = CharacterRules.DefaultReturnMovement();
@@ -71,6 +63,10 @@ public static partial class GameSceneBuilder
         health.Value = built.Content.StartingHealth;
         player.currentHealth = new IntReference { useConstant = false, variable = health };
         player.maxHealth = new IntReference { useConstant = false, variable = maxHealth };
+        // The one model of the character: the renderer poses a figure on the animator's object.
+        var figure = model.AddComponent<FigureRenderer>();
+        figure.Material = new Material("Character") { Color = SceneLook.Colors.Character };
+        figure.Figure = new PlayerFigure(player);
         built.Player = player;
         built.Health = health;
         BuildFacingArrow(scene, player);
@@ -85,6 +81,7 @@ public static partial class GameSceneBuilder
         renderer.Mesh = MeshKind.Arrow;
         renderer.Size = new Vec3(0.5f, 1f, 0.5f);
         renderer.Material = new Material("Facing arrow") { Color = SceneLook.Colors.FacingArrow };
+        arrow.AddComponent<DrawnAs>().Kind = DrawnKind.Marker;
         arrow.SetActive(false);
         var facing = player.SceneObject.AddComponent<FacingArrow>();
         facing.player = player;

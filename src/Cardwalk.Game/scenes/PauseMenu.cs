@@ -9,7 +9,7 @@ using Corvane.UI;
 /// panel's button) first asks, once, unless the player chose not to be asked again; that choice
 /// is kept in the settings under <see cref="AskBeforeGivingUpKey"/>.
 /// </summary>
-public sealed class PauseMenu : SceneComponent
+public sealed class PauseMenu : SceneComponent, IStageGiveUp
 {
     public UIDisplay? pauseDisplay;
     public UIDisplay? stageDisplay;
@@ -162,9 +162,6 @@ public sealed class PauseMenu : SceneComponent
         }
     }
 
-    /// <summary>The stage in play is being given up; raised just before it is lost, for recording runs.</summary>
-    public static event Action? OnGaveUp;
-
     public void GiveUp()
     {
         if (!CanGiveUp)
@@ -178,7 +175,7 @@ public sealed class PauseMenu : SceneComponent
         pauseDisplay?.Close();
         SetPaused(false);
         GaveUp = true;
-        OnGaveUp?.Invoke();
+        StageGiveUp.Announce();
         GameManager.Instance?.StageLoss();
     }
 

@@ -11,18 +11,9 @@ internal sealed class StageTemplateBuilder
     private const float CellGap = 0.08f;
 
     private readonly Scene templates;
-    private readonly Material plain = new("Plain cell") { Color = SceneLook.Colors.PlainCell };
-    private readonly Material plainAlternate = new("Plain cell, alternate") { Color = SceneLook.Colors.PlainCellAlternate };
-    private readonly Material start = new("Start block") { Color = SceneLook.Colors.StartCell };
-    private readonly Material end = new("End block") { Color = SceneLook.Colors.EndCell };
-    private readonly Material implassable = new("Implassable cell") { Color = SceneLook.Colors.ImplassableCell };
-    // Walls offer the cutout values, so the camera can cut a hole where one hides the character.
-    private readonly Material wall = new Material("Wall block") { Color = SceneLook.Colors.Wall }
-        .WithFloat(CutoutObject.CutoutSizeProperty, 0f)
-        .WithVector(CutoutObject.CutoutPositionProperty, Vec3.zero);
+    // One material per shade for the whole builder, so the board's cells share them and batch together.
+    private readonly Dictionary<CellShade, Material> materials = new();
     private readonly Material spikes = new("Spikes") { Color = SceneLook.Colors.Spikes };
-    private readonly Material notStandable = new("Not standable cell") { Color = SceneLook.Colors.NotStandableCell };
-    private readonly Material passThrough = new("Pass-through block") { Color = SceneLook.Colors.PassThroughBlock };
 
     public StageTemplateBuilder(Scene templates)
     {
@@ -46,39 +37,36 @@ internal sealed class StageTemplateBuilder
         return root;
     }
 
+    /// <summary>
+    /// One cell: its kind from the legend, its flags from the rules (an end block, a trap over it,
+    /// the fields the character reads) and its look, which the box states for the renderer.
+    /// </summary>
     private void AddCell(SceneObject root, StageLayout layout, int x, int y, int z)
     {
-        var kind = layout.At(x, y, z);
-        if (StageLayout.IsStart(kind))
+        var symbol = layout.At(x, y, z);
+        if (!CellLegend.TryKind(symbol, out var kind))
         {
-            Block<TerrainCell>(root, x, y, z, start).SceneObject.AddComponent<StartBlock>().playerDirection = layout.StartFacing(kind);
             return;
         }
-        switch (kind)
+        var flags = CellRules.Of(kind);
+        var stacked = StageLayout.IsCell(layout.At(x, y - 1, z));
+        var cell = (flags & RulesBoard.CellFlags.End) != 0
+            ? Block<EndBlock>(root, x, y, z, kind, stacked)
+            : Block<TerrainCell>(root, x, y, z, kind, stacked);
+        cell.standable = (flags & RulesBoard.CellFlags.Standable) != 0;
+        cell.passThrough = (flags & RulesBoard.CellFlags.PassThrough) != 0;
+        cell.implassable = (flags & RulesBoard.CellFlags.Implassable) != 0;
+        if (StageLayout.IsStart(symbol))
         {
-            case StageLayout.Plain:
-                var look = y > 0 ? wall : ((x + z) & 1) == 0 ? plain : plainAlternate;
-                Block<TerrainCell>(root, x, y, z, look);
-                break;
-            case StageLayout.End:
-                Block<EndBlock>(root, x, y, z, end);
-                break;
-            case StageLayout.Implassable:
-                Block<TerrainCell>(root, x, y, z, implassable).implassable = true;
-                break;
-            case StageLayout.NotStandable:
-                Block<TerrainCell>(root, x, y, z, notStandable).standable = false;
-                break;
-            case StageLayout.PassThrough:
-                Block<TerrainCell>(root, x, y, z, passThrough).passThrough = true;
-                break;
-            case StageLayout.Spikes:
-                AddSpikes(Block<TerrainCell>(root, x, y, z, plain).SceneObject);
-                break;
+            cell.SceneObject.AddComponent<StartBlock>().playerDirection = layout.StartFacing(symbol);
+        }
+        if ((flags & RulesBoard.CellFlags.Trap) != 0)
+        {
+            AddSpikes(cell.SceneObject);
         }
     }
 
-    private T Block<T>(SceneObject root, int x, int y, int z, Material material)
+    private T Block<T>(SceneObject root, int x, int y, int z, string kind, bool stacked)
         where T : TerrainCell, new()
     {
         var obj = templates.CreateObject($"Cell {x},{y},{z}", root);
@@ -90,8 +78,28 @@ internal sealed class StageTemplateBuilder
         model.Transform.LocalPosition = new Vec3(0.5f, 0.5f, 0.5f);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Size = new Vec3(1f - CellGap, 1f, 1f - CellGap);
-        renderer.Material = material;
+        DrawnAs.Cell(model, Look(renderer, kind, x, y, z, stacked));
         return obj.AddComponent<T>();
+    }
+
+    /// <summary>Gives the box its kind's material and answers the key of its look.</summary>
+    private string Look(MeshRenderer renderer, string kind, int x, int y, int z, bool stacked)
+    {
+        if (!CellLooks.TryGet(kind, out var look))
+        {
+            // No material: the missing look shows, and the renderer names the key in its log.
+            return kind;
+        }
+        var shade = y > 0 && look.Raised is { } raised ? raised
+            : ((x + z) & 1) != 0 && look.Alternate is { } alternate ? alternate
+            : look.Shade;
+        if (!materials.TryGetValue(shade, out var material))
+        {
+            material = shade.NewMaterial();
+            materials.Add(shade, material);
+        }
+        renderer.Material = material;
+        return stacked && look.StackedKey is { } key ? key : look.Key;
     }
 
     /// <summary>A trap volume at body height over the cell, drawn as a low red plate with four spikes standing up.</summary>

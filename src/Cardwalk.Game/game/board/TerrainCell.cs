@@ -1,7 +1,7 @@
 using Cardwalk.Engine.Rendering;
 
 /// <summary>One block of a stage's terrain, with the flags the character's rules read.</summary>
-public class TerrainCell : SceneComponent, ITransformWatcher
+public class TerrainCell : SceneComponent, ITransformWatcher, IRulesCell
 {
     private const string HighlightLayerName = "HighlightMask";
 
@@ -27,6 +27,23 @@ public class TerrainCell : SceneComponent, ITransformWatcher
     public Vec3i gridLocation => LevelManager.Instance is { } manager
         ? manager.WorldPosToCellCoordinate(Transform.Position)
         : Vec3i.Round(Transform.Position);
+
+    Vec3i IRulesCell.GridLocation => gridLocation;
+
+    /// <summary>The flags the rules read the cell by: its own, an end block's, and a trap over it.</summary>
+    RulesBoard.CellFlags IRulesCell.RulesFlags
+    {
+        get
+        {
+            var flags = RulesBoard.CellFlags.None;
+            flags |= standable ? RulesBoard.CellFlags.Standable : 0;
+            flags |= passThrough ? RulesBoard.CellFlags.PassThrough : 0;
+            flags |= implassable ? RulesBoard.CellFlags.Implassable : 0;
+            flags |= this is EndBlock ? RulesBoard.CellFlags.End : 0;
+            flags |= SceneObject.GetComponentInChildren<Trap>() is not null ? RulesBoard.CellFlags.Trap : 0;
+            return flags;
+        }
+    }
 
     protected override void Awake()
     {

@@ -79,7 +79,7 @@ public partial class PlayerController : SceneComponent, EffectController
     /// <summary>The last cell found under the character, if any.</summary>
     public TerrainCell? CurrentCell => currentCell;
 
-    private TerrainCell? currentCell => Board.CellObject(currentCellIndex);
+    private TerrainCell? currentCell => Board.CellObject(currentCellIndex) as TerrainCell;
 
     /// <summary>The grid coordinate of the cell the character stands on.</summary>
     public Vec3i CharacterCell => CellAt(Transform.Position);

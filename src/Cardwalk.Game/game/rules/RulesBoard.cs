@@ -19,9 +19,10 @@ public sealed class RulesBoard
     }
 
     private readonly CellFlags[] cells;
-    private TerrainCell?[]? terrain;
+    private IRulesCell?[]? terrain;
 
-    private RulesBoard(Vec3i min, Vec3i size, Vec3 cellSize)
+    /// <summary>A board of no cells over a box of grid coordinates; cells are put in with <see cref="Set"/>.</summary>
+    internal RulesBoard(Vec3i min, Vec3i size, Vec3 cellSize)
     {
         Min = min;
         Size = size;
@@ -70,7 +71,7 @@ public sealed class RulesBoard
     }
 
     /// <summary>The built cell at an index, on a board made from built cells.</summary>
-    public TerrainCell? CellObject(int index) => terrain is not null && index >= 0 ? terrain[index] : null;
+    public IRulesCell? CellObject(int index) => terrain is not null && index >= 0 ? terrain[index] : null;
 
     private static int RoundHalfEven(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
@@ -107,76 +108,39 @@ public sealed class RulesBoard
         return new Vec3i(x + Min.x, rest / Size.z + Min.y, rest % Size.z + Min.z);
     }
 
-    private void Set(Vec3i c, CellFlags flags)
+    internal void Set(Vec3i c, CellFlags flags)
     {
         var i = ((c.y - Min.y) * Size.z + (c.z - Min.z)) * Size.x + (c.x - Min.x);
         cells[i] = flags | CellFlags.Exists;
     }
 
-    public static RulesBoard FromLayout(StageLayout layout) => FromLayout(layout, Vec3.one);
-
-    public static RulesBoard FromLayout(StageLayout layout, Vec3 cellSize)
-    {
-        var board = new RulesBoard(Vec3i.zero, new Vec3i(layout.Width, layout.Height, layout.Depth), cellSize);
-        for (var y = 0; y < layout.Height; y++)
-        {
-            for (var z = 0; z < layout.Depth; z++)
-            {
-                for (var x = 0; x < layout.Width; x++)
-                {
-                    var ch = layout.At(x, y, z);
-                    if (!StageLayout.IsCell(ch))
-                    {
-                        continue;
-                    }
-                    var flags = ch switch
-                    {
-                        StageLayout.NotStandable => CellFlags.None,
-                        StageLayout.PassThrough => CellFlags.Standable | CellFlags.PassThrough,
-                        StageLayout.Implassable => CellFlags.Standable | CellFlags.Implassable,
-                        StageLayout.Spikes => CellFlags.Standable | CellFlags.Trap,
-                        StageLayout.End => CellFlags.Standable | CellFlags.End,
-                        _ => CellFlags.Standable,
-                    };
-                    board.Set(new Vec3i(x, y, z), flags);
-                }
-            }
-        }
-        return board;
-    }
-
     /// <summary>The board of built cells (a stage instance's): their grid places, flags and traps.</summary>
-    public static RulesBoard FromCells(IReadOnlyList<TerrainCell> terrain) => FromCells(terrain, Vec3.one);
+    public static RulesBoard FromCells(IReadOnlyList<IRulesCell> terrain) => FromCells(terrain, Vec3.one);
 
     /// <summary>The board of built cells on a grid of the given cell size.</summary>
-    public static RulesBoard FromCells(IReadOnlyList<TerrainCell> terrain, Vec3 cellSize)
+    public static RulesBoard FromCells(IReadOnlyList<IRulesCell> terrain, Vec3 cellSize)
     {
         if (terrain.Count == 0)
         {
             return new RulesBoard(Vec3i.zero, Vec3i.zero, cellSize);
         }
-        var min = terrain[0].gridLocation;
+        var min = terrain[0].GridLocation;
         var max = min;
         for (var i = 1; i < terrain.Count; i++)
         {
-            var g = terrain[i].gridLocation;
+            var g = terrain[i].GridLocation;
             min = new Vec3i(Math.Min(min.x, g.x), Math.Min(min.y, g.y), Math.Min(min.z, g.z));
             max = new Vec3i(Math.Max(max.x, g.x), Math.Max(max.y, g.y), Math.Max(max.z, g.z));
         }
         var board = new RulesBoard(min, max - min + new Vec3i(1, 1, 1), cellSize);
-        board.terrain = new TerrainCell?[board.cells.Length];
+        board.terrain = new IRulesCell?[board.cells.Length];
         // Listed in reverse so that, as in the board's own lookup, the first cell of a place wins.
         for (var i = terrain.Count - 1; i >= 0; i--)
         {
             var cell = terrain[i];
-            var flags = CellFlags.None;
-            flags |= cell.standable ? CellFlags.Standable : 0;
-            flags |= cell.passThrough ? CellFlags.PassThrough : 0;
-            flags |= cell.implassable ? CellFlags.Implassable : 0;
-            flags |= cell is EndBlock ? CellFlags.End : 0;
-            flags |= cell.SceneObject.GetComponentInChildren<Trap>() is not null ? CellFlags.Trap : 0;
-            board.Set(cell.gridLocation, flags);
-            board.terrain[board.IndexOf(cell.gridLocation)] = cell;
+            var at = cell.GridLocation;
+            board.Set(at, cell.RulesFlags & ~CellFlags.Exists);
+            board.terrain[board.IndexOf(at)] = cell;
         }
         return board;
     }

@@ -82,7 +82,7 @@ public class RunPlayback : SceneComponent
     {
         if (action.kind == RunActionKind.GiveUp)
         {
-            var pause = Scene.FindComponent<PauseMenu>();
+            var pause = Scene.FindComponent<IStageGiveUp>();
             if (pause is null || !pause.CanGiveUp)
             {
                 return false;

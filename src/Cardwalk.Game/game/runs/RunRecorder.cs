@@ -34,7 +34,7 @@ public class RunRecorder : SceneComponent
         GameManager.OnStageWin += StageWon;
         GameManager.OnStageLose += StageLost;
         InstancedCard.OnSlotAction += SlotAction;
-        PauseMenu.OnGaveUp += GaveUp;
+        StageGiveUp.OnGaveUp += GaveUp;
     }
 
     protected override void OnDisable()
@@ -43,7 +43,7 @@ public class RunRecorder : SceneComponent
         GameManager.OnStageWin -= StageWon;
         GameManager.OnStageLose -= StageLost;
         InstancedCard.OnSlotAction -= SlotAction;
-        PauseMenu.OnGaveUp -= GaveUp;
+        StageGiveUp.OnGaveUp -= GaveUp;
     }
 
     private void StageStarted()
