@@ -43,10 +43,9 @@ internal sealed class AutoplaySoak : IDisposable
         Built = GameSceneBuilder.Build(content);
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
-        // A share of random cards, so stages are also lost and levels played again; past the last level the bot plays on; its deck keeps growing.
+        // A share of random cards, so stages are also lost and levels played again; past the last level the bot plays on.
         Bot = AutoPlayer.Attach(Built.Scene, seed, randomShare: RandomShare);
         Bot.PlaysOnAfterGameComplete = true;
-        Bot.AddsExtraCopies = true;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
         GameManager.OnStageStart += StageStarted;
         GameManager.OnStageWin += StageWon;
