@@ -22,6 +22,7 @@ public static class CommandLine
           --scene NAME        the scene to show: game (default), test (a fixed test picture) or
                               showcase (every kind of cell, text and a button)
           --autoplay [SEED]   let a bot play through the pointer and menus, choosing cards by SEED (default 1)
+          --autoplay-random P the share of the bot's cards played at random, 0 to 100 percent (default 0)
           --bench-frames N    play N frames of a fixed board as fast as possible and print the
                               frame-time percentiles and garbage collections (the render benchmark)
           --bench-board N     the benchmark's board: N x N cells (2 to 200) instead of the largest stage
@@ -232,6 +233,13 @@ public static class CommandLine
                     }
                     options = options with { OutputPath = value };
                     break;
+                case "--autoplay-random":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) || percent > 100)
+                    {
+                        return CommandLineResult.Fail($"--autoplay-random needs a whole number of percent from 0 to 100, not '{value}'");
+                    }
+                    options = options with { AutoplayRandomPercent = percent };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -240,6 +248,10 @@ public static class CommandLine
                     options = options with { DataDirectory = value };
                     break;
             }
+        }
+        if (seen.Contains("--autoplay-random") && options.Autoplay is null)
+        {
+            return CommandLineResult.Fail("--autoplay-random needs --autoplay");
         }
         if ((options.BenchBaseline || options.BenchCompare || options.BenchBoard is not null) && options.BenchFrames is null)
         {
@@ -257,7 +269,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay"
+        name is "--frames" or "--screenshot" or "--data-dir" or "--width" or "--height" or "--scene" or "--debug" or "--autoplay" or "--autoplay-random"
             or "--bench-frames" or "--bench-board" or "--bench-baseline" or "--bench-compare" or "--offline" or "--until-menu"
             or "--content" or "--check-content" or "--solve" or "--generate" or "--difficulty" or "--output";
 

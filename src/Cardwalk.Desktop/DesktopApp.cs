@@ -147,8 +147,8 @@ public sealed class DesktopApp
         if (options.Autoplay is { } seed && options.Scene == DesktopScene.Game)
         {
             // The bot takes the pointer over and plays through the same input path.
-            AutoPlayer.Attach(scene, seed);
-            Log.Info($"Autoplay with seed {seed}.");
+            AutoPlayer.Attach(scene, seed, randomShare: options.AutoplayRandomPercent / 100f);
+            Log.Info($"Autoplay with seed {seed}, {options.AutoplayRandomPercent} % of the cards at random.");
         }
         // The game scene shows its own display; the name label belongs to the bare test picture.
         var nameLabel = options.Scene == DesktopScene.Test;

@@ -62,6 +62,9 @@ public sealed record DesktopOptions
 
     /// <summary>The seed of the autoplay bot's card choices; none lets the player play.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>The percent of the bot's cards it plays at random; none unless asked.</summary>
+    public int AutoplayRandomPercent { get; init; }
     /// <summary>Frames the render benchmark measures; none runs the game.</summary>
     public int? BenchFrames { get; init; }
 

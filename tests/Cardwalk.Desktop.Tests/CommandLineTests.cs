@@ -73,6 +73,20 @@ public class CommandLineTests
 
         Assert.Null(result.Error);
         Assert.Equal(seed, result.Options!.Autoplay);
+        // The bot plays no card at random unless asked.
+        Assert.Equal(0, result.Options.AutoplayRandomPercent);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "--autoplay-random", "15" }, 15)]
+    [InlineData(new[] { "--autoplay-random=100", "--autoplay", "3" }, 100)]
+    [InlineData(new[] { "--autoplay", "--autoplay-random", "0" }, 0)]
+    public void AutoplayPlaysAShareAtRandomOnlyWhenAsked(string[] args, int percent)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(percent, result.Options!.AutoplayRandomPercent);
     }
 
     [Theory]
@@ -111,6 +125,9 @@ public class CommandLineTests
     [InlineData(new[] { "--autoplay", "-3" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '-3'")]
     [InlineData(new[] { "--autoplay=lucky" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not 'lucky'")]
     [InlineData(new[] { "--autoplay", "99999999999" }, "--autoplay takes a whole number from 0 to 2147483647 as its seed, not '99999999999'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-random", "101" }, "--autoplay-random needs a whole number of percent from 0 to 100, not '101'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-random=0.5" }, "--autoplay-random needs a whole number of percent from 0 to 100, not '0.5'")]
+    [InlineData(new[] { "--autoplay-random", "10" }, "--autoplay-random needs --autoplay")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string error)
     {
         var result = CommandLine.Parse(args);

@@ -28,7 +28,7 @@ internal static class SampleRuns
         {
             for (var seed = 1; seed <= 6; seed++)
             {
-                using var game = HeadlessGame.Start(Content, seed, 1f / Run.FramesPerSecond, built => AutoPlayer.Attach(built.Scene, seed), out var problem)
+                using var game = HeadlessGame.Start(Content, seed, 1f / Run.FramesPerSecond, built => AutoPlayer.Attach(built.Scene, seed, randomShare: 0.15f), out var problem)
                     ?? throw new InvalidOperationException(problem);
                 var ended = runs.Count;
                 for (var frame = 0; frame < 60 * 60 * 3 && runs.Count < ended + 8; frame++)

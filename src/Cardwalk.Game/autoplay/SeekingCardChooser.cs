@@ -4,21 +4,23 @@ using Cardwalk.Engine.Services;
 /// Heads for the end block: of the cards the stamina covers, plays the one that, alone or followed
 /// by one other card of the hand, leaves the character nearest the end block, as the game's own
 /// rules play it (the outcome preview's simulation): never a card that kills, and spikes count
-/// against a card. Now and then (by its own seeded source) it plays a card at random instead, so
-/// stages are also lost and the bot does not repeat itself. No card to afford, or none that is safe,
-/// means a discard, which gives one stamina back.
+/// against a card. Only when asked, now and then (by its own seeded source) it plays a card at random
+/// instead, so stages are also lost. No card to afford, or none that is safe, means a discard, which
+/// gives one stamina back.
 /// </summary>
 public sealed class SeekingCardChooser : ICardChooser
 {
-    private const float RandomShare = 0.15f;
     private const int Unsafe = 1000;
     private const int TrapCost = 3;
 
     private readonly RandomSource random;
+    private readonly float randomShare;
 
-    public SeekingCardChooser(int seed)
+    /// <param name="randomShare">The share of cards played at random, from 0 (the default: never) to 1.</param>
+    public SeekingCardChooser(int seed, float randomShare = 0f)
     {
         random = new RandomSource(seed);
+        this.randomShare = Math.Clamp(randomShare, 0f, 1f);
     }
 
     public CardChoice? Choose(DeckManager hand, PlayerController player)
@@ -30,7 +32,7 @@ public sealed class SeekingCardChooser : ICardChooser
             return null;
         }
         var goal = player.Scene.FindComponent<EndBlock>();
-        if (levels is null || goal is null || random.Value < RandomShare)
+        if (levels is null || goal is null || (randomShare > 0f && random.Value < randomShare))
         {
             var any = cards[random.Range(0, cards.Count)];
             return new CardChoice(any, Discard: Cost(any) > hand.PlayerStamina);

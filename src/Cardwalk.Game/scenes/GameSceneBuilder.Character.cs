@@ -35,12 +35,17 @@ public static partial class GameSceneBuilder
     /// The character: a body that lands on solid blocks, a small box collider for traps and the end
     /// block, and an animator model the figure is drawn on.
     /// </summary>
+    /// <summary>Where the character waits before the first stage places it.</summary>
+    internal static readonly Vec3 ParkedAt = new(0f, -20f, -1000f);
+
     private static void BuildCharacter(Scene scene, GameScene built)
     {
         var obj = scene.CreateObject("Player");
         obj.Layer = Layers.NameToLayer("Player");
-        // Out of sight until the first stage places it; held still so it does not fall meanwhile.
-        obj.Transform.Position = new Vec3(0f, -20f, 0f);
+        // Out of sight until the first stage places it: far behind the camera, which always looks
+        // ahead over the boards (below the board it would show at the bottom of the menu); held
+        // still so it does not fall meanwhile.
+        obj.Transform.Position = ParkedAt;
         var body = obj.AddComponent<Rigidbody>();
         body.LandsOnSolids = true;
         body.IsKinematic = true;

@@ -16,6 +16,9 @@ internal sealed class AutoplaySoak : IDisposable
 {
     public const float FrameSeconds = 1f / 30f;
 
+    /// <summary>The share of the bot's cards played at random.</summary>
+    public const float RandomShare = 0.15f;
+
     // A random hand finishes or loses any authored stage well within this; more means the bot is stuck.
     private const int MaxFramesPerStage = 30 * 240;
 
@@ -40,7 +43,9 @@ internal sealed class AutoplaySoak : IDisposable
         Built = GameSceneBuilder.Build(content);
         Built.Levels.currentLevel = level;
         Built.Levels.allLevels[level].currentStage = stage;
-        Bot = AutoPlayer.Attach(Built.Scene, seed);
+        // A share of random cards, so stages are also lost and levels played again; past the last level the bot plays on.
+        Bot = AutoPlayer.Attach(Built.Scene, seed, randomShare: RandomShare);
+        Bot.PlaysOnAfterGameComplete = true;
         Host = new FixedStepHost(Built.Scene, FrameSeconds);
         GameManager.OnStageStart += StageStarted;
         GameManager.OnStageWin += StageWon;

@@ -22,6 +22,9 @@ public partial class GameManager : SceneComponent
     private float timer;
     private float fillAmount;
     private bool firstCardPlayed;
+
+    /// <summary>True once the attempt's first card is played: the timer runs from then on.</summary>
+    public bool TimerStarted => firstCardPlayed;
     public TextLabel? timerText;
     public DeckLibary libaryOfCards = new();
     public CardDeck playerDeck = new();

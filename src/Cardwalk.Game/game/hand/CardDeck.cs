@@ -52,10 +52,32 @@ public class CardDeck : DataAsset
     /// </summary>
     public Card DrawRandomAvailableCard()
     {
-        var card = availableCards[(draws ?? RandomSource.Shared).Range(0, availableCards.Count)];
-        availableCards.Remove(card);
+        var card = Draw(availableCards, draws ?? RandomSource.Shared);
         dealtCards.Add(card);
         return card;
+    }
+
+    /// <summary>The one rule of a draw: a uniform index from <paramref name="source"/>, and the first equal entry leaves <paramref name="available"/>.</summary>
+    public static Card Draw(List<Card> available, RandomSource source)
+    {
+        var card = available[source.Range(0, available.Count)];
+        available.Remove(card);
+        return card;
+    }
+
+    /// <summary>
+    /// Every card an attempt deals, in order: the deck as it stood before the first deal, drawn from
+    /// a source of the attempt's seed by the same rule the deal uses, until the deck is exhausted.
+    /// </summary>
+    public static void DealOrder(IReadOnlyList<Card> deck, int seed, List<Card> into)
+    {
+        into.Clear();
+        var left = new List<Card>(deck);
+        var source = new RandomSource(seed);
+        while (left.Count > 0)
+        {
+            into.Add(Draw(left, source));
+        }
     }
 
     public void Clear()
