@@ -67,8 +67,21 @@ public static class RunReplayer
         HeadlessGame? headless = null;
         float? wonTime = null;
         var lost = false;
-        void Won(float time) => wonTime = time;
-        void Lost() => lost = true;
+        // The cell is read when the attempt ends, as the recorder reads it: a display frame of
+        // several steps goes on moving a falling body after the step that ended the attempt.
+        var endCell = Vec3i.zero;
+        void Won(float time)
+        {
+            wonTime = time;
+            endCell = headless?.Built.Game.Player?.CharacterCell ?? Vec3i.zero;
+        }
+        float lostTime = 0f;
+        void Lost()
+        {
+            lost = true;
+            lostTime = headless?.Built.Game.StageTime ?? 0f;
+            endCell = headless?.Built.Game.Player?.CharacterCell ?? Vec3i.zero;
+        }
         try
         {
             headless = HeadlessGame.Start(content, run.seed, frameSeconds, built =>
@@ -124,7 +137,7 @@ public static class RunReplayer
             {
                 return RunReplay.Refused($"the attempt had not ended {GraceFrames} frames after the claimed end");
             }
-            var cell = game.Player?.CharacterCell ?? Vec3i.zero;
+            var cell = endCell;
             return new RunReplay(new Run
             {
                 stage = run.stage,
@@ -133,7 +146,7 @@ public static class RunReplayer
                 deck = run.deck,
                 actions = run.actions,
                 won = wonTime is not null,
-                time = wonTime ?? game.StageTime,
+                time = wonTime ?? lostTime,
                 frames = game.AttemptFrame,
                 cell = new[] { cell.x, cell.y, cell.z },
             }, null);
