@@ -7,7 +7,8 @@ using MobileGameSystems.LiveOps;
 /// The main menu's entry of the daily stage: it shows today's best time and the streak of days
 /// played, and plays the day's stage (by the UTC date of the game's network time) outside the
 /// levels. The stage is made once a day, when it is first played; each finished attempt is kept in
-/// the daily record, and a win is told to whatever keeps scores by date.
+/// the daily record and recorded as a run of "daily-yyyymmdd" (so a win goes to the leaderboard
+/// under its date), and a win is told to whatever keeps scores by date.
 /// </summary>
 public sealed class DailyStageMenu : SceneComponent
 {
@@ -23,6 +24,7 @@ public sealed class DailyStageMenu : SceneComponent
     private DailyRecord? record;
     private DateOnly madeFor;
     private Level? level;
+    private RunStageKey? runStage;
 
     public DailyRecord Record => record ??= DailyRecord.Load();
 
@@ -33,6 +35,9 @@ public sealed class DailyStageMenu : SceneComponent
     public Level? DayLevel => level;
 
     public DateOnly DayMade => madeFor;
+
+    /// <summary>The run id and content hash of the day's stage last made (null until one is made); its runs go to the leaderboard under them.</summary>
+    public RunStageKey? DayRunStage => runStage;
 
     protected override void OnEnable() => ShowSummary();
 
@@ -74,8 +79,9 @@ public sealed class DailyStageMenu : SceneComponent
             }
             level = made;
             madeFor = day;
+            runStage = new RunStageKey(Run.DailyStageId(day), StageHash.Of(stage.Layout));
         }
-        if (levels.SetOutside(level, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds)))
+        if (levels.SetOutside(level, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds), runStage))
         {
             game.StartStage();
         }
