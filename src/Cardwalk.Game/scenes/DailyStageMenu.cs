@@ -18,6 +18,9 @@ public sealed class DailyStageMenu : SceneComponent
     public MenuFlow? menus;
     public TextLabel? summary;
 
+    /// <summary>Opens the leaderboard screen on today's daily stage (set by the scene builder).</summary>
+    public Action? openBoard;
+
     /// <summary>The step the day's stage is proven at: the game's own, unless a test steps at another.</summary>
     public float frameSeconds = GameStep.Seconds;
 
@@ -70,21 +73,38 @@ public sealed class DailyStageMenu : SceneComponent
             return;
         }
         var day = Today;
-        if (level is null || madeFor != day)
+        if (!Make(day))
         {
-            if (DailyStage.For(content, day, frameSeconds) is not { } stage || levels.LevelOutside(Heading, stage.Layout) is not { } made)
-            {
-                PlayerNotices.Post("Today's stage could not be made; try again tomorrow.");
-                return;
-            }
-            level = made;
-            madeFor = day;
-            runStage = new RunStageKey(Run.DailyStageId(day), StageHash.Of(stage.Layout));
+            PlayerNotices.Post("Today's stage could not be made; try again tomorrow.");
+            return;
         }
-        if (levels.SetOutside(level, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds), runStage))
+        if (levels.SetOutside(level!, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds), runStage))
         {
             game.StartStage();
         }
+    }
+
+    /// <summary>The run id and content hash of a day's stage, made now when it was not yet; null when it cannot be made.</summary>
+    public RunStageKey? RunStageOf(DateOnly day) => Make(day) ? runStage : null;
+
+    public void ShowBoard() => openBoard?.Invoke();
+
+    // The day's stage is made once, when it is first played or its board first shown.
+    private bool Make(DateOnly day)
+    {
+        if (level is not null && madeFor == day)
+        {
+            return true;
+        }
+        if (content is null || LevelManager.Instance is not { } levels
+            || DailyStage.For(content, day, frameSeconds) is not { } stage || levels.LevelOutside(Heading, stage.Layout) is not { } made)
+        {
+            return false;
+        }
+        level = made;
+        madeFor = day;
+        runStage = new RunStageKey(Run.DailyStageId(day), StageHash.Of(stage.Layout));
+        return true;
     }
 
     private void Recorded(DateOnly day, bool won, float seconds)
