@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Cardwalk.Server;
 
@@ -23,6 +24,8 @@ public static class LeaderboardServer
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(LeaderboardDb.Open(options));
         builder.Services.AddSingleton(_ => options.ContentFolder.Length > 0 ? GameContent.Load(options.ContentFolder) : GameContent.Load(ContentFolder.Default));
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(s => new ServerStages(s.GetRequiredService<GameContent>(), s.GetRequiredService<TimeProvider>()));
 
         var app = builder.Build();
         var db = app.Services.GetRequiredService<LeaderboardDb>();
@@ -37,7 +40,7 @@ public static class LeaderboardServer
             return Results.Ok(new PlayerCreated(id, token));
         });
 
-        app.MapPost("/runs", async (HttpRequest request, GameContent content) =>
+        app.MapPost("/runs", async (HttpRequest request, GameContent content, ServerStages stages) =>
         {
             var player = await AuthenticateAsync(request, db);
             if (player is null)
@@ -65,7 +68,11 @@ public static class LeaderboardServer
                     ? Problem(StatusCodes.Status409Conflict, "this run was submitted already")
                     : Problem(StatusCodes.Status409Conflict, "this run is another player's");
             }
-            var replay = RunReplayer.Replay(content, run, wallBudget: TimeSpan.FromSeconds(options.ReplaySeconds));
+            if (stages.Closed(run.stage) is { } closed)
+            {
+                return Problem(StatusCodes.Status422UnprocessableEntity, closed);
+            }
+            var replay = RunReplayer.Replay(content, run, wallBudget: TimeSpan.FromSeconds(options.ReplaySeconds), findStage: stages.Find);
             if (replay.Result is null)
             {
                 return Problem(StatusCodes.Status422UnprocessableEntity, "the run does not replay: " + replay.Problem);
@@ -86,7 +93,7 @@ public static class LeaderboardServer
         {
             if (!ValidStage(stage, contentHash))
             {
-                return Problem(StatusCodes.Status400BadRequest, "a stage is named level-stage and a content hash is 64 hex digits");
+                return Problem(StatusCodes.Status400BadRequest, "a stage is named level-stage or daily-yyyymmdd and a content hash is 64 hex digits");
             }
             var player = await AuthenticateAsync(request, db);
             return Results.Ok(await db.BoardAsync(stage, contentHash!, player, HistogramBins));
@@ -96,7 +103,7 @@ public static class LeaderboardServer
         {
             if (!ValidStage(stage, contentHash))
             {
-                return Problem(StatusCodes.Status400BadRequest, "a stage is named level-stage and a content hash is 64 hex digits");
+                return Problem(StatusCodes.Status400BadRequest, "a stage is named level-stage or daily-yyyymmdd and a content hash is 64 hex digits");
             }
             var json = await db.BestRunAsync(stage, contentHash!);
             return json is null ? Problem(StatusCodes.Status404NotFound, "no run of this stage yet") : Results.Text(json, "application/json");
@@ -143,7 +150,7 @@ public static class LeaderboardServer
     private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     private static bool ValidStage(string stage, string? contentHash) =>
-        Run.TryParseStageId(stage, out _, out _) && contentHash is { Length: 64 } && contentHash.All(Uri.IsHexDigit);
+        Run.IsStageId(stage) && contentHash is { Length: 64 } && contentHash.All(Uri.IsHexDigit);
 
     private static IResult Problem(int status, string detail) => Results.Problem(detail: detail, statusCode: status);
 

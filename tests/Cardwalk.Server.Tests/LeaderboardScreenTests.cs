@@ -73,6 +73,62 @@ public sealed class LeaderboardScreenTests
         }
     }
 
+    [Fact]
+    public async Task A_won_daily_stage_is_sent_by_the_game_and_shown_under_its_date_from_the_daily_menu()
+    {
+        using var server = new ServerHost("sqlite", now: new DateTimeOffset(DailyRuns.Day.ToDateTime(new TimeOnly(12, 0)), TimeSpan.Zero));
+        var folderPath = Path.Combine(Path.GetTempPath(), "cardwalk-screen-" + Guid.NewGuid().ToString("N"));
+        Assert.True(DataFolder.TryOpen(folderPath, out var folder, out var error), error);
+        try
+        {
+            // The server replays in this process, which holds one game at a time: the run waits in the
+            // queue while the game plays, and goes once the network is back, with no game running.
+            var network = new Network { InnerHandler = server.Server.CreateHandler() };
+            using var client = new LeaderboardClient(server.Server.BaseAddress, LeaderboardFiles.Open(folder), network);
+            using var use = LeaderboardClient.Use(client);
+            Run? won;
+            using (var playing = DailyRuns.Start(DailyRuns.Seed))
+            {
+                won = DailyRuns.PlayDaily(playing, DailyRuns.Seed);
+                Assert.NotNull(won);
+                await client.Sending;
+                Assert.NotEqual(0, client.Queued);
+            }
+            network.Up = true;
+            await client.Retry();
+            Assert.Equal(0, client.Queued);
+
+            using var game = DailyRuns.Start(DailyRuns.Seed);
+            game.Host.Step(3);
+            game.Built.Daily.ShowBoard();
+            game.Host.Step();
+            var display = game.Built.LiveOps.StageBoards;
+            Assert.Equal("daily-20240101", display.StageId);
+            Assert.Equal("Daily 2024-01-01", display.stageText!.Text);
+            await Loaded(game, display);
+
+            Assert.NotNull(display.Board);
+            // The game's own submission, checked by the server's replay of the day's stage it made itself.
+            Assert.Equal((1L, 1L), (display.Board.Players, display.Board.Rank));
+            Assert.Equal(won.TimeMilliseconds, display.Board.Top.Single(row => row.You).TimeMs);
+            Assert.Contains("Your rank: 1 of 1", display.rankText!.Text, StringComparison.Ordinal);
+            Assert.Equal(display.ownBarColor, display.bars[display.Board.BinOf(won.TimeMilliseconds)].Color);
+        }
+        finally
+        {
+            Directory.Delete(folderPath, recursive: true);
+        }
+    }
+
+    /// <summary>A network that is down until <see cref="Up"/>.</summary>
+    private sealed class Network : DelegatingHandler
+    {
+        public bool Up { get; set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Up ? base.SendAsync(request, cancellationToken) : Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused"));
+    }
+
     /// <summary>A network with no server on it.</summary>
     private sealed class Unreachable : HttpMessageHandler
     {

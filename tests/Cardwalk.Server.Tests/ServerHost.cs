@@ -2,6 +2,8 @@ using System.Net.Http.Json;
 using Cardwalk.Server;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Cardwalk.Server.Tests;
 
@@ -14,10 +16,13 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     private readonly string sqlitePath = Path.Combine(Path.GetTempPath(), "cardwalk-board-" + Guid.NewGuid().ToString("N") + ".db");
     private readonly string? postgres;
     private readonly int perMinute;
+    private readonly DateTimeOffset? now;
 
-    public ServerHost(string store, int perMinute = 1000)
+    /// <param name="now">The server's clock, fixed; the real one unless given.</param>
+    public ServerHost(string store, int perMinute = 1000, DateTimeOffset? now = null)
     {
         this.perMinute = perMinute;
+        this.now = now;
         if (store == "postgres")
         {
             var baseConnection = Environment.GetEnvironmentVariable(PostgresVariable)!;
@@ -40,7 +45,14 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("Leaderboard:SqlitePath", sqlitePath);
         builder.UseSetting("Leaderboard:PostgresConnection", postgres ?? "");
         builder.UseSetting("Leaderboard:SubmissionsPerMinute", perMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (now is { } fixedNow)
+        {
+            builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(new FixedTime(fixedNow)));
+        }
     }
+
+    /// <summary>The server's stages, to see which daily stages it made.</summary>
+    public ServerStages Stages => Services.GetRequiredService<ServerStages>();
 
     public async Task<HttpClient> PlayerAsync()
     {
@@ -66,4 +78,10 @@ public sealed class ServerHost : WebApplicationFactory<Program>
             }
         }
     }
+}
+
+/// <summary>A clock that stands still.</summary>
+internal sealed class FixedTime(DateTimeOffset now) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => now;
 }

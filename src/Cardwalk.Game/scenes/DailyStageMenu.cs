@@ -7,7 +7,8 @@ using MobileGameSystems.LiveOps;
 /// The main menu's entry of the daily stage: it shows today's best time and the streak of days
 /// played, and plays the day's stage (by the UTC date of the game's network time) outside the
 /// levels. The stage is made once a day, when it is first played; each finished attempt is kept in
-/// the daily record, and a win is told to whatever keeps scores by date.
+/// the daily record and recorded as a run of "daily-yyyymmdd" (so a win goes to the leaderboard
+/// under its date), and a win is told to whatever keeps scores by date.
 /// </summary>
 public sealed class DailyStageMenu : SceneComponent
 {
@@ -17,12 +18,16 @@ public sealed class DailyStageMenu : SceneComponent
     public MenuFlow? menus;
     public TextLabel? summary;
 
+    /// <summary>Opens the leaderboard screen on today's daily stage (set by the scene builder).</summary>
+    public Action? openBoard;
+
     /// <summary>The step the day's stage is proven at: the game's own, unless a test steps at another.</summary>
     public float frameSeconds = GameStep.Seconds;
 
     private DailyRecord? record;
     private DateOnly madeFor;
     private Level? level;
+    private RunStageKey? runStage;
 
     public DailyRecord Record => record ??= DailyRecord.Load();
 
@@ -33,6 +38,9 @@ public sealed class DailyStageMenu : SceneComponent
     public Level? DayLevel => level;
 
     public DateOnly DayMade => madeFor;
+
+    /// <summary>The run id and content hash of the day's stage last made (null until one is made); its runs go to the leaderboard under them.</summary>
+    public RunStageKey? DayRunStage => runStage;
 
     protected override void OnEnable() => ShowSummary();
 
@@ -60,20 +68,38 @@ public sealed class DailyStageMenu : SceneComponent
             return;
         }
         var day = Today;
-        if (level is null || madeFor != day)
+        if (!Make(day))
         {
-            if (DailyStage.For(content, day, frameSeconds) is not { } stage || levels.LevelOutside(Heading, stage.Layout) is not { } made)
-            {
-                PlayerNotices.Post("Today's stage could not be made; try again tomorrow.");
-                return;
-            }
-            level = made;
-            madeFor = day;
+            PlayerNotices.Post("Today's stage could not be made; try again tomorrow.");
+            return;
         }
-        if (levels.SetOutside(level, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds)))
+        if (levels.SetOutside(level!, (won, seconds) => Recorded(day, won, seconds), (won, seconds) => DailyStage.Tell(day, won, seconds), runStage))
         {
             game.StartStage();
         }
+    }
+
+    /// <summary>The run id and content hash of a day's stage, made now when it was not yet; null when it cannot be made.</summary>
+    public RunStageKey? RunStageOf(DateOnly day) => Make(day) ? runStage : null;
+
+    public void ShowBoard() => openBoard?.Invoke();
+
+    // The day's stage is made once, when it is first played or its board first shown.
+    private bool Make(DateOnly day)
+    {
+        if (level is not null && madeFor == day)
+        {
+            return true;
+        }
+        if (content is null || LevelManager.Instance is not { } levels
+            || DailyStage.For(content, day, frameSeconds) is not { } stage || levels.LevelOutside(Heading, stage.Layout) is not { } made)
+        {
+            return false;
+        }
+        level = made;
+        madeFor = day;
+        runStage = new RunStageKey(Run.DailyStageId(day), StageHash.Of(stage.Layout));
+        return true;
     }
 
     private void Recorded(DateOnly day, bool won, float seconds)

@@ -62,6 +62,15 @@ public static partial class GameSceneBuilder
         live.QuestScreen = BuildQuestScreen(root, templates, live);
         live.ShopScreen = BuildShopScreen(root, built, live);
         live.LeaderboardScreen = BuildLeaderboardScreen(root, live);
+        if (built.Daily is { } daily)
+        {
+            var board = live.LeaderboardScreen;
+            daily.openBoard = () =>
+            {
+                live.StageBoards.ShowDaily();
+                board.Solo();
+            };
+        }
         BuildRatePrompt(root, timed, live);
         live.Banner = BuildBanner(root);
         live.Reminder = timed.AddComponent<NotificationReminder>();
@@ -279,6 +288,7 @@ public static partial class GameSceneBuilder
     private static void BuildStageBoard(SceneObject panel, LiveOpsScene live)
     {
         var stages = panel.AddComponent<StageBoardDisplay>();
+        live.StageBoards = stages;
         var stage = UiParts.Rect(panel, "Stage", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -104f), new Vec2(220f, 36f));
         stages.stageText = UiParts.Label(stage, "", 24f, C.Won);
         live.Buttons["Previous stage"] = LiveOpsButton(panel, "<", UiParts.TopCentre, new Vec2(-330f, -104f), new Vec2(44f, 36f), LiveButton);

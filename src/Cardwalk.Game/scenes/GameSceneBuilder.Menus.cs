@@ -46,8 +46,11 @@ public static partial class GameSceneBuilder
             button.OnClick.AddListener(entries[i].Act);
             first ??= button;
         }
-        // Today's best and the streak, beside the daily stage's button.
-        var dailyLine = UiParts.Rect(menuRoot, "Daily summary", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 16f, MenuTop - MenuStep), new Vec2(360f, 30f));
+        // Beside the daily stage's button: its board on the leaderboard screen, then today's best and the streak.
+        const float BoardWidth = 90f;
+        var dailyBoard = UiParts.Button(menuRoot, "Board", UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 12f + (BoardWidth / 2f), MenuTop - MenuStep), new Vec2(BoardWidth, 40f), 20f);
+        dailyBoard.OnClick.AddListener(daily.ShowBoard);
+        var dailyLine = UiParts.Rect(menuRoot, "Daily summary", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 24f + BoardWidth, MenuTop - MenuStep), new Vec2(340f, 30f));
         daily.summary = UiParts.Label(dailyLine, "", 18f, C.DimText, TextAlignment.Left);
         menuKeys.defaultButton = first;
         var liveOps = UiParts.Rect(menuRoot, "LiveOpsArea", new Vec2(1f, 0f), Vec2.one, UiParts.RightCentre, new Vec2(-24f, 0f), new Vec2(LiveOpsAreaWidth, -48f));

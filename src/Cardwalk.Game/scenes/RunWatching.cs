@@ -301,7 +301,8 @@ public sealed class RunWatching : SceneComponent
 
     private void RunRecorded(Run run, bool best)
     {
-        if (run.won)
+        // Only a stage of the levels is watched again; a daily stage's run goes to the leaderboard alone.
+        if (run.won && Run.TryParseStageId(run.stage, out _, out _))
         {
             wonStage = run.stage;
         }

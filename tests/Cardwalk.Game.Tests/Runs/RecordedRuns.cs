@@ -1,3 +1,4 @@
+using Cardwalk.Game.Tests.Persistence;
 using Cardwalk.Game.Tests.Scenes;
 
 namespace Cardwalk.Game.Tests.Runs;
@@ -11,11 +12,13 @@ internal static class RecordedRuns
     /// Plays a solver's steps on a stage through the pointer, with a deck of <paramref name="copies"/>
     /// copies of the steps' cards dealt at random: a card the hand lacks is waited for by
     /// discarding the card needed latest (a discard also gives the stamina back a step's discard
-    /// would). Returns the run the game recorded.
+    /// would). <paramref name="menuEntry"/> is the main menu's button that starts the stage.
+    /// Returns the run the game recorded.
     /// </summary>
-    public static Run PlaySteps(int level, int stage, IReadOnlyList<SolverStep> steps, int seed = 7, int copies = 3)
+    public static Run PlaySteps(int level, int stage, IReadOnlyList<SolverStep> steps, int seed = 7, int copies = 3,
+        string menuEntry = "Continue", Action<GameScene>? prepare = null, SaveStoreSandbox? data = null)
     {
-        using var player = new ScenePlayer(seed: seed, level: level, stage: stage, startStage: false);
+        using var player = new ScenePlayer(seed: seed, level: level, stage: stage, startStage: false, prepare: prepare, data: data);
         player.Host.FrameSeconds = LogicStep;
         var deck = player.Built.Game.playerDeck;
         deck.Clear();
@@ -24,7 +27,7 @@ internal static class RecordedRuns
         {
             deck.availableCards.AddRange(plays.Select(name => player.Built.Content.FindCard(name)!));
         }
-        player.Click(player.Built.MainMenuDisplay, "Continue");
+        player.Click(player.Built.MainMenuDisplay, menuEntry);
         player.WaitUntilReady();
         var next = 0;
         for (var guard = 0; next < steps.Count && GameManager.IsPlaying && guard < 80; guard++)

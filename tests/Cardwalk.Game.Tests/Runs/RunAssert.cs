@@ -10,11 +10,11 @@ internal static class RunAssert
     /// time, length and cell, since the game steps by its own fixed step whatever the display does.
     /// </summary>
     /// <returns>The largest difference of time seen (0 when every replay agrees).</returns>
-    public static float ReplaysAlike(GameContent content, Run run, List<string>? otherRateDifferences = null)
+    public static float ReplaysAlike(GameContent content, Run run, List<string>? otherRateDifferences = null, Func<string, StageLayout?>? findStage = null)
     {
         foreach (var fps in FrameRates)
         {
-            var replay = RunReplayer.ReplayOnDisplay(content, run, fps);
+            var replay = RunReplayer.ReplayOnDisplay(content, run, fps, findStage: findStage);
             Assert.True(replay.Result is not null, $"at {fps} fps the replay was refused: {replay.Problem}. Run: {RunJson.Write(run)}");
             Assert.True(replay.Confirms(run), $"at {fps} fps: recorded {run.ResultText()}, replayed {replay.Result!.ResultText()}. Run: {RunJson.Write(run)}");
         }

@@ -34,6 +34,9 @@ public partial class LevelManager
         public Action<bool, float>? Ended { get; }
 
         public Stage? Stage => Level.stagesInLevel.Count > 0 ? Level.stagesInLevel[0] : null;
+
+        /// <summary>The id and content hash its attempts are recorded as runs under; null records none.</summary>
+        public RunStageKey? RunStage { get; init; }
     }
 
     /// <summary>Builds the template a stage's layout is copied from; set by the scene builder.</summary>
@@ -55,8 +58,11 @@ public partial class LevelManager
         return level;
     }
 
-    /// <summary>Sets a one-stage level (<see cref="LevelOutside"/>) to be played outside the levels; false when it holds no stage.</summary>
-    public bool SetOutside(Level level, Action<bool, float>? recorded = null, Action<bool, float>? ended = null)
+    /// <summary>
+    /// Sets a one-stage level (<see cref="LevelOutside"/>) to be played outside the levels; false when it holds no stage.
+    /// With <paramref name="runStage"/> its attempts are recorded as runs of that stage id and content hash.
+    /// </summary>
+    public bool SetOutside(Level level, Action<bool, float>? recorded = null, Action<bool, float>? ended = null, RunStageKey? runStage = null)
     {
         if (level.stagesInLevel.Count == 0)
         {
@@ -64,7 +70,7 @@ public partial class LevelManager
         }
         Replay = null;
         Watching = null;
-        Outside = new OutsideStage(level, recorded, ended);
+        Outside = new OutsideStage(level, recorded, ended) { RunStage = runStage };
         return true;
     }
 

@@ -20,7 +20,10 @@ public sealed class Run
 
     public int version = CurrentVersion;
 
-    /// <summary>"level-stage", both counted from 1, as the solver names stages.</summary>
+    /// <summary>
+    /// "level-stage", both counted from 1, as the solver names stages; or "daily-yyyymmdd" for the
+    /// daily stage of that UTC date.
+    /// </summary>
     public string stage = string.Empty;
 
     public string contentHash = string.Empty;
@@ -45,6 +48,23 @@ public sealed class Run
     public long TimeMilliseconds => (long)MathF.Round(time * 1000f, MidpointRounding.AwayFromZero);
 
     public static string StageId(int levelIndex, int stageIndex) => $"{levelIndex + 1}-{stageIndex + 1}";
+
+    public const string DailyPrefix = "daily-";
+
+    /// <summary>The id of the daily stage of a UTC date: "daily-yyyymmdd".</summary>
+    public static string DailyStageId(DateOnly day) => DailyPrefix + day.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The date of a daily stage's id; false for any other text.</summary>
+    public static bool TryParseDailyId(string? id, out DateOnly day)
+    {
+        day = default;
+        return id is { Length: 14 } && id.StartsWith(DailyPrefix, StringComparison.Ordinal)
+            && id.AsSpan(DailyPrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0
+            && DateOnly.TryParseExact(id.AsSpan(DailyPrefix.Length), "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out day);
+    }
+
+    /// <summary>Whether a text names a stage a run can be of: a stage of the levels or a day's daily stage.</summary>
+    public static bool IsStageId(string? id) => TryParseStageId(id, out _, out _) || TryParseDailyId(id, out _);
 
     public static bool TryParseStageId(string? id, out int levelIndex, out int stageIndex)
     {
@@ -76,9 +96,9 @@ public sealed class Run
         {
             return $"unknown run version {version}";
         }
-        if (!TryParseStageId(stage, out _, out _))
+        if (!IsStageId(stage))
         {
-            return "the stage id is not of the form level-stage";
+            return "the stage id is not of the form level-stage or daily-yyyymmdd";
         }
         if (contentHash is null || contentHash.Length != 64 || !contentHash.All(Uri.IsHexDigit))
         {

@@ -51,15 +51,35 @@ public class RunRecorder : SceneComponent
         current = null;
         var game = GameManager.Instance;
         var levels = LevelManager.Instance;
-        // A stage outside the levels has no place among the levels' stages to record a run under.
-        if (!Recording || game is null || levels is null || content is null || levels.Outside is not null || levels.Watching is not null)
+        if (!Recording || game is null || levels is null || content is null || levels.Watching is not null)
         {
             return;
         }
-        var level = levels.GetCurrentLevel();
-        if (level is null)
+        if (StageKey(levels) is not { } key)
         {
             return;
+        }
+        current = new Run { stage = key.Stage, contentHash = key.ContentHash, seed = game.DrawSeed };
+        foreach (var card in game.AttemptDeck)
+        {
+            current.deck.Add(card.name);
+        }
+    }
+
+    /// <summary>
+    /// The id and hash the attempt in play is recorded under: a stage of the levels by its place, a
+    /// stage outside the levels by what its owner named (none: not recorded).
+    /// </summary>
+    private RunStageKey? StageKey(LevelManager levels)
+    {
+        if (levels.Outside is { } outside)
+        {
+            return outside.RunStage;
+        }
+        var level = levels.GetCurrentLevel();
+        if (level is null || content is null)
+        {
+            return null;
         }
         var id = Run.StageId(levels.currentLevel, level.currentStage);
         if (!hashes.TryGetValue(id, out var hash))
@@ -67,15 +87,11 @@ public class RunRecorder : SceneComponent
             var layout = StageHash.Find(content, id);
             if (layout is null)
             {
-                return;
+                return null;
             }
             hashes[id] = hash = StageHash.Of(layout);
         }
-        current = new Run { stage = id, contentHash = hash, seed = game.DrawSeed };
-        foreach (var card in game.AttemptDeck)
-        {
-            current.deck.Add(card.name);
-        }
+        return new RunStageKey(id, hash);
     }
 
     private static int Frame => GameManager.Instance?.AttemptFrame ?? 0;

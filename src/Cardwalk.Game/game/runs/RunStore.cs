@@ -4,13 +4,17 @@ using System.Diagnostics.CodeAnalysis;
 /// <summary>
 /// The runs kept in the data folder ("runs.json"): the best won run of each stage (the fastest; a
 /// run of changed stage content replaces one of the old) and the last few runs of any outcome,
-/// within a size cap. The file is kept with its backup like the game's other stores.
+/// within a size cap. Of the daily stages only the last few days' best runs are kept, so a year of
+/// dailies never pushes the levels' best runs out of the file. The file is kept with its backup like the game's other stores.
 /// </summary>
 public sealed class RunStore
 {
     public const string FileName = "runs.json";
 
     public const int RecentKept = 5;
+
+    /// <summary>Days of daily stages whose best run is kept, the latest ones.</summary>
+    public const int DailyBestsKept = 7;
 
     /// <summary>The file stays under this size: the oldest recent runs go first, then best runs.</summary>
     public const int MaxFileChars = 256 * 1024;
@@ -63,6 +67,7 @@ public sealed class RunStore
         {
             file.best[run.stage] = run;
             best = true;
+            DropOldDailies(file);
         }
         Write();
         return best;
@@ -99,7 +104,18 @@ public sealed class RunStore
             }
         }
         value.recent.AddRange(read.recent.Where(r => r is not null && r.Problem() is null).TakeLast(RecentKept));
+        DropOldDailies(value);
         return true;
+    }
+
+    /// <summary>Keeps the best runs of the latest <see cref="DailyBestsKept"/> days of daily stages ("daily-yyyymmdd" sorts by date).</summary>
+    private static void DropOldDailies(RunsFile runs)
+    {
+        var dailies = runs.best.Keys.Where(id => Run.TryParseDailyId(id, out _)).Order(StringComparer.Ordinal).ToList();
+        for (var i = 0; i < dailies.Count - DailyBestsKept; i++)
+        {
+            runs.best.Remove(dailies[i]);
+        }
     }
 
     private void Write()

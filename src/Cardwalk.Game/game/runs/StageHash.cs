@@ -42,3 +42,6 @@ public static class StageHash
         return stage < stages.Count ? stages[stage] : null;
     }
 }
+
+/// <summary>What a run names its stage by: the stage id and the hash of the content it was played on.</summary>
+public sealed record RunStageKey(string Stage, string ContentHash);

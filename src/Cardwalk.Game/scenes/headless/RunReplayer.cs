@@ -18,25 +18,27 @@ public static class RunReplayer
     /// <summary>
     /// Replays <paramref name="run"/> on <paramref name="content"/> with frames of
     /// <paramref name="frameSeconds"/>. The result's frames are counted in the run's own 1/60 s
-    /// frames of scaled time (rounded) whatever the step.
+    /// frames of scaled time (rounded) whatever the step. <paramref name="findStage"/> gives the
+    /// layout of a stage id (by default only the stages of the levels are known); a stage that is
+    /// not one of the levels' is played outside the levels, as the daily stage is.
     /// </summary>
-    public static RunReplay Replay(GameContent content, Run run, float frameSeconds = 1f / Run.FramesPerSecond, TimeSpan? wallBudget = null) =>
-        Replay(content, run, frameSeconds, wallBudget, displayRate: null);
+    public static RunReplay Replay(GameContent content, Run run, float frameSeconds = 1f / Run.FramesPerSecond, TimeSpan? wallBudget = null, Func<string, StageLayout?>? findStage = null) =>
+        Replay(content, run, frameSeconds, wallBudget, displayRate: null, findStage);
 
     /// <summary>
     /// Replays the run as the window plays the game on a display of <paramref name="displayRate"/>
     /// frames a second: the game's own fixed step, run as often as that display's clock says is due.
     /// </summary>
-    public static RunReplay ReplayOnDisplay(GameContent content, Run run, double displayRate, TimeSpan? wallBudget = null) =>
-        Replay(content, run, GameStep.Seconds, wallBudget, displayRate);
+    public static RunReplay ReplayOnDisplay(GameContent content, Run run, double displayRate, TimeSpan? wallBudget = null, Func<string, StageLayout?>? findStage = null) =>
+        Replay(content, run, GameStep.Seconds, wallBudget, displayRate, findStage);
 
-    private static RunReplay Replay(GameContent content, Run run, float frameSeconds, TimeSpan? wallBudget, double? displayRate)
+    private static RunReplay Replay(GameContent content, Run run, float frameSeconds, TimeSpan? wallBudget, double? displayRate, Func<string, StageLayout?>? findStage)
     {
         if (run.Problem() is { } shape)
         {
             return RunReplay.Refused(shape);
         }
-        var layout = StageHash.Find(content, run.stage);
+        var layout = findStage is null ? StageHash.Find(content, run.stage) : findStage(run.stage);
         if (layout is null)
         {
             return RunReplay.Refused($"there is no stage {run.stage}");
@@ -54,15 +56,18 @@ public static class RunReplayer
             }
             deck.Add(card);
         }
-        Run.TryParseStageId(run.stage, out var levelIndex, out var stageIndex);
+        // A stage of the levels is played in its place; any other outside the levels.
+        var ofLevels = Run.TryParseStageId(run.stage, out var levelIndex, out var stageIndex)
+            && levelIndex < content.Levels.Count && stageIndex < content.Levels[levelIndex].stages.Count
+            && ReferenceEquals(content.Levels[levelIndex].stages[stageIndex], layout);
         var budget = wallBudget ?? TimeSpan.FromSeconds(5);
         lock (gate)
         {
-            return Play(content, run, deck, levelIndex, stageIndex, frameSeconds, budget, displayRate);
+            return Play(content, run, deck, ofLevels ? null : layout, levelIndex, stageIndex, frameSeconds, budget, displayRate);
         }
     }
 
-    private static RunReplay Play(GameContent content, Run run, List<Card> deck, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget, double? displayRate)
+    private static RunReplay Play(GameContent content, Run run, List<Card> deck, StageLayout? outside, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget, double? displayRate)
     {
         HeadlessGame? headless = null;
         float? wonTime = null;
@@ -86,8 +91,11 @@ public static class RunReplayer
         {
             headless = HeadlessGame.Start(content, run.seed, frameSeconds, built =>
             {
-                built.Levels.currentLevel = levelIndex;
-                built.Levels.allLevels[levelIndex].currentStage = stageIndex;
+                if (outside is null)
+                {
+                    built.Levels.currentLevel = levelIndex;
+                    built.Levels.allLevels[levelIndex].currentStage = stageIndex;
+                }
                 built.Runs.Recording = false;
             }, out var problem);
             if (headless is null)
@@ -103,6 +111,11 @@ public static class RunReplayer
             game.playerDeck.Clear();
             game.playerDeck.availableCards.AddRange(deck);
             game.NextDrawSeed = run.seed;
+            if (outside is not null
+                && (built.Levels.LevelOutside(DailyStageMenu.Heading, outside) is not { } level || !built.Levels.SetOutside(level)))
+            {
+                return RunReplay.Refused($"the stage {run.stage} cannot be built");
+            }
             GameManager.OnStageWin += Won;
             GameManager.OnStageLose += Lost;
             game.StartStage();

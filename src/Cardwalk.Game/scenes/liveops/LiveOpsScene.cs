@@ -45,6 +45,9 @@ public sealed class LiveOpsScene
 
     public UIDisplay LeaderboardScreen { get; internal set; } = null!;
 
+    /// <summary>The leaderboard screen's stage boards.</summary>
+    public StageBoardDisplay StageBoards { get; internal set; } = null!;
+
     public UIDisplay RateScreen { get; internal set; } = null!;
 
     public RateMePopUp RatePrompt { get; internal set; } = null!;

@@ -8,8 +8,8 @@ namespace MobileGameSystems;
 /// The leaderboard screen's stage boards: for the stage picked with <see cref="Next"/> and
 /// <see cref="Previous"/>, the top ten times, the player's rank and a histogram of every player's
 /// best time with the player's own bar marked, loaded from the leaderboard server off the frame
-/// thread. Without a server it shows the player's own best run of the stage; an unreachable server
-/// is a quiet note.
+/// thread. Today's daily stage comes after the levels' stages, under its date. Without a server it
+/// shows the player's own best run of the stage; an unreachable server is a quiet note.
 /// </summary>
 public sealed class StageBoardDisplay : SceneComponent
 {
@@ -32,6 +32,7 @@ public sealed class StageBoardDisplay : SceneComponent
     private int index;
     private Task<StageBoardView?>? loading;
     private string? loadingStage;
+    private bool openOnDaily;
 
     /// <summary>The board on show, or null.</summary>
     public StageBoardView? Board { get; private set; }
@@ -42,7 +43,19 @@ public sealed class StageBoardDisplay : SceneComponent
 
     public void Previous() => Show(index - 1);
 
-    protected override void OnEnable()
+    /// <summary>Shows today's daily stage: now when the screen is open, else when it opens.</summary>
+    public void ShowDaily()
+    {
+        openOnDaily = true;
+        if (IsActiveAndEnabled)
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
     {
         if (stages.Count == 0 && Content() is { } content)
         {
@@ -59,6 +72,17 @@ public sealed class StageBoardDisplay : SceneComponent
                 index = Math.Max(0, stages.IndexOf(Run.StageId(levels.currentLevel, current.currentStage)));
             }
         }
+        // The daily entry is today's, whichever day the screen last showed.
+        stages.RemoveAll(id => Run.TryParseDailyId(id, out _));
+        if (Daily() is not null)
+        {
+            stages.Add(Run.DailyStageId(DailyStageMenu.Today));
+            if (openOnDaily)
+            {
+                index = stages.Count - 1;
+            }
+        }
+        openOnDaily = false;
         LeaderboardClient.Current?.Retry();
         Show(index);
     }
@@ -77,6 +101,8 @@ public sealed class StageBoardDisplay : SceneComponent
 
     private GameContent? Content() => Scene.FindComponent<RunRecorder>()?.content;
 
+    private DailyStageMenu? Daily() => Scene.FindComponent<DailyStageMenu>(includeInactive: true);
+
     private void Show(int at)
     {
         if (stages.Count == 0)
@@ -86,11 +112,11 @@ public sealed class StageBoardDisplay : SceneComponent
         }
         index = ((at % stages.Count) + stages.Count) % stages.Count;
         var id = stages[index];
-        Set(stageText, "Stage " + id);
+        Set(stageText, Title(id));
         Board = null;
         DrawHistogram(null);
         var client = LeaderboardClient.Current;
-        if (client is null || Content() is not { } content || StageHash.Find(content, id) is not { } layout)
+        if (client is null || HashOf(id) is not { } hash)
         {
             var best = Scene.FindComponent<RunRecorder>()?.Store.Best(id);
             Set(rowsText, best is null ? "No winning run of this stage yet." : "Your best run: " + Seconds(best.TimeMilliseconds));
@@ -104,7 +130,20 @@ public sealed class StageBoardDisplay : SceneComponent
         Set(histogramText, "");
         Set(noteText, client.Unreachable ? UnreachableNote : "");
         loadingStage = id;
-        loading = client.BoardAsync(id, StageHash.Of(layout));
+        loading = client.BoardAsync(id, hash);
+    }
+
+    private static string Title(string id) =>
+        Run.TryParseDailyId(id, out var day) ? "Daily " + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : "Stage " + id;
+
+    /// <summary>The content hash the stage's board is kept under: a daily stage's from the daily menu, which makes the day's stage.</summary>
+    private string? HashOf(string id)
+    {
+        if (Run.TryParseDailyId(id, out var day))
+        {
+            return Daily()?.RunStageOf(day)?.ContentHash;
+        }
+        return Content() is { } content && StageHash.Find(content, id) is { } layout ? StageHash.Of(layout) : null;
     }
 
     private void Fill(StageBoardView? board)
