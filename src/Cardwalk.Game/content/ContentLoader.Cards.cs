@@ -228,6 +228,7 @@ public sealed partial class ContentLoader
             foreach (var (card, copies) in ReadCardCounts(file, list, "the collection"))
             {
                 card.cardsCollectedByUser = copies;
+                content.SetStarterCopies(card, copies);
                 content.StarterCards.Add(card);
             }
         }

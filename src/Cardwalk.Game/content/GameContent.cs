@@ -20,6 +20,17 @@ public sealed class GameContent
     /// <summary>The kinds of card a new player owns, in collection order.</summary>
     public List<Card> StarterCards { get; } = new();
 
+    private readonly Dictionary<Card, int> starterCopies = new();
+
+    /// <summary>
+    /// How many copies of <paramref name="card"/> a new player owns, as the library was written.
+    /// A card's <c>cardsCollectedByUser</c> is the player's count and changes as they play; what is
+    /// worked out from the content alone (a generated pool, the daily stage) reads this instead.
+    /// </summary>
+    public int StarterCopiesOf(Card card) => starterCopies.TryGetValue(card, out var copies) ? copies : card.cardsCollectedByUser;
+
+    internal void SetStarterCopies(Card card, int copies) => starterCopies[card] = copies;
+
     /// <summary>The deck a new player plays with: copies are separate entries.</summary>
     public List<Card> StarterDeck { get; } = new();
 

@@ -33,6 +33,26 @@ public class DailyStageTests
     }
 
     [Fact]
+    public void The_days_stage_and_pool_do_not_follow_the_players_collection()
+    {
+        // The server makes the day's stage from the content alone; the player's copies, which
+        // change as they collect and burn cards, must not change it on their side.
+        var fresh = GameContent.Load(ContentFolder.Default);
+        var played = GameContent.Load(ContentFolder.Default);
+        foreach (var card in played.StarterCards)
+        {
+            card.cardsCollectedByUser += 4;
+        }
+        played.StarterCards[0].cardsCollectedByUser = 0;
+
+        var server = DailyStage.For(fresh, Day)!;
+        var player = DailyStage.For(played, Day)!;
+
+        Assert.Equal(StageGenerator.LevelText(server), StageGenerator.LevelText(player));
+        Assert.Equal(server.Layout.pool.Select(c => c.name), player.Layout.pool.Select(c => c.name));
+    }
+
+    [Fact]
     public void The_best_time_keeps_the_fastest_win_and_a_loss_counts_as_played()
     {
         var record = new DailyRecord();

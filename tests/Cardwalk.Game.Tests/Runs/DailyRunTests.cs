@@ -49,6 +49,9 @@ public class DailyRunTests
         Assert.Equal("there is no stage " + run.stage, RunReplayer.Replay(content, run).Problem);
         // Nor is another board taken for it: the content hash is checked against the board given.
         Assert.Equal("the run was played on other content of stage " + run.stage, RunReplayer.Replay(content, run, findStage: _ => content.Levels[0].stages[0]).Problem);
+        // The daily deals from its own pool: a run that claims another hand of cards is refused.
+        run.deck.Add(run.deck[0]);
+        Assert.Equal("the deck is not the pool of stage " + run.stage, RunReplayer.Replay(content, run, findStage: Find).Problem);
     }
 
     [Fact]

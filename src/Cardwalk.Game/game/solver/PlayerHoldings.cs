@@ -10,7 +10,7 @@ public static class PlayerHoldings
         var cards = new List<Card>();
         foreach (var card in content.StarterCards)
         {
-            for (var i = 0; i < card.cardsCollectedByUser; i++)
+            for (var i = 0; i < content.StarterCopiesOf(card); i++)
             {
                 cards.Add(card);
             }

@@ -67,6 +67,9 @@ public static class RunReplayer
         }
     }
 
+    private static bool SameCards(IEnumerable<string> pool, List<string> deck) =>
+        pool.Order(StringComparer.Ordinal).SequenceEqual(deck.Order(StringComparer.Ordinal), StringComparer.Ordinal);
+
     private static RunReplay Play(GameContent content, Run run, List<Card> deck, StageLayout? outside, int levelIndex, int stageIndex, float frameSeconds, TimeSpan budget, double? displayRate)
     {
         HeadlessGame? headless = null;
@@ -108,14 +111,21 @@ public static class RunReplayer
             playback.Arm(run);
             host.Step(2);
             var game = built.Game;
-            game.playerDeck.Clear();
-            game.playerDeck.availableCards.AddRange(deck);
             game.NextDrawSeed = run.seed;
             if (outside is not null
                 && (built.Levels.LevelOutside(DailyStageMenu.Heading, outside) is not { } level || !built.Levels.SetOutside(level)))
             {
                 return RunReplay.Refused($"the stage {run.stage} cannot be built");
             }
+            // The deck the attempt deals from: a stage's own pool when it has one (a client does
+            // not choose its cards there), else the player's deck the run names.
+            if (outside is { pool.Count: > 0 } && !SameCards(outside.pool.Select(c => c.name), run.deck))
+            {
+                return RunReplay.Refused($"the deck is not the pool of stage {run.stage}");
+            }
+            var dealt = game.PlayedDeck;
+            dealt.Clear();
+            dealt.availableCards.AddRange(deck);
             GameManager.OnStageWin += Won;
             GameManager.OnStageLose += Lost;
             game.StartStage();
