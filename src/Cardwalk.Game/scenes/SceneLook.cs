@@ -30,6 +30,9 @@ public static class SceneLook
         public static readonly Color GhostWarning = new(1f, 0.2f, 0.15f, 0.5f);
 
         public static readonly Color CardFace = new(0.97f, 0.95f, 0.9f);
+        /// <summary>The name and count printed on a card's face, and its text a little lighter.</summary>
+        public static readonly Color CardInk = new(0f, 0f, 0f);
+        public static readonly Color CardInkDim = new(0.25f, 0.25f, 0.25f);
         public static readonly Color Spot = new(1f, 1f, 1f, 0.12f);
         public static readonly Color SpotActive = new(1f, 0.85f, 0.3f, 0.45f);
         public static readonly Color DeckBack = new(0.2f, 0.3f, 0.5f);

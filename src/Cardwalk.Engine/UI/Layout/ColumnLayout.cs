@@ -16,7 +16,7 @@ public sealed class ColumnLayout : LayoutGroup
         {
             if (Placed(child) is { } rect)
             {
-                widest = MathF.Max(widest, ChildWidth(rect, 0f));
+                widest = MathF.Max(widest, ChildWidth(rect, float.PositiveInfinity));
             }
         }
         return widest + Padding.Horizontal;
@@ -31,7 +31,7 @@ public sealed class ColumnLayout : LayoutGroup
         {
             if (Placed(child) is { } rect)
             {
-                total += ChildHeight(rect, WidthIn(rect, inner), 0f);
+                total += FlexibleOf(rect) > 0f ? rect.GetComponent<LayoutElement>()!.MinHeight : ChildHeight(rect, WidthIn(rect, inner), 0f);
                 count++;
             }
         }
@@ -50,7 +50,9 @@ public sealed class ColumnLayout : LayoutGroup
             {
                 continue;
             }
-            var height = ChildHeight(rect, WidthIn(rect, inner.x), inner.y);
+            // A flexible child starts from its least height and grows into what is left, so a
+            // list shrinks (and scrolls) rather than pushing the parts below it out.
+            var height = FlexibleOf(rect) > 0f ? rect.GetComponent<LayoutElement>()!.MinHeight : ChildHeight(rect, WidthIn(rect, inner.x), inner.y);
             heights.Add(height);
             total += height;
             flexible += FlexibleOf(rect);

@@ -27,7 +27,13 @@ public sealed class LayoutElement : SceneComponent
 
     public float MinHeight { get; set; }
 
-    /// <summary>Weight in the room left over along the layout's direction; 0 takes none.</summary>
+    /// <summary>Never wider than this (a share of a wide window kept to a readable width); 0 is unset.</summary>
+    public float MaxWidth { get; set; }
+
+    /// <summary>
+    /// Weight in the room left over along the layout's direction; 0 takes none. A flexible child
+    /// starts from its least size on that axis and is given only its share of what is left.
+    /// </summary>
     public float Flexible { get; set; }
 
     /// <summary>Sized to the text label on this object (wrapped to the width it is given) plus <see cref="TextMargin"/>.</summary>

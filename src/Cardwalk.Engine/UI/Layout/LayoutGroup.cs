@@ -63,6 +63,9 @@ public abstract class LayoutGroup : SceneComponent
         signature = Signature(rect);
     }
 
+    /// <summary>A layout shown again is placed at once, before it is first drawn.</summary>
+    protected override void OnEnable() => Layout();
+
     protected override void LateUpdate()
     {
         if (GetComponent<RectTransform>() is not { } rect)
@@ -89,7 +92,7 @@ public abstract class LayoutGroup : SceneComponent
         return obj.GetComponent<LayoutElement>() is { IgnoreLayout: true } ? null : rect;
     }
 
-    /// <summary>The width a child wants when the layout's inner width is <paramref name="innerWidth"/>.</summary>
+    /// <summary>The width a child wants when the layout's inner width is <paramref name="innerWidth"/> (infinite: not yet known).</summary>
     protected static float ChildWidth(RectTransform rect, float innerWidth)
     {
         var element = rect.GetComponent<LayoutElement>();
@@ -98,13 +101,18 @@ public abstract class LayoutGroup : SceneComponent
         {
             width = element.PreferredWidth;
         }
-        else if (element is { RelativeWidth: > 0f })
+        else if (element is { RelativeWidth: > 0f } && float.IsFinite(innerWidth))
         {
             width = element.RelativeWidth * innerWidth;
         }
         else if (element is { FitsText: true } && LabelOf(rect) is { } label)
         {
             width = MathF.Min(TextMeasure.Width(TextMeasure.For(rect), label.Chars, label.FontSize) + 2f * element.TextMargin, MathF.Max(innerWidth, 0f));
+        }
+        else if (element is { RelativeWidth: > 0f })
+        {
+            // A share of a room not yet known: as wide as it may be.
+            width = element.MaxWidth > 0f ? element.MaxWidth : rect.Size.x;
         }
         else if (rect.GetComponent<LayoutGroup>() is { } group)
         {
@@ -113,6 +121,10 @@ public abstract class LayoutGroup : SceneComponent
         else
         {
             width = rect.Size.x;
+        }
+        if (element is { MaxWidth: > 0f })
+        {
+            width = MathF.Min(width, element.MaxWidth);
         }
         return MathF.Max(width, element?.MinWidth ?? 0f);
     }

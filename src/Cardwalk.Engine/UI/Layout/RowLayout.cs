@@ -26,7 +26,7 @@ public sealed class RowLayout : LayoutGroup
         {
             if (Placed(child) is { } rect)
             {
-                total += ChildWidth(rect, 0f);
+                total += ChildWidth(rect, float.PositiveInfinity);
                 count++;
             }
         }
@@ -47,7 +47,10 @@ public sealed class RowLayout : LayoutGroup
         {
             if (Placed(children[i]) is { } rect)
             {
-                widths.Add(MathF.Min(ChildWidth(rect, width), width));
+                // On one line a flexible child starts from its least width and grows into what is
+                // left, so a long text narrows (and wraps) rather than pushing its neighbours out.
+                var flexibleOnOneLine = !Wrap && FlexibleOf(rect) > 0f;
+                widths.Add(flexibleOnOneLine ? rect.GetComponent<LayoutElement>()!.MinWidth : MathF.Min(ChildWidth(rect, width), width));
             }
         }
         var y = 0f;
@@ -97,11 +100,20 @@ public sealed class RowLayout : LayoutGroup
                 continue;
             }
             flexible += FlexibleOf(rect);
-            tallest = MathF.Max(tallest, ChildHeight(rect, widths[n], height));
+            n++;
+        }
+        var spare = MathF.Max(0f, width - used);
+        for (int n = first, i = child; n <= last; i++)
+        {
+            if (Placed(children[i]) is not { } rect)
+            {
+                continue;
+            }
+            var w = widths[n] + (flexible > 0f ? spare * FlexibleOf(rect) / flexible : 0f);
+            tallest = MathF.Max(tallest, ChildHeight(rect, w, height));
             n++;
         }
         var lineHeight = Wrap ? tallest : MathF.Max(tallest, Align == LayoutAlign.Stretch ? height : 0f);
-        var spare = MathF.Max(0f, width - used);
         var x = flexible > 0f ? 0f : LineAlign switch
         {
             LayoutAlign.Centre => spare / 2f,

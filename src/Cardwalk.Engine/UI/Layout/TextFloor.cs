@@ -22,6 +22,8 @@ public sealed class TextFloor : SceneComponent
     /// <summary>The factor the screen is enlarged by now (1 where the text is large enough).</summary>
     public float Factor => applied;
 
+    protected override void OnEnable() => Apply();
+
     protected override void LateUpdate() => Apply();
 
     /// <summary>Works the factor out from the parent's scale and applies it if it changed.</summary>
@@ -31,7 +33,10 @@ public sealed class TextFloor : SceneComponent
         {
             return;
         }
-        var pixelsPerUnit = parent.WorldScale.y;
+        // The canvas's own scale, not the parent's: a screen that tweens its scale as it opens is
+        // not laid out again every frame of the tween.
+        var canvas = parent.Canvas;
+        var pixelsPerUnit = canvas is { IsScreenSpace: true } ? canvas.ScaleFactor : parent.WorldScale.y;
         var parentSize = parent.Size;
         var factor = pixelsPerUnit > 0f && SmallestText > 0f ? MathF.Max(1f, MinimumPixels / (SmallestText * pixelsPerUnit)) : 1f;
         if (factor == applied && parentSize == appliedParent && rect.AnchorMax == Vec2.one)

@@ -72,8 +72,8 @@ public class LayoutToolkitTests
 
         ui.Step();
 
-        // 500 - 200 of widths - 40 of spacing = 260 left: a quarter and three quarters of it.
-        Assert.Equal("0,0,100,60 120,0,115,60 255,0,245,60", Placement(box, children));
+        // Flexible children start from nothing: 500 - 100 - 40 of spacing = 360 left, a quarter and three quarters of it.
+        Assert.Equal("0,0,100,60 120,0,90,60 230,0,270,60", Placement(box, children));
     }
 
     [Theory]
