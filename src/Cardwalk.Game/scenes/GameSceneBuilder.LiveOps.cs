@@ -10,9 +10,9 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    private static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
-    private static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
-    private static readonly Color Festive = new(0.62f, 0.85f, 1f);
+    private static readonly Color LiveButton = C.LiveButton;
+    private static readonly Color LiveButtonBright = C.LiveButtonBright;
+    private static readonly Color Festive = C.Festive;
     private static readonly Vec2 ScreenPanelSize = new(760f, 540f);
 
     /// <summary>
@@ -229,30 +229,8 @@ public static partial class GameSceneBuilder
 
     private static UIDisplay BuildShopScreen(SceneObject root, GameScene built, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Shop screen", "Card shop", "Spend your coins on a card of your choice for your collection.");
-        var shop = panel.AddComponent<CardShop>();
-        shop.coins = live.Coins;
-        shop.pricePerRarity = live.Content.CardPricePerRarity;
-        shop.save = built.Save;
-        // The card's name, what it does and how many are owned.
-        var card = UiParts.Rect(panel, "Card", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(440f, 140f));
-        UiParts.Image(card, new Color(1f, 1f, 1f, 0.08f));
-        shop.cardText = UiParts.Label(UiParts.Fill(card.SceneObject, "Text", 8f), "", 24f, C.Text);
-        var price = UiParts.Rect(panel, "Price", UiParts.Centre, UiParts.Centre, new Vec2(0f, -48f), new Vec2(420f, 32f));
-        shop.priceText = UiParts.Label(price, "", 24f, C.StarFill);
-        var message = UiParts.Rect(panel, "Message", UiParts.Centre, UiParts.Centre, new Vec2(0f, -150f), new Vec2(700f, 30f));
-        shop.messageText = UiParts.Label(message, "", 22f, C.DimText);
-        var shopCoins = UiParts.Rect(panel, "Coins", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -20f), new Vec2(220f, 30f));
-        var shopBalance = shopCoins.SceneObject.AddComponent<CurrencyDisplay>();
-        UiParts.Label(shopCoins, "", 24f, C.StarFill, TextAlignment.Right);
-        shopBalance.currency = live.Coins;
-        shopBalance.prefix = "Coins: ";
-        LiveOpsButton(panel, "<", UiParts.Centre, new Vec2(-260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Previous);
-        LiveOpsButton(panel, ">", UiParts.Centre, new Vec2(260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Next);
-        var buy = LiveOpsButton(panel, "Buy", UiParts.Centre, new Vec2(0f, -100f), new Vec2(200f, 48f), LiveButtonBright);
-        buy.OnClick.AddListener(() => shop.Buy());
+        var (display, shop, buy) = ShopScreen.Build(root, live.Coins, live.Content.CardPricePerRarity, built.Save);
         live.Buttons["Buy"] = buy;
-        CloseButton(panel, display, new Vec2(0f, 24f));
         live.Shop = shop;
         live.Buttons["Card shop"].OnClick.AddListener(display.Solo);
         return display;
@@ -368,7 +346,7 @@ public static partial class GameSceneBuilder
     private static (SceneObject Panel, UIDisplay Display) ScreenPanel(SceneObject root, string name, string title, string subtitle)
     {
         var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
-        UiParts.Image(panel, new Color(0.06f, 0.08f, 0.13f, 0.97f), catchesPointer: true);
+        UiParts.Image(panel, C.WindowBack, catchesPointer: true);
         var display = panel.SceneObject.AddComponent<UIDisplay>();
         Backdrop(root, panel.SceneObject);
         var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));

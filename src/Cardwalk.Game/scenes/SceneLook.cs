@@ -55,6 +55,13 @@ public static class SceneLook
         public static readonly Color LockedBack = new(0.2f, 0.21f, 0.24f, 0.6f);
         public static readonly Color Health = new(0.9f, 0.25f, 0.3f);
         public static readonly Color ListBack = new(0f, 0f, 0f, 0.3f);
+        /// <summary>The live services' buttons, the bright one the first to press, and the seasonal heading.</summary>
+        public static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
+        public static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
+        public static readonly Color Festive = new(0.62f, 0.85f, 1f);
+        /// <summary>A modal window over the menu, and a card shown on it.</summary>
+        public static readonly Color WindowBack = new(0.06f, 0.08f, 0.13f, 0.97f);
+        public static readonly Color CardOnWindow = new(1f, 1f, 1f, 0.08f);
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public sealed class ColumnLayout : LayoutGroup
 {
     private readonly List<float> heights = new();
 
+    /// <summary>Where the stack sits when it is shorter than the column and nothing is flexible: a window in the middle of the screen.</summary>
+    public LayoutAlign Justify { get; set; } = LayoutAlign.Start;
+
     public override float PreferredWidth()
     {
         var widest = 0f;
@@ -59,7 +62,12 @@ public sealed class ColumnLayout : LayoutGroup
         }
         total += Spacing * MathF.Max(0, heights.Count - 1);
         var spare = MathF.Max(0f, inner.y - total);
-        var y = 0f;
+        var y = flexible > 0f ? 0f : Justify switch
+        {
+            LayoutAlign.Centre => spare / 2f,
+            LayoutAlign.End => spare,
+            _ => 0f,
+        };
         var n = 0;
         for (var i = 0; i < children.Count; i++)
         {
@@ -72,6 +80,8 @@ public sealed class ColumnLayout : LayoutGroup
             {
                 height += spare * FlexibleOf(rect) / flexible;
             }
+            // Nothing is taller than the column itself.
+            height = MathF.Min(height, inner.y);
             var width = WidthIn(rect, inner.x);
             var x = Align switch
             {

@@ -30,6 +30,9 @@ public sealed class LayoutElement : SceneComponent
     /// <summary>Never wider than this (a share of a wide window kept to a readable width); 0 is unset.</summary>
     public float MaxWidth { get; set; }
 
+    /// <summary>Never taller than this; 0 is unset. A least height wins over it.</summary>
+    public float MaxHeight { get; set; }
+
     /// <summary>
     /// Weight in the room left over along the layout's direction; 0 takes none. A flexible child
     /// starts from its least size on that axis and is given only its share of what is left.

@@ -155,6 +155,10 @@ public abstract class LayoutGroup : SceneComponent
         {
             height = rect.Size.y;
         }
+        if (element is { MaxHeight: > 0f })
+        {
+            height = MathF.Min(height, element.MaxHeight);
+        }
         return MathF.Max(height, element?.MinHeight ?? 0f);
     }
 

@@ -119,4 +119,51 @@ internal static class ScreenLayout
         UiParts.Label(rect, text, 20f, C.DimText);
         return rect.SceneObject;
     }
+
+    /// <summary>
+    /// A modal window over the whole canvas: a room that keeps its text legible, the dimmed
+    /// backdrop that takes the clicks behind the window, and the window in the middle of the room,
+    /// at most <paramref name="largest"/> and never larger than the room, stacking its parts.
+    /// Returns the window, which carries the display that shows and hides it.
+    /// </summary>
+    public static RectTransform Modal(SceneObject canvasRoot, string name, Vec2 largest, float smallestText)
+    {
+        var room = Body(canvasRoot, smallestText);
+        room.SceneObject.Name = name + " room";
+        var roomLayout = room.SceneObject.GetComponent<ColumnLayout>()!;
+        roomLayout.Padding = Padding.All(16f);
+        roomLayout.Align = LayoutAlign.Centre;
+        roomLayout.Justify = LayoutAlign.Centre;
+        var dim = UiParts.Fill(room.SceneObject, name + " backdrop");
+        dim.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var window = UiParts.Rect(room.SceneObject, name, Anchors.Centre, Anchors.Centre, Vec2.zero, largest);
+        UiParts.Image(window, C.WindowBack, catchesPointer: true);
+        var size = window.SceneObject.AddComponent<LayoutElement>();
+        size.RelativeWidth = 1f;
+        size.MaxWidth = largest.x;
+        size.PreferredHeight = largest.y;
+        var column = window.SceneObject.AddComponent<ColumnLayout>();
+        column.Padding = Padding.Sides(24f, 18f);
+        column.Spacing = Gap;
+        var backdrop = dim.SceneObject.AddComponent<ModalBackdrop>();
+        backdrop.window = window.SceneObject;
+        // Sized to the room, which covers the canvas whatever the room's own scale.
+        backdrop.dim = UiParts.Image(dim, C.ModalDim, catchesPointer: true);
+        backdrop.dim.Enabled = false;
+        return window;
+    }
+
+    /// <summary>A plain button of a live service in a laid-out row.</summary>
+    public static Button WindowButton(RectTransform row, string text, Vec2 size, Color colour)
+    {
+        var rect = UiParts.Rect(row.SceneObject, text, Anchors.TopLeft, Anchors.TopLeft, Vec2.zero, size);
+        var image = UiParts.Image(rect, colour, catchesPointer: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        UiParts.Label(UiParts.Fill(rect.SceneObject, "Text"), text, 22f, C.Text);
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = size.x;
+        element.PreferredHeight = size.y;
+        return button;
+    }
 }
