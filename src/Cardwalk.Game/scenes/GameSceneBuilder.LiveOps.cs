@@ -165,66 +165,10 @@ public static partial class GameSceneBuilder
 
     private static UIDisplay BuildQuestScreen(SceneObject root, Scene templates, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Quest screen", "Quests", "New quests arrive every day. Claim a finished quest for its coins.");
-        var rows = UiParts.Rect(panel, "Quest rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -110f), new Vec2(700f, 340f));
-        var list = rows.SceneObject.AddComponent<QuestListDisplay>();
-        list.questList = live.CurrentQuests;
-        list.questDisplayPrefab = QuestRowTemplate(templates);
-        rows.SceneObject.AddComponent<CardListLayout>().padding = 0f;
-        rows.SceneObject.AddComponent<QuestRowsLayout>().questList = live.CurrentQuests;
-        live.QuestRows = list;
-        var claimAll = LiveOpsButton(panel, "Claim all", UiParts.BottomCentre, new Vec2(-120f, 24f), new Vec2(200f, 44f), LiveButtonBright);
-        claimAll.OnClick.AddListener(live.QuestManager.ClaimQuests);
-        CloseButton(panel, display, new Vec2(120f, 24f));
+        var (display, rows) = QuestScreen.Build(root, templates, live.CurrentQuests, live.QuestManager.ClaimQuests);
+        live.QuestRows = rows;
         live.Buttons["Quests"].OnClick.AddListener(display.Solo);
         return display;
-    }
-
-    /// <summary>One quest: its description, progress bar and count, reward, and the claim button that shows once it is done.</summary>
-    private static SceneObject QuestRowTemplate(Scene templates)
-    {
-        var obj = templates.CreateObject("Quest row");
-        obj.Layer = Layers.UI;
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vec2(0.5f, 1f);
-        rect.AnchorMax = new Vec2(0.5f, 1f);
-        rect.SizeDelta = new Vec2(700f, 104f);
-        UiParts.Image(rect, new Color(1f, 1f, 1f, 0.08f));
-        var display = obj.AddComponent<QuestDisplay>();
-        var description = UiParts.Rect(obj, "Description", UiParts.TopLeft, UiParts.TopLeft, new Vec2(16f, -10f), new Vec2(470f, 34f));
-        display.descriptionText = UiParts.Label(description, "", 26f, C.Text, TextAlignment.Left);
-        var bar = UiParts.Rect(obj, "Progress bar", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(16f, 22f), new Vec2(380f, 18f));
-        UiParts.Image(bar, C.BarBack);
-        var fill = UiParts.Rect(bar.SceneObject, "Fill", Vec2.zero, Vec2.one, UiParts.Centre, Vec2.zero, Vec2.zero);
-        UiParts.Image(fill, C.StaminaFill);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        display.progressSlider = slider;
-        var count = UiParts.Rect(obj, "Count", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(406f, 16f), new Vec2(90f, 30f));
-        display.concatenatedProgressText = UiParts.Label(count, "", 22f, C.DimText, TextAlignment.Left);
-
-        var reward = UiParts.Rect(obj, "Reward", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -12f), new Vec2(180f, 30f));
-        var rewardCount = UiParts.Label(reward, "", 24f, C.StarFill, TextAlignment.Right);
-        var rewardDisplay = reward.SceneObject.AddComponent<QuestRewardDisplay>();
-        rewardDisplay.rewardCountDisplay = rewardCount;
-        var coinsWord = UiParts.Rect(obj, "Reward unit", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -40f), new Vec2(180f, 22f));
-        UiParts.Label(coinsWord, "coins", 16f, C.DimText, TextAlignment.Right);
-
-        // The claim button shows once the quest is done; the claimed mark covers it afterwards.
-        var claim = UiParts.Rect(obj, "Claim", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
-        var claimImage = UiParts.Image(claim, LiveButtonBright, catchesPointer: true);
-        claim.SceneObject.AddComponent<Button>().TargetGraphic = claimImage;
-        claim.SceneObject.AddComponent<QuestClaimButton>();
-        UiParts.Label(UiParts.Fill(claim.SceneObject, "Text"), "Claim", 22f, C.Text);
-        display.completedGameObject = claim.SceneObject;
-        var claimed = UiParts.Rect(obj, "Claimed", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
-        UiParts.Image(claimed, new Color(0.15f, 0.17f, 0.22f), catchesPointer: true);
-        UiParts.Label(UiParts.Fill(claimed.SceneObject, "Text"), "Claimed", 22f, C.DimText);
-        display.claimedGameObject = claimed.SceneObject;
-        claim.SceneObject.SetActive(false);
-        claimed.SceneObject.SetActive(false);
-        return obj;
     }
 
     private static UIDisplay BuildShopScreen(SceneObject root, GameScene built, LiveOpsScene live)

@@ -30,4 +30,20 @@ public class LiveOpsScreenLayoutTests
         p.Host.Step(2);
         ScreenFit.Check(live.ShopScreen, width, height);
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_quest_window_fits_the_window_and_its_list_scrolls_when_short(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        var live = p.Built.LiveOps;
+
+        live.QuestScreen.Solo();
+        p.Host.Step(2);
+
+        Assert.True(live.QuestRows.Transform.ChildCount > 0, "No quest was drawn.");
+        ScreenFit.Check(live.QuestScreen, width, height);
+    }
 }

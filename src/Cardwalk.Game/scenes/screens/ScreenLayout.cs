@@ -92,6 +92,12 @@ internal static class ScreenLayout
     public static Transform List(RectTransform column, string title, float rowStep)
     {
         Text(column, title + " title", title, 26f, C.Text);
+        return ScrollList(column, title, rowStep);
+    }
+
+    /// <summary>A scroll list without a title taking the height its column leaves; returns the content the rows go in.</summary>
+    public static Transform ScrollList(RectTransform column, string title, float rowStep)
+    {
         var viewport = UiParts.Rect(column.SceneObject, title, Anchors.TopLeft, Anchors.TopLeft, Vec2.zero, Vec2.zero);
         viewport.SceneObject.AddComponent<LayoutElement>().Flexible = 1f;
         UiParts.Image(viewport, C.ListBack, catchesPointer: true);
