@@ -1,0 +1,26 @@
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Scenes;
+
+/// <summary>The settings and the pause panel keep their text legible and whole in every window, the smallest included.</summary>
+[Collection(GameSceneCollection.Name)]
+public class SettingsLayoutTests
+{
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_settings_rows_fit_the_window(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+
+        p.Click(p.Built.MainMenuDisplay, "Settings");
+        p.WaitForScreen(p.Built.SettingsDisplay);
+        p.Host.Step(2);
+
+        ScreenFit.Check(p.Built.SettingsDisplay, width, height);
+        var sliders = p.Built.SettingsDisplay.SceneObject.GetComponentsInChildren<Cardwalk.Engine.UI.Slider>()
+            .Select(s => s.GetComponent<Cardwalk.Engine.UI.RectTransform>()!.WorldRect).ToList();
+        Assert.Equal(3, sliders.Count);
+        Assert.All(sliders, r => Assert.True(r.xMin >= 0f && r.xMax <= width && r.yMin >= 0f && r.yMax <= height, $"A slider at {r} leaves the window."));
+    }
+}
