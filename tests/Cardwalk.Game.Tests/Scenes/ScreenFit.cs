@@ -29,11 +29,15 @@ internal static class ScreenFit
         }
     }
 
-    public static void Check(UIDisplay screen, int width, int height)
+    public static void Check(UIDisplay screen, int width, int height) => Check(screen.SceneObject, width, height);
+
+    public static void Check(SceneObject screen, int width, int height)
     {
+        Assert.True(screen.ActiveInHierarchy, $"'{screen.Name}' is not shown.");
         var measure = TextMeasure.Estimate;
         var window = new Rect(0f, 0f, width, height);
-        foreach (var label in screen.SceneObject.GetComponentsInChildren<TextLabel>())
+        var checkedLabels = 0;
+        foreach (var label in screen.GetComponentsInChildren<TextLabel>())
         {
             if (label.Chars.Length == 0 || label.RectTransform is not { } rect)
             {
@@ -55,6 +59,7 @@ internal static class ScreenFit
             var word = TextMeasure.WidestWord(measure, label.Chars, label.FontSize);
             Assert.True(word <= size.x + 0.5f, $"{name} has a word {word:0.#} wide in {size.x:0.#}.");
             Assert.True(Inside(world, window), $"{name} at {world} is not inside the window.");
+            checkedLabels++;
             if (view is not null)
             {
                 continue;
@@ -65,7 +70,8 @@ internal static class ScreenFit
                 Assert.True(Inside(world, row), $"{name} at {world} sticks out of its row at {row}.");
             }
         }
-        var buttons = screen.SceneObject.GetComponentsInChildren<Button>()
+        Assert.True(checkedLabels > 0, $"'{screen.Name}' shows no text.");
+        var buttons = screen.GetComponentsInChildren<Button>()
             .Where(b => b.GetComponentInParent<ScrollView>() is null)
             .Select(b => (b.Name, Rect: b.GetComponent<RectTransform>()!.WorldRect))
             .ToList();
