@@ -84,7 +84,8 @@ internal static class DeckScreens
         rect.Pivot = Anchors.Top;
         rect.SizeDelta = new Vec2(-16f, 60f);
         var row = obj.AddComponent<RowLayout>();
-        row.Padding = Padding.Sides(14f, 8f);
+        // Room below the text for the rarity band along the bottom of the frame.
+        row.Padding = new Padding(14f, 14f, 8f, 16f);
         row.Spacing = 10f;
         row.Align = LayoutAlign.Centre;
         row.FitHeight = true;
