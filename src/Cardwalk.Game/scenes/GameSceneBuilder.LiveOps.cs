@@ -182,48 +182,11 @@ public static partial class GameSceneBuilder
 
     private static UIDisplay BuildLeaderboardScreen(SceneObject root, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Leaderboard screen", "Leaderboard", "Each stage's best times, and the high scores: a hundred points for every star.");
-        BuildStageBoard(panel, live);
-        var board = panel.AddComponent<LeaderboardDisplay>();
-        board.maxRows = 4;
-        var heading = UiParts.Rect(panel, "High scores", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -290f), new Vec2(340f, 26f));
-        UiParts.Label(heading, "High scores", 20f, C.Won);
-        var rows = UiParts.Rect(panel, "Rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -320f), new Vec2(340f, 110f));
-        board.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
-        var player = UiParts.Rect(panel, "Player", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -434f), new Vec2(340f, 26f));
-        board.playerText = UiParts.Label(player, "", 18f, C.StarFill);
-        CloseButton(panel, display, new Vec2(0f, 24f));
+        var (display, _, _, previous, next) = LeaderboardScreen.Build(root);
+        live.Buttons["Previous stage"] = previous;
+        live.Buttons["Next stage"] = next;
         live.Buttons["Leaderboard"].OnClick.AddListener(display.Solo);
         return display;
-    }
-
-    /// <summary>The stage boards: the stage picker, the top ten and the player's rank at the left, the histogram of all players' times at the right.</summary>
-    private static void BuildStageBoard(SceneObject panel, LiveOpsScene live)
-    {
-        var stages = panel.AddComponent<StageBoardDisplay>();
-        var stage = UiParts.Rect(panel, "Stage", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -104f), new Vec2(220f, 36f));
-        stages.stageText = UiParts.Label(stage, "", 24f, C.Won);
-        live.Buttons["Previous stage"] = LiveOpsButton(panel, "<", UiParts.TopCentre, new Vec2(-330f, -104f), new Vec2(44f, 36f), LiveButton);
-        live.Buttons["Previous stage"].OnClick.AddListener(stages.Previous);
-        live.Buttons["Next stage"] = LiveOpsButton(panel, ">", UiParts.TopCentre, new Vec2(-50f, -104f), new Vec2(44f, 36f), LiveButton);
-        live.Buttons["Next stage"].OnClick.AddListener(stages.Next);
-        var rows = UiParts.Rect(panel, "Times", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -150f), new Vec2(340f, 250f));
-        stages.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
-        var rank = UiParts.Rect(panel, "Rank", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -414f), new Vec2(340f, 26f));
-        stages.rankText = UiParts.Label(rank, "", 18f, C.StarFill, TextAlignment.Left);
-        var chart = UiParts.Rect(panel, "Histogram", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -104f), new Vec2(340f, 140f));
-        UiParts.Image(chart, new Color(1f, 1f, 1f, 0.05f));
-        stages.barsHeight = 130f;
-        const int Bins = 20;
-        for (var i = 0; i < Bins; i++)
-        {
-            var bar = UiParts.Rect(chart.SceneObject, "Bar " + i, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(6f + (i * 16.4f), 4f), new Vec2(13f, 0f));
-            stages.bars.Add(UiParts.Image(bar, stages.barColor));
-        }
-        var caption = UiParts.Rect(panel, "Histogram caption", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -250f), new Vec2(340f, 24f));
-        stages.histogramText = UiParts.Label(caption, "", 16f, C.DimText);
-        var note = UiParts.Rect(panel, "Note", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 80f), new Vec2(720f, 24f));
-        stages.noteText = UiParts.Label(note, "", 16f, C.DimText);
     }
 
     private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)

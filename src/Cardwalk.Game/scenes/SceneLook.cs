@@ -62,6 +62,8 @@ public static class SceneLook
         /// <summary>A modal window over the menu, and a card shown on it.</summary>
         public static readonly Color WindowBack = new(0.06f, 0.08f, 0.13f, 0.97f);
         public static readonly Color CardOnWindow = new(1f, 1f, 1f, 0.08f);
+        /// <summary>The back of the leaderboard's histogram.</summary>
+        public static readonly Color ChartBack = new(1f, 1f, 1f, 0.05f);
         /// <summary>The mark over a quest whose coins were claimed.</summary>
         public static readonly Color ClaimedBack = new(0.15f, 0.17f, 0.22f);
     }

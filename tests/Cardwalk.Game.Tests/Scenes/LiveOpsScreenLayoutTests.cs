@@ -46,4 +46,21 @@ public class LiveOpsScreenLayoutTests
         Assert.True(live.QuestRows.Transform.ChildCount > 0, "No quest was drawn.");
         ScreenFit.Check(live.QuestScreen, width, height);
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_leaderboard_fits_the_window_with_its_note_whole(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        var live = p.Built.LiveOps;
+
+        live.LeaderboardScreen.Solo();
+        p.Host.Step(2);
+        ScreenFit.Check(live.LeaderboardScreen, width, height);
+        live.Buttons["Next stage"].Click();
+        p.Host.Step(2);
+        ScreenFit.Check(live.LeaderboardScreen, width, height);
+    }
 }
