@@ -5,6 +5,7 @@ using Cardwalk.Engine.Scenes;
 using Cardwalk.Engine.Services;
 using Cardwalk.Engine.Timing;
 using Cardwalk.Engine.UI;
+using Cardwalk.Engine.UI.Layout;
 using Cardwalk.Desktop.Bench;
 using Cardwalk.Desktop.Input;
 using Cardwalk.Desktop.Text;
@@ -93,7 +94,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>Every canvas lays itself out for the window's present size and the player's interface scale.</summary>
-    private static void FitCanvases(Scene scene)
+    private static void FitCanvases(Scene scene, ITextMeasure measure)
     {
         var canvases = Canvas.AllEnabled(scene);
         var width = WindowSpace.Width;
@@ -102,6 +103,8 @@ public sealed class DesktopApp
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].SetScreenSize(width, height);
+            // The layouts that size to their text measure it in the font it is drawn in.
+            canvases[i].TextMeasure ??= measure;
             // The game's own canvases apply the interface size through their fit, which also keeps
             // their layout on screen; scaling them here as well would apply it twice.
             if (canvases[i].IsScreenSpace && canvases[i].GetComponent<CanvasFit>() is null)
@@ -136,6 +139,7 @@ public sealed class DesktopApp
         // A failure of the build comes out here as it was thrown.
         var (scene, game) = building is null ? BuildScene() : building.GetAwaiter().GetResult();
         scene.Renderer = new FrameRenderer(world, new UiRenderer(new TextRenderer(fonts)));
+        var measure = new FontTextMeasure(fonts);
         // The game runs on a fixed step whatever the display's rate: the same card does the same at 30 Hz and at 144.
         var host = new ClockHost(scene, new StopwatchClock(), fixedStepSeconds: GameStep.Seconds);
         using var pointer = new RaylibPointerSource();
@@ -173,7 +177,7 @@ public sealed class DesktopApp
             window.Update(keys);
             Raylib.BeginDrawing();
             WindowSpace.Sample();
-            FitCanvases(scene);
+            FitCanvases(scene, measure);
             var steps = host.Advance();
             if (steps > 0)
             {

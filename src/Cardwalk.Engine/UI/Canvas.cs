@@ -112,6 +112,9 @@ public sealed class Canvas : SceneComponent
 
     public bool IsScreenSpace => WorldCamera is null;
 
+    /// <summary>How the backend measures this canvas's text, for layouts that size to their text; none estimates.</summary>
+    public Layout.ITextMeasure? TextMeasure { get; set; }
+
     /// <summary>Sets <see cref="ScreenSize"/> from a window size in whole pixels.</summary>
     public void SetScreenSize(int width, int height) => ScreenSize = new Vec2(width, height);
 

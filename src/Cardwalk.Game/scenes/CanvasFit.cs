@@ -10,6 +10,13 @@ using Cardwalk.Engine.UI;
 /// </summary>
 public class CanvasFit : SceneComponent
 {
+    /// <summary>
+    /// The smallest glyph height on the screen, in pixels. The hand and the stage display keep the
+    /// canvas's own scale; the screens laid out by <see cref="Cardwalk.Engine.UI.Layout.TextFloor"/>
+    /// are enlarged over it where their smallest text would fall below this, and reflow.
+    /// </summary>
+    public const float MinimumTextPixels = 12f;
+
     public Vec2 referenceResolution = SceneLook.Layout.ReferenceResolution;
     public Vec2 minimumCanvas = SceneLook.Layout.MinimumCanvas;
     public float uiScale = 1f;

@@ -10,9 +10,9 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    private static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
-    private static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
-    private static readonly Color Festive = new(0.62f, 0.85f, 1f);
+    private static readonly Color LiveButton = C.LiveButton;
+    private static readonly Color LiveButtonBright = C.LiveButtonBright;
+    private static readonly Color Festive = C.Festive;
     private static readonly Vec2 ScreenPanelSize = new(760f, 540f);
 
     /// <summary>
@@ -174,94 +174,16 @@ public static partial class GameSceneBuilder
 
     private static UIDisplay BuildQuestScreen(SceneObject root, Scene templates, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Quest screen", "Quests", "New quests arrive every day. Claim a finished quest for its coins.");
-        var rows = UiParts.Rect(panel, "Quest rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -110f), new Vec2(700f, 340f));
-        var list = rows.SceneObject.AddComponent<QuestListDisplay>();
-        list.questList = live.CurrentQuests;
-        list.questDisplayPrefab = QuestRowTemplate(templates);
-        rows.SceneObject.AddComponent<CardListLayout>().padding = 0f;
-        rows.SceneObject.AddComponent<QuestRowsLayout>().questList = live.CurrentQuests;
-        live.QuestRows = list;
-        var claimAll = LiveOpsButton(panel, "Claim all", UiParts.BottomCentre, new Vec2(-120f, 24f), new Vec2(200f, 44f), LiveButtonBright);
-        claimAll.OnClick.AddListener(live.QuestManager.ClaimQuests);
-        CloseButton(panel, display, new Vec2(120f, 24f));
+        var (display, rows) = QuestScreen.Build(root, templates, live.CurrentQuests, live.QuestManager.ClaimQuests);
+        live.QuestRows = rows;
         live.Buttons["Quests"].OnClick.AddListener(display.Solo);
         return display;
     }
 
-    /// <summary>One quest: its description, progress bar and count, reward, and the claim button that shows once it is done.</summary>
-    private static SceneObject QuestRowTemplate(Scene templates)
-    {
-        var obj = templates.CreateObject("Quest row");
-        obj.Layer = Layers.UI;
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vec2(0.5f, 1f);
-        rect.AnchorMax = new Vec2(0.5f, 1f);
-        rect.SizeDelta = new Vec2(700f, 104f);
-        UiParts.Image(rect, new Color(1f, 1f, 1f, 0.08f));
-        var display = obj.AddComponent<QuestDisplay>();
-        var description = UiParts.Rect(obj, "Description", UiParts.TopLeft, UiParts.TopLeft, new Vec2(16f, -10f), new Vec2(470f, 34f));
-        display.descriptionText = UiParts.Label(description, "", 26f, C.Text, TextAlignment.Left);
-        var bar = UiParts.Rect(obj, "Progress bar", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(16f, 22f), new Vec2(380f, 18f));
-        UiParts.Image(bar, C.BarBack);
-        var fill = UiParts.Rect(bar.SceneObject, "Fill", Vec2.zero, Vec2.one, UiParts.Centre, Vec2.zero, Vec2.zero);
-        UiParts.Image(fill, C.StaminaFill);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        display.progressSlider = slider;
-        var count = UiParts.Rect(obj, "Count", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(406f, 16f), new Vec2(90f, 30f));
-        display.concatenatedProgressText = UiParts.Label(count, "", 22f, C.DimText, TextAlignment.Left);
-
-        var reward = UiParts.Rect(obj, "Reward", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -12f), new Vec2(180f, 30f));
-        var rewardCount = UiParts.Label(reward, "", 24f, C.StarFill, TextAlignment.Right);
-        var rewardDisplay = reward.SceneObject.AddComponent<QuestRewardDisplay>();
-        rewardDisplay.rewardCountDisplay = rewardCount;
-        var coinsWord = UiParts.Rect(obj, "Reward unit", UiParts.TopRight, UiParts.TopRight, new Vec2(-16f, -40f), new Vec2(180f, 22f));
-        UiParts.Label(coinsWord, "coins", 16f, C.DimText, TextAlignment.Right);
-
-        // The claim button shows once the quest is done; the claimed mark covers it afterwards.
-        var claim = UiParts.Rect(obj, "Claim", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
-        var claimImage = UiParts.Image(claim, LiveButtonBright, catchesPointer: true);
-        claim.SceneObject.AddComponent<Button>().TargetGraphic = claimImage;
-        claim.SceneObject.AddComponent<QuestClaimButton>();
-        UiParts.Label(UiParts.Fill(claim.SceneObject, "Text"), "Claim", 22f, C.Text);
-        display.completedGameObject = claim.SceneObject;
-        var claimed = UiParts.Rect(obj, "Claimed", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(540f, 8f), new Vec2(144f, 36f));
-        UiParts.Image(claimed, new Color(0.15f, 0.17f, 0.22f), catchesPointer: true);
-        UiParts.Label(UiParts.Fill(claimed.SceneObject, "Text"), "Claimed", 22f, C.DimText);
-        display.claimedGameObject = claimed.SceneObject;
-        claim.SceneObject.SetActive(false);
-        claimed.SceneObject.SetActive(false);
-        return obj;
-    }
-
     private static UIDisplay BuildShopScreen(SceneObject root, GameScene built, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Shop screen", "Card shop", "Spend your coins on a card of your choice for your collection.");
-        var shop = panel.AddComponent<CardShop>();
-        shop.coins = live.Coins;
-        shop.pricePerRarity = live.Content.CardPricePerRarity;
-        shop.save = built.Save;
-        // The card's name, what it does and how many are owned.
-        var card = UiParts.Rect(panel, "Card", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(440f, 140f));
-        UiParts.Image(card, new Color(1f, 1f, 1f, 0.08f));
-        shop.cardText = UiParts.Label(UiParts.Fill(card.SceneObject, "Text", 8f), "", 24f, C.Text);
-        var price = UiParts.Rect(panel, "Price", UiParts.Centre, UiParts.Centre, new Vec2(0f, -48f), new Vec2(420f, 32f));
-        shop.priceText = UiParts.Label(price, "", 24f, C.StarFill);
-        var message = UiParts.Rect(panel, "Message", UiParts.Centre, UiParts.Centre, new Vec2(0f, -150f), new Vec2(700f, 30f));
-        shop.messageText = UiParts.Label(message, "", 22f, C.DimText);
-        var shopCoins = UiParts.Rect(panel, "Coins", UiParts.TopRight, UiParts.TopRight, new Vec2(-24f, -20f), new Vec2(220f, 30f));
-        var shopBalance = shopCoins.SceneObject.AddComponent<CurrencyDisplay>();
-        UiParts.Label(shopCoins, "", 24f, C.StarFill, TextAlignment.Right);
-        shopBalance.currency = live.Coins;
-        shopBalance.prefix = "Coins: ";
-        LiveOpsButton(panel, "<", UiParts.Centre, new Vec2(-260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Previous);
-        LiveOpsButton(panel, ">", UiParts.Centre, new Vec2(260f, 40f), new Vec2(60f, 60f), LiveButton).OnClick.AddListener(shop.Next);
-        var buy = LiveOpsButton(panel, "Buy", UiParts.Centre, new Vec2(0f, -100f), new Vec2(200f, 48f), LiveButtonBright);
-        buy.OnClick.AddListener(() => shop.Buy());
+        var (display, shop, buy) = ShopScreen.Build(root, live.Coins, live.Content.CardPricePerRarity, built.Save);
         live.Buttons["Buy"] = buy;
-        CloseButton(panel, display, new Vec2(0f, 24f));
         live.Shop = shop;
         live.Buttons["Card shop"].OnClick.AddListener(display.Solo);
         return display;
@@ -269,49 +191,12 @@ public static partial class GameSceneBuilder
 
     private static UIDisplay BuildLeaderboardScreen(SceneObject root, LiveOpsScene live)
     {
-        var (panel, display) = ScreenPanel(root, "Leaderboard screen", "Leaderboard", "Each stage's best times, and the high scores: a hundred points for every star.");
-        BuildStageBoard(panel, live);
-        var board = panel.AddComponent<LeaderboardDisplay>();
-        board.maxRows = 4;
-        var heading = UiParts.Rect(panel, "High scores", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -290f), new Vec2(340f, 26f));
-        UiParts.Label(heading, "High scores", 20f, C.Won);
-        var rows = UiParts.Rect(panel, "Rows", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -320f), new Vec2(340f, 110f));
-        board.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
-        var player = UiParts.Rect(panel, "Player", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -434f), new Vec2(340f, 26f));
-        board.playerText = UiParts.Label(player, "", 18f, C.StarFill);
-        CloseButton(panel, display, new Vec2(0f, 24f));
+        var (display, stages, _, previous, next) = LeaderboardScreen.Build(root);
+        live.StageBoards = stages;
+        live.Buttons["Previous stage"] = previous;
+        live.Buttons["Next stage"] = next;
         live.Buttons["Leaderboard"].OnClick.AddListener(display.Solo);
         return display;
-    }
-
-    /// <summary>The stage boards: the stage picker, the top ten and the player's rank at the left, the histogram of all players' times at the right.</summary>
-    private static void BuildStageBoard(SceneObject panel, LiveOpsScene live)
-    {
-        var stages = panel.AddComponent<StageBoardDisplay>();
-        live.StageBoards = stages;
-        var stage = UiParts.Rect(panel, "Stage", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -104f), new Vec2(220f, 36f));
-        stages.stageText = UiParts.Label(stage, "", 24f, C.Won);
-        live.Buttons["Previous stage"] = LiveOpsButton(panel, "<", UiParts.TopCentre, new Vec2(-330f, -104f), new Vec2(44f, 36f), LiveButton);
-        live.Buttons["Previous stage"].OnClick.AddListener(stages.Previous);
-        live.Buttons["Next stage"] = LiveOpsButton(panel, ">", UiParts.TopCentre, new Vec2(-50f, -104f), new Vec2(44f, 36f), LiveButton);
-        live.Buttons["Next stage"].OnClick.AddListener(stages.Next);
-        var rows = UiParts.Rect(panel, "Times", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -150f), new Vec2(340f, 250f));
-        stages.rowsText = UiParts.Label(rows, "", 18f, C.Text, TextAlignment.TopLeft);
-        var rank = UiParts.Rect(panel, "Rank", UiParts.TopCentre, UiParts.TopCentre, new Vec2(-190f, -414f), new Vec2(340f, 26f));
-        stages.rankText = UiParts.Label(rank, "", 18f, C.StarFill, TextAlignment.Left);
-        var chart = UiParts.Rect(panel, "Histogram", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -104f), new Vec2(340f, 140f));
-        UiParts.Image(chart, new Color(1f, 1f, 1f, 0.05f));
-        stages.barsHeight = 130f;
-        const int Bins = 20;
-        for (var i = 0; i < Bins; i++)
-        {
-            var bar = UiParts.Rect(chart.SceneObject, "Bar " + i, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(6f + (i * 16.4f), 4f), new Vec2(13f, 0f));
-            stages.bars.Add(UiParts.Image(bar, stages.barColor));
-        }
-        var caption = UiParts.Rect(panel, "Histogram caption", UiParts.TopCentre, UiParts.TopCentre, new Vec2(190f, -250f), new Vec2(340f, 24f));
-        stages.histogramText = UiParts.Label(caption, "", 16f, C.DimText);
-        var note = UiParts.Rect(panel, "Note", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 80f), new Vec2(720f, 24f));
-        stages.noteText = UiParts.Label(note, "", 16f, C.DimText);
     }
 
     private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)
@@ -378,7 +263,7 @@ public static partial class GameSceneBuilder
     private static (SceneObject Panel, UIDisplay Display) ScreenPanel(SceneObject root, string name, string title, string subtitle)
     {
         var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
-        UiParts.Image(panel, new Color(0.06f, 0.08f, 0.13f, 0.97f), catchesPointer: true);
+        UiParts.Image(panel, C.WindowBack, catchesPointer: true);
         var display = panel.SceneObject.AddComponent<UIDisplay>();
         Backdrop(root, panel.SceneObject);
         var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));

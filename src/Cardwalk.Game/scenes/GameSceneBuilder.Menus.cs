@@ -136,38 +136,11 @@ public static partial class GameSceneBuilder
         var flow = built.Menus;
         // The group's one screen: it shows whenever the group does.
         var (display, screenKeys) = Screen(group, "Settings", keys, StartEvent.Open);
-        var root = display.SceneObject;
-        Title(root, "Settings", -40f, 48f);
         // On an object of its own, so the stored choices are applied when the scene starts.
         var settings = built.Scene.CreateObject("Settings").AddComponent<SettingsScreen>();
-
-        Row(root, "Music volume", 170f);
-        built.MusicVolume = Volume(root, "Music slider", 170f, built, MusicVolumeParameter);
-        Row(root, "Effects volume", 100f);
-        built.EffectsVolume = Volume(root, "Effects slider", 100f, built, EffectsVolumeParameter);
-
-        var fullscreen = UiParts.Button(root, "Fullscreen: off", UiParts.Centre, new Vec2(0f, 20f), new Vec2(420f, 52f), 24f);
-        fullscreen.OnClick.AddListener(settings.ToggleFullscreen);
-        settings.fullscreenLabel = UiParts.LabelOf(fullscreen);
-
-        var scaleLabel = UiParts.Rect(root, "Interface size", UiParts.Centre, UiParts.RightCentre, new Vec2(-40f, -60f), new Vec2(360f, 40f));
-        settings.uiScaleLabel = UiParts.Label(scaleLabel, "Interface size: 100 %", 24f, C.Text, TextAlignment.Right);
-        var smaller = UiParts.Button(root, "-", UiParts.Centre, new Vec2(0f, -60f), new Vec2(52f, 44f), 28f);
-        smaller.OnClick.AddListener(() => settings.StepUiScale(-1));
-        settings.uiScaleSlider = UiParts.Slider(root, "Interface size slider", UiParts.Centre, new Vec2(180f, -60f), new Vec2(260f, 28f));
-        var larger = UiParts.Button(root, "+", UiParts.Centre, new Vec2(340f, -60f), new Vec2(52f, 44f), 28f);
-        larger.OnClick.AddListener(() => settings.StepUiScale(1));
-
-        var motion = UiParts.Button(root, "Reduced motion: off", UiParts.Centre, new Vec2(0f, -140f), new Vec2(420f, 52f), 24f);
-        motion.OnClick.AddListener(settings.ToggleReducedMotion);
-        settings.reducedMotionLabel = UiParts.LabelOf(motion);
-
-        var askGiveUp = UiParts.Button(root, "Ask before giving up: on", UiParts.Centre, new Vec2(0f, -205f), new Vec2(420f, 52f), 24f);
-        askGiveUp.OnClick.AddListener(settings.ToggleAskBeforeGivingUp);
-        settings.askBeforeGivingUpLabel = UiParts.LabelOf(askGiveUp);
-
-        var back = UiParts.Button(root, "Back", UiParts.BottomCentre, new Vec2(0f, 50f), new Vec2(260f, 54f));
-        back.OnClick.AddListener(flow.BackOneGroup);
+        var (music, effects, back) = SettingsPage.Build(display.SceneObject, settings, built.Mixer, MusicVolumeParameter, EffectsVolumeParameter, flow.BackOneGroup);
+        built.MusicVolume = music;
+        built.EffectsVolume = effects;
         screenKeys.defaultButton = back;
         screenKeys.onBack.AddListener(flow.BackOneGroup);
 
@@ -178,25 +151,5 @@ public static partial class GameSceneBuilder
         built.Settings = settings;
         built.SettingsDisplay = display;
         built.Motion = motionSettings;
-    }
-
-    private static void Row(SceneObject root, string text, float y)
-    {
-        var rect = UiParts.Rect(root, text, UiParts.Centre, UiParts.RightCentre, new Vec2(-40f, y), new Vec2(360f, 40f));
-        UiParts.Label(rect, text, 24f, C.Text, TextAlignment.Right);
-    }
-
-    private static VolumeSlider Volume(SceneObject root, string name, float y, GameScene built, string parameter)
-    {
-        var slider = UiParts.Slider(root, name, UiParts.Centre, new Vec2(180f, y), new Vec2(320f, 28f));
-        var volume = slider.SceneObject.AddComponent<VolumeSlider>();
-        volume.mixer = built.Mixer;
-        volume.parameter = parameter;
-        var number = UiParts.Rect(root, name + " number", UiParts.Centre, UiParts.LeftCentre, new Vec2(356f, y), new Vec2(110f, 40f));
-        var shown = slider.SceneObject.AddComponent<SliderNumber>();
-        shown.slider = slider;
-        shown.percent = true;
-        shown.label = UiParts.Label(number, "", 24f, C.Text, TextAlignment.Left);
-        return volume;
     }
 }

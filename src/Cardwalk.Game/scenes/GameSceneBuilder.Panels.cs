@@ -113,35 +113,17 @@ public static partial class GameSceneBuilder
 
         // Pause, over the stage display.
         var (paused, pausedKeys) = Screen(group, "Pause", keys, back: C.Panel);
-        Title(paused.SceneObject, "Paused", -70f, 60f);
-        Line(paused.SceneObject, "Rule", "Giving up or quitting to the menu counts as a lost stage:\nthe level starts again from its first stage.", 150f, 22f, 70f);
-        var resume = UiParts.Button(paused.SceneObject, "Resume", UiParts.Centre, new Vec2(0f, 60f));
-        resume.OnClick.AddListener(pause.Resume);
-        var giveUp = UiParts.Button(paused.SceneObject, "Give up", UiParts.Centre, new Vec2(0f, -10f));
-        giveUp.OnClick.AddListener(() => pause.RequestGiveUp(retry: false));
-        var pauseSettings = UiParts.Button(paused.SceneObject, "Settings", UiParts.Centre, new Vec2(0f, -80f));
-        pauseSettings.OnClick.AddListener(flow.ShowSettings);
-        var quit = UiParts.Button(paused.SceneObject, "Quit to menu", UiParts.Centre, new Vec2(0f, -150f));
-        quit.OnClick.AddListener(pause.QuitToMenu);
+        var help = BuildHelpScreen(group, keys);
+        var resume = PauseScreens.Pause(paused.SceneObject, pause, flow.ShowSettings, help.Open);
         pausedKeys.defaultButton = resume;
         pausedKeys.onBack.AddListener(pause.Resume);
         pause.pauseDisplay = paused;
         built.PauseDisplay = paused;
-        var help = BuildHelpScreen(group, keys);
-        var helpButton = UiParts.Button(paused.SceneObject, "Help", UiParts.Centre, new Vec2(0f, -220f));
-        helpButton.OnClick.AddListener(help.Open);
         built.HelpDisplay = help;
 
         // The question before giving up, over the stage and the pause panel.
         var (ask, askKeys) = Screen(group, "Give up?", keys, back: C.Panel);
-        Title(ask.SceneObject, "Give up the stage?", -70f, 54f);
-        Line(ask.SceneObject, "Rule", "The stage counts as lost and the level starts again\nfrom its first stage. Press R again to give up.", 130f, 22f, 70f);
-        var keepPlaying = UiParts.Button(ask.SceneObject, "Keep playing", UiParts.Centre, new Vec2(0f, 20f));
-        keepPlaying.OnClick.AddListener(pause.CancelGiveUp);
-        var yes = UiParts.Button(ask.SceneObject, "Give up", UiParts.Centre, new Vec2(0f, -50f));
-        yes.OnClick.AddListener(pause.ConfirmGiveUp);
-        var always = UiParts.Button(ask.SceneObject, "Give up, don't ask again", UiParts.Centre, new Vec2(0f, -120f), new Vec2(420f, 56f), 24f);
-        always.OnClick.AddListener(pause.ConfirmGiveUpAlways);
+        var keepPlaying = PauseScreens.GiveUp(ask.SceneObject, pause);
         askKeys.defaultButton = keepPlaying;
         askKeys.onBack.AddListener(pause.CancelGiveUp);
         pause.confirmDisplay = ask;
@@ -152,22 +134,7 @@ public static partial class GameSceneBuilder
     private static UIDisplay BuildHelpScreen(SceneObject group, KeyboardControls keys)
     {
         var (help, helpKeys) = Screen(group, "Help", keys);
-        Title(help.SceneObject, "How to play", -40f, 48f);
-        Line(help.SceneObject, "Rules",
-            "Drag a card above the line to play it: the character walks, turns or jumps as the card says.\n"
-            + "Each card costs the stamina printed on it. Drop a card on Discard for 1 stamina and a new card.\n"
-            + "Come to rest on the gold end block to win. Falling, losing all health or running out\n"
-            + "of cards loses the stage, and the level starts again from its first stage.\n"
-            + "The timer starts with the first card: be quick for three stars.",
-            140f, 20f, 140f);
-        Line(help.SceneObject, "Cells",
-            "Start: where the character begins.   End block: rest on it to win.\n"
-            + "Wall: a walk bounces back.   Rock: cannot be entered.   Spikes: cost 1 health.\n"
-            + "Pass-through: walk through it.   Ice: resting on it is a fall.   No block: you fall.\n"
-            + "Gems on a card: 1 common (1 stamina), 2 rare (2), 3 epic (4), 4 legendary (8).",
-            -40f, 20f, 120f);
-        var back = UiParts.Button(help.SceneObject, "Back", UiParts.Centre, new Vec2(0f, -200f));
-        back.OnClick.AddListener(help.Close);
+        var back = PauseScreens.Help(help.SceneObject, help.Close);
         helpKeys.defaultButton = back;
         helpKeys.onBack.AddListener(help.Close);
         return help;

@@ -30,6 +30,9 @@ public static class SceneLook
         public static readonly Color GhostWarning = new(1f, 0.2f, 0.15f, 0.5f);
 
         public static readonly Color CardFace = new(0.97f, 0.95f, 0.9f);
+        /// <summary>The name and count printed on a card's face, and its text a little lighter.</summary>
+        public static readonly Color CardInk = new(0f, 0f, 0f);
+        public static readonly Color CardInkDim = new(0.25f, 0.25f, 0.25f);
         public static readonly Color Spot = new(1f, 1f, 1f, 0.12f);
         public static readonly Color SpotActive = new(1f, 0.85f, 0.3f, 0.45f);
         public static readonly Color DeckBack = new(0.2f, 0.3f, 0.5f);
@@ -52,6 +55,17 @@ public static class SceneLook
         public static readonly Color LockedBack = new(0.2f, 0.21f, 0.24f, 0.6f);
         public static readonly Color Health = new(0.9f, 0.25f, 0.3f);
         public static readonly Color ListBack = new(0f, 0f, 0f, 0.3f);
+        /// <summary>The live services' buttons, the bright one the first to press, and the seasonal heading.</summary>
+        public static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
+        public static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
+        public static readonly Color Festive = new(0.62f, 0.85f, 1f);
+        /// <summary>A modal window over the menu, and a card shown on it.</summary>
+        public static readonly Color WindowBack = new(0.06f, 0.08f, 0.13f, 0.97f);
+        public static readonly Color CardOnWindow = new(1f, 1f, 1f, 0.08f);
+        /// <summary>The back of the leaderboard's histogram.</summary>
+        public static readonly Color ChartBack = new(1f, 1f, 1f, 0.05f);
+        /// <summary>The mark over a quest whose coins were claimed.</summary>
+        public static readonly Color ClaimedBack = new(0.15f, 0.17f, 0.22f);
     }
 
     /// <summary>
