@@ -10,7 +10,7 @@ using MobileGameSystems.LiveOps;
 /// the daily record and recorded as a run of "daily-yyyymmdd" (so a win goes to the leaderboard
 /// under its date), and a win is told to whatever keeps scores by date.
 /// </summary>
-public sealed class DailyStageMenu : SceneComponent
+public sealed class DailyStageMenu : SceneComponent, IDailyStages
 {
     public const string Heading = "Daily stage";
 
@@ -33,6 +33,8 @@ public sealed class DailyStageMenu : SceneComponent
 
     /// <summary>The UTC date by the game's network time.</summary>
     public static DateOnly Today => DailyStage.DayOf(ReceiveDateTime.GetNetworkTime().ToUniversalTime());
+
+    DateOnly IDailyStages.Today => Today;
 
     /// <summary>The day of the stage last made, and its level (null until one is made).</summary>
     public Level? DayLevel => level;

@@ -64,6 +64,7 @@ public static partial class GameSceneBuilder
         live.LeaderboardScreen = BuildLeaderboardScreen(root, live);
         if (built.Daily is { } daily)
         {
+            live.StageBoards.daily = daily;
             var board = live.LeaderboardScreen;
             daily.openBoard = () =>
             {

@@ -74,9 +74,9 @@ public sealed class StageBoardDisplay : SceneComponent
         }
         // The daily entry is today's, whichever day the screen last showed.
         stages.RemoveAll(id => Run.TryParseDailyId(id, out _));
-        if (Daily() is not null)
+        if (daily is not null)
         {
-            stages.Add(Run.DailyStageId(DailyStageMenu.Today));
+            stages.Add(Run.DailyStageId(daily.Today));
             if (openOnDaily)
             {
                 index = stages.Count - 1;
@@ -101,7 +101,8 @@ public sealed class StageBoardDisplay : SceneComponent
 
     private GameContent? Content() => Scene.FindComponent<RunRecorder>()?.content;
 
-    private DailyStageMenu? Daily() => Scene.FindComponent<DailyStageMenu>(includeInactive: true);
+    /// <summary>Where the day's stage is made; without it the screen lists the levels' stages only.</summary>
+    public IDailyStages? daily;
 
     private void Show(int at)
     {
@@ -141,7 +142,7 @@ public sealed class StageBoardDisplay : SceneComponent
     {
         if (Run.TryParseDailyId(id, out var day))
         {
-            return Daily()?.RunStageOf(day)?.ContentHash;
+            return daily?.RunStageOf(day)?.ContentHash;
         }
         return Content() is { } content && StageHash.Find(content, id) is { } layout ? StageHash.Of(layout) : null;
     }
