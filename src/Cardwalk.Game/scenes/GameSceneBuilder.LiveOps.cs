@@ -58,7 +58,7 @@ public static partial class GameSceneBuilder
         live.Selector.availableQuests = live.Content.Pool;
         live.Selector.maxQuests = live.Content.MaxQuests;
 
-        BuildLiveArea(root, timed, templates, live);
+        LiveServicesPanel.Build(root, timed, templates, live);
         live.QuestScreen = BuildQuestScreen(root, templates, live);
         live.ShopScreen = BuildShopScreen(root, built, live);
         live.LeaderboardScreen = BuildLeaderboardScreen(root, live);
@@ -82,94 +82,6 @@ public static partial class GameSceneBuilder
 
         live.Terms = BuildTerms(root, live.Menu);
         return live;
-    }
-
-    /// <summary>
-    /// The widgets meant for the main menu, stacked in one rectangle at the right edge: the seasonal
-    /// heading, the coin balance, the buttons to the screens, the download link and the strip.
-    /// </summary>
-    private static void BuildLiveArea(SceneObject root, SceneObject timed, Scene templates, LiveOpsScene live)
-    {
-        var area = UiParts.Rect(root, "Live services area", new Vec2(1f, 0.5f), new Vec2(1f, 0.5f), new Vec2(-14f, 66f), new Vec2(220f, 372f));
-        UiParts.Image(area, C.Panel);
-        live.Area = area;
-        var obj = area.SceneObject;
-
-        // The seasonal heading: a festive one inside its window, the everyday one otherwise.
-        var everyday = UiParts.Rect(obj, "Daily heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
-        UiParts.Label(UiParts.Fill(everyday.SceneObject, "Text"), "Daily quests", 22f, C.Won);
-        live.Season = timed.AddComponent<ActivateBetweenDates>();
-        live.Season.defaultObject = everyday.SceneObject;
-        if (live.Menu.SeasonalHeading is { } season)
-        {
-            var festive = UiParts.Rect(obj, "Seasonal heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
-            UiParts.Image(festive, new Color(0.16f, 0.3f, 0.5f));
-            UiParts.Label(UiParts.Fill(festive.SceneObject, "Text"), season.Heading, 20f, Festive);
-            var window = new RecurringTimeInterval();
-            window.SetAnnualInterval(season.FromMonth, season.FromDay, season.ToMonth, season.ToDay);
-            live.Season.EnableObjects.Add(new ActivateBetweenDates.ObjectIntervals { gameObject = festive.SceneObject, timeInterval = window });
-            festive.SceneObject.SetActive(false);
-        }
-
-        var coins = UiParts.Rect(obj, "Coins", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -50f), new Vec2(204f, 32f));
-        live.CoinText = UiParts.Label(coins, "Coins: 0", 24f, C.StarFill);
-        var balance = coins.SceneObject.AddComponent<CurrencyDisplay>();
-        balance.currency = live.Coins;
-        balance.prefix = "Coins: ";
-
-        var y = -84f;
-        foreach (var (text, colour) in new[] { ("Quests", LiveButtonBright), ("Card shop", LiveButton), ("Leaderboard", LiveButton), ("Get Cardwalk", LiveButton) })
-        {
-            live.Buttons[text] = LiveOpsButton(obj, text, UiParts.TopCentre, new Vec2(0f, y), new Vec2(190f, 38f), colour);
-            y -= 44f;
-        }
-        var download = obj.AddComponent<LinkToDownload>();
-        download.playStoreAddress = WebAddresses.StorePage;
-        live.Buttons["Get Cardwalk"].OnClick.AddListener(download.LinkPressed);
-
-        var more = UiParts.Rect(obj, "More games", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 96f), new Vec2(204f, 22f));
-        UiParts.Label(more, "More games", 16f, C.DimText);
-        live.Strip = BuildStrip(obj, templates, live.Menu);
-    }
-
-    /// <summary>The strip of cross-promotion buttons, one button visible at a time, resting on each.</summary>
-    private static AutoScrollAdButtons BuildStrip(SceneObject area, Scene templates, MenuContent menu)
-    {
-        var strip = UiParts.Rect(area, "Cross-promotion strip", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 14f), new Vec2(190f, 80f));
-        // Anchored at the bottom: the strip's own rectangle grows round the viewport once laid out.
-        var viewport = UiParts.Rect(strip.SceneObject, "Viewport", UiParts.BottomCentre, UiParts.BottomCentre, Vec2.zero, new Vec2(190f, 80f));
-        viewport.SceneObject.AddComponent<RectMask>();
-        UiParts.Image(viewport, C.BarBack);
-        var content = UiParts.Rect(viewport.SceneObject, "Content", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), Vec2.zero, new Vec2(190f, 80f));
-        var view = strip.SceneObject.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = content;
-        view.Vertical = false;
-        var scroller = strip.SceneObject.AddComponent<AutoScrollAdButtons>();
-        scroller.scroll = scrollType.stopAtEach;
-        scroller.ScrollSpeed = 6f;
-        scroller.holdOnAdvertTime = 4f;
-        scroller.ads = menu.Ads();
-        scroller.adButtonPrefab = AdButtonTemplate(templates, new Vec2(190f, 80f), menu);
-        return scroller;
-    }
-
-    private static AdButton AdButtonTemplate(Scene templates, Vec2 size, MenuContent menu)
-    {
-        var obj = templates.CreateObject("Ad button");
-        obj.Layer = Layers.UI;
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        var image = UiParts.Image(rect, LiveButton, catchesPointer: true);
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var ad = obj.AddComponent<AdButton>();
-        ad.image = image;
-        var look = obj.AddComponent<AdPictureLook>();
-        look.button = ad;
-        look.content = menu;
-        look.caption = UiParts.Label(UiParts.Fill(obj, "Caption", 6f), "", 18f, C.Text);
-        return ad;
     }
 
     private static UIDisplay BuildQuestScreen(SceneObject root, Scene templates, LiveOpsScene live)

@@ -4,13 +4,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>Width of the main menu's panel kept for the live-service widgets, on its right.</summary>
-    public const float LiveOpsAreaWidth = 420f;
-
-    // The main menu's column of buttons: the first one's height above the centre, and the step down to the next.
-    private const float MenuTop = 110f;
-    private const float MenuStep = 66f;
-
     /// <summary>
     /// The menu group: the main menu (Continue, Daily stage, Levels, Deck, Settings, Quit, with a panel on the
     /// right kept for the live-service widgets), the level overview and the game-complete screen.
@@ -21,39 +14,12 @@ public static partial class GameSceneBuilder
 
         var (menu, menuKeys) = Screen(group, "Main menu", keys, StartEvent.Open);
         var menuRoot = menu.SceneObject;
-        var titleRect = UiParts.Rect(menuRoot, "Title", UiParts.TopLeft, UiParts.TopLeft, new Vec2(80f, -60f), new Vec2(640f, 90f));
-        UiParts.Label(titleRect, "Cardwalk", 80f, C.Won, TextAlignment.Left);
-        var subtitle = UiParts.Rect(menuRoot, "Subtitle", UiParts.TopLeft, UiParts.TopLeft, new Vec2(84f, -150f), new Vec2(640f, 30f));
-        UiParts.Label(subtitle, "Play cards to walk the board to the end block.", 22f, C.DimText, TextAlignment.Left);
         var daily = menuRoot.AddComponent<DailyStageMenu>();
         daily.content = built.Content;
         daily.menus = flow;
         built.Daily = daily;
-        (string Text, Action Act)[] entries =
-        {
-            ("Continue", flow.Continue),
-            (DailyStageMenu.Heading, daily.Play),
-            ("Levels", flow.ShowLevels),
-            ("Stage editor", flow.ShowStageEditor),
-            ("Deck", flow.ShowDeck),
-            ("Settings", flow.ShowSettings),
-            ("Quit", flow.Quit),
-        };
-        Button? first = null;
-        for (var i = 0; i < entries.Length; i++)
-        {
-            var button = UiParts.Button(menuRoot, entries[i].Text, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x / 2f, MenuTop - i * MenuStep));
-            button.OnClick.AddListener(entries[i].Act);
-            first ??= button;
-        }
-        // Beside the daily stage's button: its board on the leaderboard screen, then today's best and the streak.
-        const float BoardWidth = 90f;
-        var dailyBoard = UiParts.Button(menuRoot, "Board", UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 12f + (BoardWidth / 2f), MenuTop - MenuStep), new Vec2(BoardWidth, 40f), 20f);
-        dailyBoard.OnClick.AddListener(daily.ShowBoard);
-        var dailyLine = UiParts.Rect(menuRoot, "Daily summary", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 24f + BoardWidth, MenuTop - MenuStep), new Vec2(340f, 30f));
-        daily.summary = UiParts.Label(dailyLine, "", 18f, C.DimText, TextAlignment.Left);
+        var (first, liveOps) = MainMenuScreen.Build(menuRoot, flow, daily);
         menuKeys.defaultButton = first;
-        var liveOps = UiParts.Rect(menuRoot, "LiveOpsArea", new Vec2(1f, 0f), Vec2.one, UiParts.RightCentre, new Vec2(-24f, 0f), new Vec2(LiveOpsAreaWidth, -48f));
         built.MainMenuLiveOpsArea = liveOps;
         flow.mainMenu = menu;
         built.Ui.mainMenuDisplay = menu;

@@ -1,0 +1,29 @@
+using Cardwalk.Game.Tests.Support;
+
+namespace Cardwalk.Game.Tests.Scenes;
+
+/// <summary>The main menu, the level overview and the controls screen keep their text legible and whole in every window, the smallest included.</summary>
+[Collection(GameSceneCollection.Name)]
+public class MenuScreenLayoutTests
+{
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_main_menu_with_the_daily_summary_and_the_live_panel_fits_the_window(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        // The longest summary the menu shows: a best time and a streak of many days.
+        p.Built.Daily.summary!.Text = "Best today: 123.45 s  ·  Streak: 365 days";
+        p.Host.Step(2);
+
+        ScreenFit.Check(p.Built.MainMenuDisplay, width, height);
+        var area = p.Built.MainMenuLiveOpsArea.WorldRect;
+        foreach (var name in new[] { "Quests", "Card shop", "Leaderboard", "Get Cardwalk" })
+        {
+            var button = p.Built.LiveOps.Buttons[name].GetComponent<Cardwalk.Engine.UI.RectTransform>()!.WorldRect;
+            Assert.True(button.xMin >= area.xMin && button.xMax <= area.xMax && button.yMin >= area.yMin && button.yMax <= area.yMax,
+                $"'{name}' at {button} is outside the live panel at {area} in a {width}x{height} window.");
+        }
+    }
+}
