@@ -26,4 +26,19 @@ public class MenuScreenLayoutTests
                 $"'{name}' at {button} is outside the live panel at {area} in a {width}x{height} window.");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_controls_table_and_its_message_fit_the_window(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.Click(p.Built.MainMenuDisplay, "Settings");
+        p.Click(p.Built.SettingsDisplay, "Controls");
+        p.WaitForScreen(p.Built.ControlsDisplay);
+        p.Built.ControlsScreen.message!.Text = "Backspace is kept for moving the focus: choose another key for Discard.";
+        p.Host.Step(2);
+
+        ScreenFit.Check(p.Built.ControlsDisplay, width, height);
+    }
 }
