@@ -10,11 +10,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    private static readonly Color LiveButton = C.LiveButton;
-    private static readonly Color LiveButtonBright = C.LiveButtonBright;
-    private static readonly Color Festive = C.Festive;
-    private static readonly Vec2 ScreenPanelSize = new(760f, 540f);
-
     /// <summary>
     /// The live services and their screens, on a canvas of their own above the play screen: the coin
     /// balance, quests drawn daily with their screen and claim buttons, a card shop that spends coins,
@@ -80,7 +75,7 @@ public static partial class GameSceneBuilder
         live.Reminder.delay = (uint)live.Menu.ReminderAfterDays;
         live.Reminder.delayType = NotificationReminder.DelayType.Days;
 
-        live.Terms = BuildTerms(root, live.Menu);
+        live.Terms = TermsPanel.Build(root, live.Menu.TermsDate);
         return live;
     }
 
@@ -113,25 +108,11 @@ public static partial class GameSceneBuilder
 
     private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)
     {
-        var panel = UiParts.Rect(root, "Rate screen", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(520f, 240f));
-        // Lighter than the background, so the prompt reads as a panel over the board.
-        UiParts.Image(panel, new Color(0.16f, 0.2f, 0.3f, 0.98f), catchesPointer: true);
-        var display = panel.SceneObject.AddComponent<UIDisplay>();
-        Backdrop(root, panel.SceneObject);
-        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -24f), new Vec2(480f, 40f));
-        UiParts.Label(title, "Enjoying Cardwalk?", 32f, C.Won);
-        var text = UiParts.Rect(panel.SceneObject, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 10f), new Vec2(480f, 60f));
-        UiParts.Label(text, "A rating helps other players find the game.", 22f, C.Text);
         var prompt = timed.AddComponent<RateMePopUp>();
         prompt.daysPassedReminder = live.Menu.RateMeAfterDays;
         prompt.androidStoreLink = WebAddresses.StorePage;
+        var (display, rate, later) = RatePrompt.Build(root, prompt);
         prompt.activationEvent.AddListener(display.Open);
-        var rate = LiveOpsButton(panel.SceneObject, "Rate it", UiParts.BottomCentre, new Vec2(-110f, 24f), new Vec2(190f, 44f), LiveButtonBright);
-        rate.OnClick.AddListener(prompt.AppRated);
-        rate.OnClick.AddListener(display.Close);
-        var later = LiveOpsButton(panel.SceneObject, "Later", UiParts.BottomCentre, new Vec2(110f, 24f), new Vec2(190f, 44f), LiveButton);
-        later.OnClick.AddListener(prompt.AppUnrated);
-        later.OnClick.AddListener(display.Close);
         live.Buttons["Rate it"] = rate;
         live.Buttons["Later"] = later;
         live.RatePrompt = prompt;
@@ -150,64 +131,5 @@ public static partial class GameSceneBuilder
         banner.bodyText = UiParts.Label(body, "", 20f, C.Text, TextAlignment.Left);
         banner.panel = panel.SceneObject;
         return banner;
-    }
-
-    /// <summary>The terms panel over everything: it takes every click until the terms are accepted.</summary>
-    private static TOSMenu BuildTerms(SceneObject root, MenuContent menuContent)
-    {
-        var panel = UiParts.Fill(root, "Terms panel");
-        UiParts.Image(panel, new Color(0.03f, 0.04f, 0.08f, 0.96f), catchesPointer: true);
-        var obj = panel.SceneObject;
-        var title = UiParts.Rect(obj, "Title", UiParts.Centre, UiParts.Centre, new Vec2(0f, 170f), new Vec2(900f, 60f));
-        UiParts.Label(title, "Welcome to Cardwalk", 48f, C.Won);
-        var text = UiParts.Rect(obj, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(820f, 150f));
-        UiParts.Label(text, "Before you play, please read and accept our terms of service. The game keeps your progress, quests, coins and scores on this computer only; the privacy policy says what is kept and why.", 24f, C.Text);
-        var menu = obj.AddComponent<TOSMenu>();
-        menu.tosDateString = menuContent.TermsDate;
-        var policy = LiveOpsButton(obj, "Privacy policy", UiParts.Centre, new Vec2(-150f, -90f), new Vec2(240f, 50f), LiveButton);
-        policy.OnClick.AddListener(menu.OpenPrivacyPolicy);
-        var accept = LiveOpsButton(obj, "Accept", UiParts.Centre, new Vec2(150f, -90f), new Vec2(240f, 50f), LiveButtonBright);
-        accept.OnClick.AddListener(menu.Accept);
-        menu.acceptText = accept.SceneObject.GetComponentInChildren<TextLabel>();
-        return menu;
-    }
-
-    private static (SceneObject Panel, UIDisplay Display) ScreenPanel(SceneObject root, string name, string title, string subtitle)
-    {
-        var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
-        UiParts.Image(panel, C.WindowBack, catchesPointer: true);
-        var display = panel.SceneObject.AddComponent<UIDisplay>();
-        Backdrop(root, panel.SceneObject);
-        var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));
-        UiParts.Label(heading, title, 38f, C.Won);
-        var sub = UiParts.Rect(panel.SceneObject, "Subtitle", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -66f), new Vec2(700f, 28f));
-        UiParts.Label(sub, subtitle, 20f, C.DimText);
-        return (panel.SceneObject, display);
-    }
-
-    /// <summary>Dims the whole canvas behind <paramref name="window"/> while it is shown, and keeps its clicks from what lies behind.</summary>
-    private static void Backdrop(SceneObject root, SceneObject window)
-    {
-        var rect = UiParts.Fill(root, window.Name + " backdrop");
-        // Drawn just before its window, so it lies over everything else and under the window.
-        rect.Transform.SetSiblingIndex(window.Transform.GetSiblingIndex());
-        var backdrop = rect.SceneObject.AddComponent<ModalBackdrop>();
-        backdrop.window = window;
-        backdrop.dim = UiParts.Image(rect, SceneLook.Colors.ModalDim, catchesPointer: true);
-        backdrop.dim.Enabled = false;
-    }
-
-    private static void CloseButton(SceneObject panel, UIDisplay display, Vec2 at) =>
-        LiveOpsButton(panel, "Close", UiParts.BottomCentre, at, new Vec2(200f, 44f), LiveButton).OnClick.AddListener(display.Close);
-
-    private static Button LiveOpsButton(SceneObject parent, string text, Vec2 anchor, Vec2 at, Vec2 size, Color colour)
-    {
-        var pivot = anchor == UiParts.TopCentre ? UiParts.TopCentre : anchor == UiParts.BottomCentre ? UiParts.BottomCentre : UiParts.Centre;
-        var rect = UiParts.Rect(parent, text, anchor, pivot, at, size);
-        var image = UiParts.Image(rect, colour, catchesPointer: true);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UiParts.Label(UiParts.Fill(rect.SceneObject, "Text"), text, 22f, C.Text);
-        return button;
     }
 }
