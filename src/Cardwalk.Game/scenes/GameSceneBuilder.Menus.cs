@@ -26,10 +26,7 @@ public static partial class GameSceneBuilder
         built.MainMenuDisplay = menu;
 
         var (overview, overviewKeys) = Screen(group, "Level overview", keys);
-        Title(overview.SceneObject, "Levels", -40f, 48f);
-        var list = UiParts.Rect(overview.SceneObject, "Levels list", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -100f), new Vec2(1160f, 530f));
         var levels = overview.SceneObject.AddComponent<LevelOverview>();
-        levels.list = list;
         levels.bestStars = built.BestStars;
         levels.menus = flow;
         levels.watching = built.Watching;
@@ -37,10 +34,7 @@ public static partial class GameSceneBuilder
         levels.pressSound = built.Sounds.ButtonPress;
         levels.own = menuRoot.AddComponent<OwnStages>();
         levels.own.content = built.Content;
-        var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
-        play.OnClick.AddListener(flow.Continue);
-        var overviewBack = UiParts.Button(overview.SceneObject, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
-        overviewBack.OnClick.AddListener(flow.ShowMainMenu);
+        var overviewBack = LevelOverviewScreen.Build(overview.SceneObject, levels, flow);
         overviewKeys.defaultButton = overviewBack;
         overviewKeys.onBack.AddListener(flow.ShowMainMenu);
         flow.levelOverview = overview;

@@ -41,4 +41,35 @@ public class MenuScreenLayoutTests
 
         ScreenFit.Check(p.Built.ControlsDisplay, width, height);
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_level_overview_fits_the_window_and_wraps_its_rows_in_a_narrow_one(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.Click(p.Built.MainMenuDisplay, "Levels");
+        p.WaitForScreen(p.Built.LevelOverviewDisplay);
+        p.Host.Step(2);
+
+        ScreenFit.Check(p.Built.LevelOverviewDisplay, width, height);
+        var cells = p.Built.LevelOverview.Cells;
+        Assert.NotEmpty(cells);
+        // No cell of a level covers another, however the row wrapped.
+        foreach (var level in cells.GroupBy(c => c.Level))
+        {
+            var rects = level.Select(c => c.Rect.WorldRect).ToList();
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    Assert.False(rects[i].xMin < rects[j].xMax - 0.5f && rects[j].xMin < rects[i].xMax - 0.5f && rects[i].yMin < rects[j].yMax - 0.5f && rects[j].yMin < rects[i].yMax - 0.5f,
+                        $"Two stages of level {level.Key + 1} cover each other in a {width}x{height} window.");
+                }
+            }
+        }
+        // The first stage, the one to play, is in view and pressable.
+        p.Click(cells[0].Play!);
+        Assert.True(p.Host.StepUntil(() => p.Built.StageDisplay.IsOpen, 300), "The first stage's cell did not start it.");
+    }
 }
