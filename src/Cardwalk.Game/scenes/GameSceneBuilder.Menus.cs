@@ -43,10 +43,8 @@ public static partial class GameSceneBuilder
         BuildEditorScreen(built, group, keys, levels.own);
 
         var (complete, completeKeys) = Screen(group, "Game complete", keys);
-        Title(complete.SceneObject, "You finished every level!", -120f, 56f);
-        built.StageScreens.gameCompleteStars = Line(complete.SceneObject, "Stars", "", 40f, 32f);
-        var onward = UiParts.Button(complete.SceneObject, "See your levels", UiParts.Centre, new Vec2(0f, -80f));
-        onward.OnClick.AddListener(flow.ShowLevels);
+        var (completeStars, onward) = GameCompleteScreen.Build(complete.SceneObject, flow.ShowLevels);
+        built.StageScreens.gameCompleteStars = completeStars;
         completeKeys.defaultButton = onward;
         completeKeys.onBack.AddListener(flow.ShowLevels);
         flow.gameComplete = complete;

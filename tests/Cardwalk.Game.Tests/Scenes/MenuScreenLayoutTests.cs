@@ -72,4 +72,19 @@ public class MenuScreenLayoutTests
         p.Click(cells[0].Play!);
         Assert.True(p.Host.StepUntil(() => p.Built.StageDisplay.IsOpen, 300), "The first stage's cell did not start it.");
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_game_complete_screen_fits_the_window(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        p.Built.Menus.menus!.Solo(p.Built.GameCompleteDisplay);
+        p.Built.StageScreens.gameCompleteStars!.Text = "You earned 72 of 72 stars.";
+        p.WaitForScreen(p.Built.GameCompleteDisplay);
+        p.Host.Step(2);
+
+        ScreenFit.Check(p.Built.GameCompleteDisplay, width, height);
+    }
 }
