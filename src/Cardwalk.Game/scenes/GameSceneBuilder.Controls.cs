@@ -45,27 +45,4 @@ public static partial class GameSceneBuilder
         strip.SceneObject.SetActive(false);
         built.Hints = hints;
     }
-
-    /// <summary>
-    /// The settings' second screen: every action's key and pad button, each pressed to bind anew,
-    /// a line for what happened, Reset to defaults and Back; reached by Controls on the settings.
-    /// </summary>
-    private static void BuildControlsScreen(GameScene built, SceneObject group)
-    {
-        var keys = built.Keys;
-        var groupController = group.GetComponent<UIController>()!;
-        var (display, screenKeys) = Screen(group, "Controls", keys);
-        var screen = display.SceneObject.AddComponent<ControlsScreen>();
-        screen.input = keys.controls;
-        var settings = built.SettingsDisplay;
-        var back = ControlsPage.Build(display.SceneObject, screen, () => groupController.Solo(settings));
-        screenKeys.defaultButton = back;
-        screenKeys.onBack.AddListener(back.Click);
-
-        // The settings screen leads here, beside its Back.
-        var open = UiParts.Button(settings.SceneObject, "Controls", UiParts.BottomCentre, new Vec2(-300f, 50f), new Vec2(260f, 54f));
-        open.OnClick.AddListener(() => groupController.Solo(display));
-        built.ControlsDisplay = display;
-        built.ControlsScreen = screen;
-    }
 }

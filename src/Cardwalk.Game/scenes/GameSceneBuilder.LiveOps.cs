@@ -132,4 +132,41 @@ public static partial class GameSceneBuilder
         banner.panel = panel.SceneObject;
         return banner;
     }
+
+    /// <summary>How much larger the live services' widgets are drawn in the main menu's side panel than authored.</summary>
+    private const float LiveOpsAreaScale = 1.4f;
+
+    /// <summary>
+    /// The live services' widgets (coins, quests, shop, leaderboard, links) belong to the main menu:
+    /// they move into its side panel, so they show and hide with the menu and never cover a stage.
+    /// Their screens and prompts stay on the live services' own canvas above everything, and Esc
+    /// closes an open one as it steps back from any other screen.
+    /// </summary>
+    private static void PlaceLiveOps(GameScene built)
+    {
+        var area = built.LiveOps.Area;
+        area.Transform.SetParent(built.MainMenuLiveOpsArea.Transform, worldPositionStays: false);
+        area.AnchorMin = UiParts.Centre;
+        area.AnchorMax = UiParts.Centre;
+        area.Pivot = UiParts.Centre;
+        area.AnchoredPosition = Vec2.zero;
+        area.Transform.LocalScale = new Vec3(LiveOpsAreaScale, LiveOpsAreaScale, 1f);
+        foreach (var screen in new[] { built.LiveOps.QuestScreen, built.LiveOps.ShopScreen, built.LiveOps.LeaderboardScreen })
+        {
+            LiveOpsKeys(built, screen).onBack.AddListener(screen.Close);
+        }
+        // Esc on the rating prompt answers "Later", so it asks again in its own time.
+        var later = built.LiveOps.Buttons["Later"];
+        var rateKeys = LiveOpsKeys(built, built.LiveOps.RateScreen);
+        rateKeys.onBack.AddListener(later.Click);
+        rateKeys.defaultButton = later;
+    }
+
+    private static ScreenKeys LiveOpsKeys(GameScene built, UIDisplay screen)
+    {
+        var screenKeys = screen.SceneObject.AddComponent<ScreenKeys>();
+        screenKeys.display = screen;
+        built.Keys.screens.Add(screenKeys);
+        return screenKeys;
+    }
 }
