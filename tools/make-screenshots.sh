@@ -42,7 +42,7 @@ shot() {
 
 continue_game="mousemove --window %1 230 270 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1.5"
 shot main-menu
-shot deck-selection "mousemove --window %1 230 447 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1"
+shot deck-selection "mousemove --window %1 230 508 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1"
 # The main menu's live services with the quest screen open.
 shot live-services "mousemove --window %1 1046 243 sleep 0.3 mousedown 1 sleep 0.2 mouseup 1 sleep 1.5"
 # A card held above the play line: the cells it would walk light up.

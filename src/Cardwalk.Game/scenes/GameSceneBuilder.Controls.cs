@@ -4,8 +4,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    private static readonly Vec2 BindingButtonSize = new(230f, 46f);
-
     // Bright and warm, so it stands out from the blue buttons and the dark screens alike.
     private static readonly Color FocusColour = new(1f, 0.85f, 0.3f);
 
@@ -46,58 +44,5 @@ public static partial class GameSceneBuilder
         hints.label = UiParts.Label(UiParts.Fill(strip.SceneObject, "Text", 2f), "", 16f, C.Text);
         strip.SceneObject.SetActive(false);
         built.Hints = hints;
-    }
-
-    /// <summary>
-    /// The settings' second screen: every action's key and pad button, each pressed to bind anew,
-    /// a line for what happened, Reset to defaults and Back; reached by Controls on the settings.
-    /// </summary>
-    private static void BuildControlsScreen(GameScene built, SceneObject group)
-    {
-        var keys = built.Keys;
-        var groupController = group.GetComponent<UIController>()!;
-        var (display, screenKeys) = Screen(group, "Controls", keys);
-        var root = display.SceneObject;
-        Title(root, "Controls", -40f, 48f);
-        var screen = root.AddComponent<ControlsScreen>();
-        screen.input = keys.controls;
-
-        Heading(root, "Keyboard", new Vec2(40f, 200f));
-        Heading(root, "Gamepad", new Vec2(290f, 200f));
-        for (var i = 0; i < ControlBindings.Actions.Length; i++)
-        {
-            var action = ControlBindings.Actions[i];
-            var y = 140f - i * 62f;
-            var name = UiParts.Rect(root, ControlNames.Of(action), UiParts.Centre, UiParts.RightCentre, new Vec2(-100f, y), new Vec2(360f, 40f));
-            UiParts.Label(name, ControlNames.Of(action), 24f, C.Text, TextAlignment.Right);
-            var key = UiParts.Button(root, $"Key for {action}", UiParts.Centre, new Vec2(40f, y), BindingButtonSize, 22f);
-            key.OnClick.AddListener(() => screen.Listen(action, pad: false));
-            screen.keyLabels.Add(UiParts.LabelOf(key));
-            var pad = UiParts.Button(root, $"Button for {action}", UiParts.Centre, new Vec2(290f, y), BindingButtonSize, 22f);
-            pad.OnClick.AddListener(() => screen.Listen(action, pad: true));
-            screen.padLabels.Add(UiParts.LabelOf(pad));
-        }
-        var message = UiParts.Rect(root, "Message", UiParts.Centre, UiParts.Centre, new Vec2(0f, -200f), new Vec2(1100f, 34f));
-        screen.message = UiParts.Label(message, "", 22f, C.DimText);
-
-        var reset = UiParts.Button(root, "Reset to defaults", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(300f, 54f), 24f);
-        reset.OnClick.AddListener(screen.ResetToDefaults);
-        var back = UiParts.Button(root, "Back", UiParts.BottomCentre, new Vec2(180f, 50f), new Vec2(260f, 54f));
-        var settings = built.SettingsDisplay;
-        back.OnClick.AddListener(() => groupController.Solo(settings));
-        screenKeys.defaultButton = back;
-        screenKeys.onBack.AddListener(back.Click);
-
-        // The settings screen leads here, beside its Back.
-        var open = UiParts.Button(settings.SceneObject, "Controls", UiParts.BottomCentre, new Vec2(-300f, 50f), new Vec2(260f, 54f));
-        open.OnClick.AddListener(() => groupController.Solo(display));
-        built.ControlsDisplay = display;
-        built.ControlsScreen = screen;
-    }
-
-    private static void Heading(SceneObject root, string text, Vec2 at)
-    {
-        var rect = UiParts.Rect(root, text, UiParts.Centre, UiParts.Centre, at, BindingButtonSize);
-        UiParts.Label(rect, text, 22f, C.DimText);
     }
 }

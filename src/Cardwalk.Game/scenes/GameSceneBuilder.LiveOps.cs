@@ -10,11 +10,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    private static readonly Color LiveButton = C.LiveButton;
-    private static readonly Color LiveButtonBright = C.LiveButtonBright;
-    private static readonly Color Festive = C.Festive;
-    private static readonly Vec2 ScreenPanelSize = new(760f, 540f);
-
     /// <summary>
     /// The live services and their screens, on a canvas of their own above the play screen: the coin
     /// balance, quests drawn daily with their screen and claim buttons, a card shop that spends coins,
@@ -58,7 +53,7 @@ public static partial class GameSceneBuilder
         live.Selector.availableQuests = live.Content.Pool;
         live.Selector.maxQuests = live.Content.MaxQuests;
 
-        BuildLiveArea(root, timed, templates, live);
+        LiveServicesPanel.Build(root, timed, templates, live);
         live.QuestScreen = BuildQuestScreen(root, templates, live);
         live.ShopScreen = BuildShopScreen(root, built, live);
         live.LeaderboardScreen = BuildLeaderboardScreen(root, live);
@@ -81,96 +76,8 @@ public static partial class GameSceneBuilder
         live.Reminder.delay = (uint)live.Menu.ReminderAfterDays;
         live.Reminder.delayType = NotificationReminder.DelayType.Days;
 
-        live.Terms = BuildTerms(root, live.Menu);
+        live.Terms = TermsPanel.Build(root, live.Menu.TermsDate);
         return live;
-    }
-
-    /// <summary>
-    /// The widgets meant for the main menu, stacked in one rectangle at the right edge: the seasonal
-    /// heading, the coin balance, the buttons to the screens, the download link and the strip.
-    /// </summary>
-    private static void BuildLiveArea(SceneObject root, SceneObject timed, Scene templates, LiveOpsScene live)
-    {
-        var area = UiParts.Rect(root, "Live services area", new Vec2(1f, 0.5f), new Vec2(1f, 0.5f), new Vec2(-14f, 66f), new Vec2(220f, 372f));
-        UiParts.Image(area, C.Panel);
-        live.Area = area;
-        var obj = area.SceneObject;
-
-        // The seasonal heading: a festive one inside its window, the everyday one otherwise.
-        var everyday = UiParts.Rect(obj, "Daily heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
-        UiParts.Label(UiParts.Fill(everyday.SceneObject, "Text"), "Daily quests", 22f, C.Won);
-        live.Season = timed.AddComponent<ActivateBetweenDates>();
-        live.Season.defaultObject = everyday.SceneObject;
-        if (live.Menu.SeasonalHeading is { } season)
-        {
-            var festive = UiParts.Rect(obj, "Seasonal heading", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -8f), new Vec2(204f, 36f));
-            UiParts.Image(festive, new Color(0.16f, 0.3f, 0.5f));
-            UiParts.Label(UiParts.Fill(festive.SceneObject, "Text"), season.Heading, 20f, Festive);
-            var window = new RecurringTimeInterval();
-            window.SetAnnualInterval(season.FromMonth, season.FromDay, season.ToMonth, season.ToDay);
-            live.Season.EnableObjects.Add(new ActivateBetweenDates.ObjectIntervals { gameObject = festive.SceneObject, timeInterval = window });
-            festive.SceneObject.SetActive(false);
-        }
-
-        var coins = UiParts.Rect(obj, "Coins", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -50f), new Vec2(204f, 32f));
-        live.CoinText = UiParts.Label(coins, "Coins: 0", 24f, C.StarFill);
-        var balance = coins.SceneObject.AddComponent<CurrencyDisplay>();
-        balance.currency = live.Coins;
-        balance.prefix = "Coins: ";
-
-        var y = -84f;
-        foreach (var (text, colour) in new[] { ("Quests", LiveButtonBright), ("Card shop", LiveButton), ("Leaderboard", LiveButton), ("Get Cardwalk", LiveButton) })
-        {
-            live.Buttons[text] = LiveOpsButton(obj, text, UiParts.TopCentre, new Vec2(0f, y), new Vec2(190f, 38f), colour);
-            y -= 44f;
-        }
-        var download = obj.AddComponent<LinkToDownload>();
-        download.playStoreAddress = WebAddresses.StorePage;
-        live.Buttons["Get Cardwalk"].OnClick.AddListener(download.LinkPressed);
-
-        var more = UiParts.Rect(obj, "More games", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 96f), new Vec2(204f, 22f));
-        UiParts.Label(more, "More games", 16f, C.DimText);
-        live.Strip = BuildStrip(obj, templates, live.Menu);
-    }
-
-    /// <summary>The strip of cross-promotion buttons, one button visible at a time, resting on each.</summary>
-    private static AutoScrollAdButtons BuildStrip(SceneObject area, Scene templates, MenuContent menu)
-    {
-        var strip = UiParts.Rect(area, "Cross-promotion strip", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 14f), new Vec2(190f, 80f));
-        // Anchored at the bottom: the strip's own rectangle grows round the viewport once laid out.
-        var viewport = UiParts.Rect(strip.SceneObject, "Viewport", UiParts.BottomCentre, UiParts.BottomCentre, Vec2.zero, new Vec2(190f, 80f));
-        viewport.SceneObject.AddComponent<RectMask>();
-        UiParts.Image(viewport, C.BarBack);
-        var content = UiParts.Rect(viewport.SceneObject, "Content", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), Vec2.zero, new Vec2(190f, 80f));
-        var view = strip.SceneObject.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = content;
-        view.Vertical = false;
-        var scroller = strip.SceneObject.AddComponent<AutoScrollAdButtons>();
-        scroller.scroll = scrollType.stopAtEach;
-        scroller.ScrollSpeed = 6f;
-        scroller.holdOnAdvertTime = 4f;
-        scroller.ads = menu.Ads();
-        scroller.adButtonPrefab = AdButtonTemplate(templates, new Vec2(190f, 80f), menu);
-        return scroller;
-    }
-
-    private static AdButton AdButtonTemplate(Scene templates, Vec2 size, MenuContent menu)
-    {
-        var obj = templates.CreateObject("Ad button");
-        obj.Layer = Layers.UI;
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        var image = UiParts.Image(rect, LiveButton, catchesPointer: true);
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var ad = obj.AddComponent<AdButton>();
-        ad.image = image;
-        var look = obj.AddComponent<AdPictureLook>();
-        look.button = ad;
-        look.content = menu;
-        look.caption = UiParts.Label(UiParts.Fill(obj, "Caption", 6f), "", 18f, C.Text);
-        return ad;
     }
 
     private static UIDisplay BuildQuestScreen(SceneObject root, Scene templates, LiveOpsScene live)
@@ -202,25 +109,11 @@ public static partial class GameSceneBuilder
 
     private static void BuildRatePrompt(SceneObject root, SceneObject timed, LiveOpsScene live)
     {
-        var panel = UiParts.Rect(root, "Rate screen", UiParts.Centre, UiParts.Centre, new Vec2(0f, 40f), new Vec2(520f, 240f));
-        // Lighter than the background, so the prompt reads as a panel over the board.
-        UiParts.Image(panel, new Color(0.16f, 0.2f, 0.3f, 0.98f), catchesPointer: true);
-        var display = panel.SceneObject.AddComponent<UIDisplay>();
-        Backdrop(root, panel.SceneObject);
-        var title = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -24f), new Vec2(480f, 40f));
-        UiParts.Label(title, "Enjoying Cardwalk?", 32f, C.Won);
-        var text = UiParts.Rect(panel.SceneObject, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 10f), new Vec2(480f, 60f));
-        UiParts.Label(text, "A rating helps other players find the game.", 22f, C.Text);
         var prompt = timed.AddComponent<RateMePopUp>();
         prompt.daysPassedReminder = live.Menu.RateMeAfterDays;
         prompt.androidStoreLink = WebAddresses.StorePage;
+        var (display, rate, later) = RatePrompt.Build(root, prompt);
         prompt.activationEvent.AddListener(display.Open);
-        var rate = LiveOpsButton(panel.SceneObject, "Rate it", UiParts.BottomCentre, new Vec2(-110f, 24f), new Vec2(190f, 44f), LiveButtonBright);
-        rate.OnClick.AddListener(prompt.AppRated);
-        rate.OnClick.AddListener(display.Close);
-        var later = LiveOpsButton(panel.SceneObject, "Later", UiParts.BottomCentre, new Vec2(110f, 24f), new Vec2(190f, 44f), LiveButton);
-        later.OnClick.AddListener(prompt.AppUnrated);
-        later.OnClick.AddListener(display.Close);
         live.Buttons["Rate it"] = rate;
         live.Buttons["Later"] = later;
         live.RatePrompt = prompt;
@@ -241,62 +134,40 @@ public static partial class GameSceneBuilder
         return banner;
     }
 
-    /// <summary>The terms panel over everything: it takes every click until the terms are accepted.</summary>
-    private static TOSMenu BuildTerms(SceneObject root, MenuContent menuContent)
+    /// <summary>How much larger the live services' widgets are drawn in the main menu's side panel than authored.</summary>
+    private const float LiveOpsAreaScale = 1.4f;
+
+    /// <summary>
+    /// The live services' widgets (coins, quests, shop, leaderboard, links) belong to the main menu:
+    /// they move into its side panel, so they show and hide with the menu and never cover a stage.
+    /// Their screens and prompts stay on the live services' own canvas above everything, and Esc
+    /// closes an open one as it steps back from any other screen.
+    /// </summary>
+    private static void PlaceLiveOps(GameScene built)
     {
-        var panel = UiParts.Fill(root, "Terms panel");
-        UiParts.Image(panel, new Color(0.03f, 0.04f, 0.08f, 0.96f), catchesPointer: true);
-        var obj = panel.SceneObject;
-        var title = UiParts.Rect(obj, "Title", UiParts.Centre, UiParts.Centre, new Vec2(0f, 170f), new Vec2(900f, 60f));
-        UiParts.Label(title, "Welcome to Cardwalk", 48f, C.Won);
-        var text = UiParts.Rect(obj, "Text", UiParts.Centre, UiParts.Centre, new Vec2(0f, 50f), new Vec2(820f, 150f));
-        UiParts.Label(text, "Before you play, please read and accept our terms of service. The game keeps your progress, quests, coins and scores on this computer only; the privacy policy says what is kept and why.", 24f, C.Text);
-        var menu = obj.AddComponent<TOSMenu>();
-        menu.tosDateString = menuContent.TermsDate;
-        var policy = LiveOpsButton(obj, "Privacy policy", UiParts.Centre, new Vec2(-150f, -90f), new Vec2(240f, 50f), LiveButton);
-        policy.OnClick.AddListener(menu.OpenPrivacyPolicy);
-        var accept = LiveOpsButton(obj, "Accept", UiParts.Centre, new Vec2(150f, -90f), new Vec2(240f, 50f), LiveButtonBright);
-        accept.OnClick.AddListener(menu.Accept);
-        menu.acceptText = accept.SceneObject.GetComponentInChildren<TextLabel>();
-        return menu;
+        var area = built.LiveOps.Area;
+        area.Transform.SetParent(built.MainMenuLiveOpsArea.Transform, worldPositionStays: false);
+        area.AnchorMin = UiParts.Centre;
+        area.AnchorMax = UiParts.Centre;
+        area.Pivot = UiParts.Centre;
+        area.AnchoredPosition = Vec2.zero;
+        area.Transform.LocalScale = new Vec3(LiveOpsAreaScale, LiveOpsAreaScale, 1f);
+        foreach (var screen in new[] { built.LiveOps.QuestScreen, built.LiveOps.ShopScreen, built.LiveOps.LeaderboardScreen })
+        {
+            LiveOpsKeys(built, screen).onBack.AddListener(screen.Close);
+        }
+        // Esc on the rating prompt answers "Later", so it asks again in its own time.
+        var later = built.LiveOps.Buttons["Later"];
+        var rateKeys = LiveOpsKeys(built, built.LiveOps.RateScreen);
+        rateKeys.onBack.AddListener(later.Click);
+        rateKeys.defaultButton = later;
     }
 
-    private static (SceneObject Panel, UIDisplay Display) ScreenPanel(SceneObject root, string name, string title, string subtitle)
+    private static ScreenKeys LiveOpsKeys(GameScene built, UIDisplay screen)
     {
-        var panel = UiParts.Rect(root, name, UiParts.Centre, UiParts.Centre, Vec2.zero, ScreenPanelSize);
-        UiParts.Image(panel, C.WindowBack, catchesPointer: true);
-        var display = panel.SceneObject.AddComponent<UIDisplay>();
-        Backdrop(root, panel.SceneObject);
-        var heading = UiParts.Rect(panel.SceneObject, "Title", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -18f), new Vec2(700f, 44f));
-        UiParts.Label(heading, title, 38f, C.Won);
-        var sub = UiParts.Rect(panel.SceneObject, "Subtitle", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -66f), new Vec2(700f, 28f));
-        UiParts.Label(sub, subtitle, 20f, C.DimText);
-        return (panel.SceneObject, display);
-    }
-
-    /// <summary>Dims the whole canvas behind <paramref name="window"/> while it is shown, and keeps its clicks from what lies behind.</summary>
-    private static void Backdrop(SceneObject root, SceneObject window)
-    {
-        var rect = UiParts.Fill(root, window.Name + " backdrop");
-        // Drawn just before its window, so it lies over everything else and under the window.
-        rect.Transform.SetSiblingIndex(window.Transform.GetSiblingIndex());
-        var backdrop = rect.SceneObject.AddComponent<ModalBackdrop>();
-        backdrop.window = window;
-        backdrop.dim = UiParts.Image(rect, SceneLook.Colors.ModalDim, catchesPointer: true);
-        backdrop.dim.Enabled = false;
-    }
-
-    private static void CloseButton(SceneObject panel, UIDisplay display, Vec2 at) =>
-        LiveOpsButton(panel, "Close", UiParts.BottomCentre, at, new Vec2(200f, 44f), LiveButton).OnClick.AddListener(display.Close);
-
-    private static Button LiveOpsButton(SceneObject parent, string text, Vec2 anchor, Vec2 at, Vec2 size, Color colour)
-    {
-        var pivot = anchor == UiParts.TopCentre ? UiParts.TopCentre : anchor == UiParts.BottomCentre ? UiParts.BottomCentre : UiParts.Centre;
-        var rect = UiParts.Rect(parent, text, anchor, pivot, at, size);
-        var image = UiParts.Image(rect, colour, catchesPointer: true);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UiParts.Label(UiParts.Fill(rect.SceneObject, "Text"), text, 22f, C.Text);
-        return button;
+        var screenKeys = screen.SceneObject.AddComponent<ScreenKeys>();
+        screenKeys.display = screen;
+        built.Keys.screens.Add(screenKeys);
+        return screenKeys;
     }
 }

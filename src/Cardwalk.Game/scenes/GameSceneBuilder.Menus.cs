@@ -4,13 +4,6 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>Width of the main menu's panel kept for the live-service widgets, on its right.</summary>
-    public const float LiveOpsAreaWidth = 420f;
-
-    // The main menu's column of buttons: the first one's height above the centre, and the step down to the next.
-    private const float MenuTop = 110f;
-    private const float MenuStep = 66f;
-
     /// <summary>
     /// The menu group: the main menu (Continue, Daily stage, Levels, Deck, Settings, Quit, with a panel on the
     /// right kept for the live-service widgets), the level overview and the game-complete screen.
@@ -21,49 +14,19 @@ public static partial class GameSceneBuilder
 
         var (menu, menuKeys) = Screen(group, "Main menu", keys, StartEvent.Open);
         var menuRoot = menu.SceneObject;
-        var titleRect = UiParts.Rect(menuRoot, "Title", UiParts.TopLeft, UiParts.TopLeft, new Vec2(80f, -60f), new Vec2(640f, 90f));
-        UiParts.Label(titleRect, "Cardwalk", 80f, C.Won, TextAlignment.Left);
-        var subtitle = UiParts.Rect(menuRoot, "Subtitle", UiParts.TopLeft, UiParts.TopLeft, new Vec2(84f, -150f), new Vec2(640f, 30f));
-        UiParts.Label(subtitle, "Play cards to walk the board to the end block.", 22f, C.DimText, TextAlignment.Left);
         var daily = menuRoot.AddComponent<DailyStageMenu>();
         daily.content = built.Content;
         daily.menus = flow;
         built.Daily = daily;
-        (string Text, Action Act)[] entries =
-        {
-            ("Continue", flow.Continue),
-            (DailyStageMenu.Heading, daily.Play),
-            ("Levels", flow.ShowLevels),
-            ("Stage editor", flow.ShowStageEditor),
-            ("Deck", flow.ShowDeck),
-            ("Settings", flow.ShowSettings),
-            ("Quit", flow.Quit),
-        };
-        Button? first = null;
-        for (var i = 0; i < entries.Length; i++)
-        {
-            var button = UiParts.Button(menuRoot, entries[i].Text, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x / 2f, MenuTop - i * MenuStep));
-            button.OnClick.AddListener(entries[i].Act);
-            first ??= button;
-        }
-        // Beside the daily stage's button: its board on the leaderboard screen, then today's best and the streak.
-        const float BoardWidth = 90f;
-        var dailyBoard = UiParts.Button(menuRoot, "Board", UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 12f + (BoardWidth / 2f), MenuTop - MenuStep), new Vec2(BoardWidth, 40f), 20f);
-        dailyBoard.OnClick.AddListener(daily.ShowBoard);
-        var dailyLine = UiParts.Rect(menuRoot, "Daily summary", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(80f + UiParts.ButtonSize.x + 24f + BoardWidth, MenuTop - MenuStep), new Vec2(340f, 30f));
-        daily.summary = UiParts.Label(dailyLine, "", 18f, C.DimText, TextAlignment.Left);
+        var (first, liveOps) = MainMenuScreen.Build(menuRoot, flow, daily);
         menuKeys.defaultButton = first;
-        var liveOps = UiParts.Rect(menuRoot, "LiveOpsArea", new Vec2(1f, 0f), Vec2.one, UiParts.RightCentre, new Vec2(-24f, 0f), new Vec2(LiveOpsAreaWidth, -48f));
         built.MainMenuLiveOpsArea = liveOps;
         flow.mainMenu = menu;
         built.Ui.mainMenuDisplay = menu;
         built.MainMenuDisplay = menu;
 
         var (overview, overviewKeys) = Screen(group, "Level overview", keys);
-        Title(overview.SceneObject, "Levels", -40f, 48f);
-        var list = UiParts.Rect(overview.SceneObject, "Levels list", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -100f), new Vec2(1160f, 530f));
         var levels = overview.SceneObject.AddComponent<LevelOverview>();
-        levels.list = list;
         levels.bestStars = built.BestStars;
         levels.menus = flow;
         levels.watching = built.Watching;
@@ -71,10 +34,7 @@ public static partial class GameSceneBuilder
         levels.pressSound = built.Sounds.ButtonPress;
         levels.own = menuRoot.AddComponent<OwnStages>();
         levels.own.content = built.Content;
-        var play = UiParts.Button(overview.SceneObject, "Play", UiParts.BottomCentre, new Vec2(160f, 50f), new Vec2(260f, 54f));
-        play.OnClick.AddListener(flow.Continue);
-        var overviewBack = UiParts.Button(overview.SceneObject, "Back", UiParts.BottomCentre, new Vec2(-160f, 50f), new Vec2(260f, 54f));
-        overviewBack.OnClick.AddListener(flow.ShowMainMenu);
+        var overviewBack = LevelOverviewScreen.Build(overview.SceneObject, levels, flow);
         overviewKeys.defaultButton = overviewBack;
         overviewKeys.onBack.AddListener(flow.ShowMainMenu);
         flow.levelOverview = overview;
@@ -83,73 +43,11 @@ public static partial class GameSceneBuilder
         BuildEditorScreen(built, group, keys, levels.own);
 
         var (complete, completeKeys) = Screen(group, "Game complete", keys);
-        Title(complete.SceneObject, "You finished every level!", -120f, 56f);
-        built.StageScreens.gameCompleteStars = Line(complete.SceneObject, "Stars", "", 40f, 32f);
-        var onward = UiParts.Button(complete.SceneObject, "See your levels", UiParts.Centre, new Vec2(0f, -80f));
-        onward.OnClick.AddListener(flow.ShowLevels);
+        var (completeStars, onward) = GameCompleteScreen.Build(complete.SceneObject, flow.ShowLevels);
+        built.StageScreens.gameCompleteStars = completeStars;
         completeKeys.defaultButton = onward;
         completeKeys.onBack.AddListener(flow.ShowLevels);
         flow.gameComplete = complete;
         built.GameCompleteDisplay = complete;
-    }
-
-    /// <summary>The settings: music and effects volume, fullscreen, interface size and reduced motion.</summary>
-    /// <summary>How much larger the live services' widgets are drawn in the main menu's side panel than authored.</summary>
-    private const float LiveOpsAreaScale = 1.4f;
-
-    /// <summary>
-    /// The live services' widgets (coins, quests, shop, leaderboard, links) belong to the main menu:
-    /// they move into its side panel, so they show and hide with the menu and never cover a stage.
-    /// Their screens and prompts stay on the live services' own canvas above everything, and Esc
-    /// closes an open one as it steps back from any other screen.
-    /// </summary>
-    private static void PlaceLiveOps(GameScene built)
-    {
-        var area = built.LiveOps.Area;
-        area.Transform.SetParent(built.MainMenuLiveOpsArea.Transform, worldPositionStays: false);
-        area.AnchorMin = UiParts.Centre;
-        area.AnchorMax = UiParts.Centre;
-        area.Pivot = UiParts.Centre;
-        area.AnchoredPosition = Vec2.zero;
-        area.Transform.LocalScale = new Vec3(LiveOpsAreaScale, LiveOpsAreaScale, 1f);
-        foreach (var screen in new[] { built.LiveOps.QuestScreen, built.LiveOps.ShopScreen, built.LiveOps.LeaderboardScreen })
-        {
-            LiveOpsKeys(built, screen).onBack.AddListener(screen.Close);
-        }
-        // Esc on the rating prompt answers "Later", so it asks again in its own time.
-        var later = built.LiveOps.Buttons["Later"];
-        var rateKeys = LiveOpsKeys(built, built.LiveOps.RateScreen);
-        rateKeys.onBack.AddListener(later.Click);
-        rateKeys.defaultButton = later;
-    }
-
-    private static ScreenKeys LiveOpsKeys(GameScene built, UIDisplay screen)
-    {
-        var screenKeys = screen.SceneObject.AddComponent<ScreenKeys>();
-        screenKeys.display = screen;
-        built.Keys.screens.Add(screenKeys);
-        return screenKeys;
-    }
-
-    private static void BuildSettingsScreen(GameScene built, SceneObject group, KeyboardControls keys)
-    {
-        var flow = built.Menus;
-        // The group's one screen: it shows whenever the group does.
-        var (display, screenKeys) = Screen(group, "Settings", keys, StartEvent.Open);
-        // On an object of its own, so the stored choices are applied when the scene starts.
-        var settings = built.Scene.CreateObject("Settings").AddComponent<SettingsScreen>();
-        var (music, effects, back) = SettingsPage.Build(display.SceneObject, settings, built.Mixer, MusicVolumeParameter, EffectsVolumeParameter, flow.BackOneGroup);
-        built.MusicVolume = music;
-        built.EffectsVolume = effects;
-        screenKeys.defaultButton = back;
-        screenKeys.onBack.AddListener(flow.BackOneGroup);
-
-        var motionSettings = built.Screen.SceneObject.AddComponent<MotionSettings>();
-        motionSettings.hand = built.Hand;
-        settings.motion = motionSettings;
-        settings.canvases.Add(built.Screen.SceneObject.GetComponent<CanvasFit>()!);
-        built.Settings = settings;
-        built.SettingsDisplay = display;
-        built.Motion = motionSettings;
     }
 }

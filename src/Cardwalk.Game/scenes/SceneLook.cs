@@ -59,6 +59,9 @@ public static class SceneLook
         public static readonly Color LiveButton = new(0.2f, 0.3f, 0.5f);
         public static readonly Color LiveButtonBright = new(0.3f, 0.62f, 0.38f);
         public static readonly Color Festive = new(0.62f, 0.85f, 1f);
+        public static readonly Color FestiveBack = new(0.16f, 0.3f, 0.5f);
+        public static readonly Color PromptBack = new(0.16f, 0.2f, 0.3f, 0.98f);
+        public static readonly Color TermsBack = new(0.03f, 0.04f, 0.08f, 0.96f);
         /// <summary>A modal window over the menu, and a card shown on it.</summary>
         public static readonly Color WindowBack = new(0.06f, 0.08f, 0.13f, 0.97f);
         public static readonly Color CardOnWindow = new(1f, 1f, 1f, 0.08f);

@@ -63,4 +63,24 @@ public class LiveOpsScreenLayoutTests
         p.Host.Step(2);
         ScreenFit.Check(live.LeaderboardScreen, width, height);
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenFit.Windows), MemberType = typeof(ScreenFit))]
+    public void The_rating_prompt_and_the_terms_panel_fit_the_window(int width, int height, float uiScale)
+    {
+        using var p = new ScenePlayer(startStage: false);
+        ScreenFit.SetWindow(p, width, height, uiScale);
+        p.WaitForScreen(p.Built.MainMenuDisplay);
+        var live = p.Built.LiveOps;
+
+        live.RateScreen.Open();
+        p.Host.Step(2);
+        ScreenFit.Check(live.RateScreen, width, height);
+        live.Buttons["Later"].Click();
+        p.Host.Step(10);
+
+        live.Terms.SceneObject.SetActive(true);
+        p.Host.Step(2);
+        ScreenFit.Check(live.Terms.SceneObject, width, height);
+    }
 }

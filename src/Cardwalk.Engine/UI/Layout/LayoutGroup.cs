@@ -75,6 +75,9 @@ public abstract class LayoutGroup : SceneComponent
         if (dirty || Signature(rect) != signature)
         {
             Layout();
+            // Changed from inside (a text, a child shown or hidden), this layout may now want
+            // another size: the layout it sits in places it again.
+            Transform.Parent?.SceneObject.GetComponent<LayoutGroup>()?.SetDirty();
         }
     }
 

@@ -173,6 +173,34 @@ public class LayoutToolkitTests
         Assert.Equal(buttons.WorldRect.yMin - 10f, after.WorldRect.yMax, 3);
     }
 
+    [Fact]
+    public void A_text_that_grows_inside_a_row_makes_room_for_itself_in_the_column_around_the_row()
+    {
+        var ui = new UiScene();
+        ui.Canvas.TextMeasure = new Monospace();
+        var box = ui.Box("Screen", 0f, 0f, 200f, 300f, image: false);
+        box.SceneObject.AddComponent<ColumnLayout>();
+        var line = Child(ui, box, 0f, 0f);
+        line.SceneObject.AddComponent<RowLayout>();
+        Child(ui, line, 50f, 10f);
+        var text = Child(ui, line, 0f, 0f).SceneObject;
+        text.AddComponent<TextLabel>().FontSize = 10f;
+        var fits = text.AddComponent<LayoutElement>();
+        fits.FitsText = true;
+        fits.Flexible = 1f;
+        var after = Child(ui, box, 100f, 20f);
+        ui.Step(2);
+
+        // 150 wide beside the first child at 10 a glyph: three words a line, four lines, so the row and what follows it move.
+        var label = text.GetComponent<TextLabel>()!;
+        label.SetText("aaaa bbbb cccc dddd eeee ffff gggg hhhh iiii jjjj kkkk");
+        ui.Step(3);
+
+        Assert.Equal(4, TextMeasure.LineCount(new Monospace(), label.Chars, 10f, 150f));
+        Assert.Equal(TextMeasure.Height(new Monospace(), label.Chars, 10f, 150f), line.Size.y, 3);
+        Assert.Equal(line.WorldRect.yMin, after.WorldRect.yMax, 3);
+    }
+
     [Theory]
     [InlineData(1000f, 500f, 12f, 1f)]
     [InlineData(500f, 250f, 12f, 2f)]
