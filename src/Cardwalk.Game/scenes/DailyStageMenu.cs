@@ -57,7 +57,7 @@ public sealed class DailyStageMenu : SceneComponent, IDailyStages
             ? string.Create(CultureInfo.InvariantCulture, $"Best today: {seconds:0.0} s")
             : Record.PlayedOn(today) ? "Not won today" : "Not played today";
         var streak = Record.StreakOn(today);
-        summary.Text = string.Create(CultureInfo.InvariantCulture, $"{best}  ·  Streak: {streak} {(streak == 1 ? "day" : "days")}");
+        summary.Text = string.Create(CultureInfo.InvariantCulture, $"{best}\nStreak: {streak} {(streak == 1 ? "day" : "days")}");
     }
 
     /// <summary>Plays the day's stage, dealt from its own pool.</summary>

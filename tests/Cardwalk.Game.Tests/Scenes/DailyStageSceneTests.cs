@@ -52,7 +52,7 @@ public class DailyStageSceneTests
                 p.Click(p.Built.StageWonDisplay, "Back to menu");
                 p.WaitForScreen(p.Built.MainMenuDisplay);
                 Assert.Null(p.Built.Levels.Outside);
-                Assert.Equal(FormattableString.Invariant($"Best today: {replay.WinTime:0.0} s  ·  Streak: 1 day"), p.Built.Daily.summary!.Text);
+                Assert.Equal(FormattableString.Invariant($"Best today: {replay.WinTime:0.0} s\nStreak: 1 day"), p.Built.Daily.summary!.Text);
             }
 
             var kept = DailyRecord.Load();
@@ -92,7 +92,7 @@ public class DailyStageSceneTests
         try
         {
             using var p = new ScenePlayer(data: data, startStage: false, prepare: StepAtTheTestsRate);
-            Assert.Equal("Not played today  ·  Streak: 0 days", p.Built.Daily.summary!.Text);
+            Assert.Equal("Not played today\nStreak: 0 days", p.Built.Daily.summary!.Text);
             p.Click(p.Built.MainMenuDisplay, Daily);
             p.WaitUntilReady();
             var title = p.Built.StageTitle.Text;
@@ -113,7 +113,7 @@ public class DailyStageSceneTests
             p.Press(Key.Escape);
             p.Click(p.Built.PauseDisplay, "Quit to menu");
             p.WaitForScreen(p.Built.MainMenuDisplay);
-            Assert.Equal("Not won today  ·  Streak: 1 day", p.Built.Daily.summary!.Text);
+            Assert.Equal("Not won today\nStreak: 1 day", p.Built.Daily.summary!.Text);
 
             p.Click(p.Built.MainMenuDisplay, "Continue");
             p.WaitUntilReady();

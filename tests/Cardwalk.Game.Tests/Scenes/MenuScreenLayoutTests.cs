@@ -14,7 +14,7 @@ public class MenuScreenLayoutTests
         ScreenFit.SetWindow(p, width, height, uiScale);
         p.WaitForScreen(p.Built.MainMenuDisplay);
         // The longest summary the menu shows: a best time and a streak of many days.
-        p.Built.Daily.summary!.Text = "Best today: 123.45 s  ·  Streak: 365 days";
+        p.Built.Daily.summary!.Text = "Best today: 123.45 s\nStreak: 365 days";
         p.Host.Step(2);
 
         ScreenFit.Check(p.Built.MainMenuDisplay, width, height);
