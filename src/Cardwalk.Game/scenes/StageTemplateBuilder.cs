@@ -6,7 +6,7 @@ using Cardwalk.Engine.Rendering;
 /// one block per cell, its origin on the grid point (x, y, z) and its solid box filling the cell
 /// above it, with the visible cube on a child so a highlight can move just the picture.
 /// </summary>
-internal sealed class StageTemplateBuilder
+public sealed class StageTemplateBuilder
 {
     private const float CellGap = 0.08f;
 
@@ -49,32 +49,43 @@ internal sealed class StageTemplateBuilder
     private void AddCell(SceneObject root, StageLayout layout, int x, int y, int z)
     {
         var kind = layout.At(x, y, z);
+        AddCell(root, kind, StageLayout.IsStart(kind) ? layout.StartFacing(kind) : Direction.Forward, x, y, z);
+    }
+
+    /// <summary>One cell of a kind of the board legend under <paramref name="root"/>; null for a gap or an unknown character.</summary>
+    public SceneObject? AddCell(SceneObject root, char kind, Direction startFacing, int x, int y, int z)
+    {
         if (StageLayout.IsStart(kind))
         {
-            Block<TerrainCell>(root, x, y, z, start).SceneObject.AddComponent<StartBlock>().playerDirection = layout.StartFacing(kind);
-            return;
+            var startCell = Block<TerrainCell>(root, x, y, z, start);
+            startCell.SceneObject.AddComponent<StartBlock>().playerDirection = startFacing;
+            return startCell.SceneObject;
         }
         switch (kind)
         {
             case StageLayout.Plain:
                 var look = y > 0 ? wall : ((x + z) & 1) == 0 ? plain : plainAlternate;
-                Block<TerrainCell>(root, x, y, z, look);
-                break;
+                return Block<TerrainCell>(root, x, y, z, look).SceneObject;
             case StageLayout.End:
-                Block<EndBlock>(root, x, y, z, end);
-                break;
+                return Block<EndBlock>(root, x, y, z, end).SceneObject;
             case StageLayout.Implassable:
-                Block<TerrainCell>(root, x, y, z, implassable).implassable = true;
-                break;
+                var rock = Block<TerrainCell>(root, x, y, z, implassable);
+                rock.implassable = true;
+                return rock.SceneObject;
             case StageLayout.NotStandable:
-                Block<TerrainCell>(root, x, y, z, notStandable).standable = false;
-                break;
+                var unstandable = Block<TerrainCell>(root, x, y, z, notStandable);
+                unstandable.standable = false;
+                return unstandable.SceneObject;
             case StageLayout.PassThrough:
-                Block<TerrainCell>(root, x, y, z, passThrough).passThrough = true;
-                break;
+                var through = Block<TerrainCell>(root, x, y, z, passThrough);
+                through.passThrough = true;
+                return through.SceneObject;
             case StageLayout.Spikes:
-                AddSpikes(Block<TerrainCell>(root, x, y, z, plain).SceneObject);
-                break;
+                var trapped = Block<TerrainCell>(root, x, y, z, plain).SceneObject;
+                AddSpikes(trapped);
+                return trapped;
+            default:
+                return null;
         }
     }
 
