@@ -1,4 +1,6 @@
+using System.Globalization;
 using Cardwalk.Engine.Rendering;
+using Corvane;
 
 /// <summary>
 /// The stage being edited as the real board: its cells built by the game's own stage builder, away
@@ -37,6 +39,7 @@ public sealed class EditorBoard : SceneComponent
     private (int W, int D, int H, int Layer) shownBox = (-1, -1, -1, -1);
     private (Vec3 Position, Quat Rotation, float Bottom, float Top, float Side) kept;
     private bool open;
+    private float framedAspect;
 
     /// <summary>Cells built since the board was made: a change builds only what it changed.</summary>
     public int CellsBuilt { get; private set; }
@@ -94,6 +97,15 @@ public sealed class EditorBoard : SceneComponent
             framing.FrameCurrentStage();
             framing.Transform.Position = kept.Position;
             framing.Enabled = true;
+        }
+    }
+
+    // The window changed shape: the board is framed again, as the camera frames the board of play.
+    protected override void LateUpdate()
+    {
+        if (open && view is not null && view.Aspect != framedAspect)
+        {
+            Frame();
         }
     }
 
@@ -227,6 +239,24 @@ public sealed class EditorBoard : SceneComponent
         Widen(ref min.z, ref max.z);
         framing.SetBoard(min, max);
         framing.Frame();
+        if (view is not null)
+        {
+            framedAspect = view.Aspect;
+            LogFraming(view);
+        }
+    }
+
+    // Where the corner cells' tops of the ground layer are seen, in window pixels from the top left:
+    // what a test that drives the real mouse aims at.
+    private void LogFraming(Camera camera)
+    {
+        var (w, d) = (shownBox.W - 1, shownBox.D - 1);
+        string At(int x, int z)
+        {
+            var p = camera.WorldToScreenPoint(Top(x, 0, z));
+            return string.Create(CultureInfo.InvariantCulture, $"{x},{z} ({p.x:0},{camera.PixelHeight - p.y:0})");
+        }
+        Log.Info($"The stage editor frames its board: cell tops at {At(0, 0)}; {At(w, 0)}; {At(0, d)}; {At(w, d)}.");
     }
 
     private static void Widen(ref float low, ref float high)

@@ -69,6 +69,7 @@ public sealed class StageEditorScreen : SceneComponent, IPointerClickHandler, IP
             BuildPool();
         }
         board?.Open();
+        Log.Info("The stage editor is open.");
         Refresh();
         worker?.Request(Editor.Draft, Editor.Version);
         ShowVerdict();
@@ -153,13 +154,9 @@ public sealed class StageEditorScreen : SceneComponent, IPointerClickHandler, IP
     {
         var here = Editor.Draft.At(x, Layer, z);
         var same = StageLayout.IsStart(Kind.Cell) ? StageLayout.IsStart(here) : here == Kind.Cell;
-        if (same)
+        if (same ? Editor.Erase(x, Layer, z) : Editor.Place(x, Layer, z, Kind.Cell))
         {
-            Editor.Erase(x, Layer, z);
-        }
-        else
-        {
-            Editor.Place(x, Layer, z, Kind.Cell);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stage editor: {(same ? "emptied" : Kind.Name + " placed at")} cell {x}, {Layer}, {z}."));
         }
     }
 
