@@ -153,4 +153,26 @@ public class StageEditorSceneTests
         p.Click(plus);
         Assert.Equal(new[] { last }, editor.Editor.Draft.Pool);
     }
+
+    [Fact]
+    public void Test_play_from_the_editor_gives_the_camera_back_framed_on_the_stage_in_play()
+    {
+        using var data = new SaveStoreSandbox();
+        using var p = OpenEditor(data);
+        var editor = p.Built.StageEditor;
+        var camera = p.Built.Camera.Transform;
+        Assert.True(camera.Position.x < EditorBoard.Origin.x / 2f, $"The editor's camera looks at {camera.Position}.");
+
+        editor.Editor.Load(EditorFixtures.Corridor("Walk 2", "Walk 1").Draft);
+        Assert.True(p.Host.StepUntil(() => editor.Verdict.Winnable, 600), editor.Verdict.Headline);
+        p.Click(p.Built.StageEditorDisplay, "Test play");
+        Assert.True(p.Host.StepUntil(() => GameManager.IsPlaying, 120));
+        p.Host.StepUntil(() => false, 30);
+
+        var framing = camera.SceneObject.GetComponent<BoardCamera>()!;
+        Assert.True(framing.Enabled);
+        Assert.True(Vec3.Distance(camera.Position, framing.FramedPosition) < 0.01f, $"{camera.Position} against {framing.FramedPosition}");
+        Assert.True(camera.Position.x > EditorBoard.Origin.x / 2f, $"The camera stayed on the editor's board: {camera.Position}.");
+        Assert.Null(p.Built.Scene.FindComponent<EndBlock>() is { } end && end.Transform.Position.x < EditorBoard.Origin.x / 2f ? end : null);
+    }
 }

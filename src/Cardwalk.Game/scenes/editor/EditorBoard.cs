@@ -94,8 +94,8 @@ public sealed class EditorBoard : SceneComponent
             (framing.viewBottom, framing.viewTop, framing.viewSide) = (kept.Bottom, kept.Top, kept.Side);
             framing.Transform.Position = kept.Position;
             framing.Transform.Rotation = kept.Rotation;
+            // A stage started from the editor (test play) was not framed while the camera was lent out.
             framing.FrameCurrentStage();
-            framing.Transform.Position = kept.Position;
             framing.Enabled = true;
         }
     }
