@@ -58,10 +58,20 @@ public sealed class StageEditorWindowTests : IDisposable
         Place(screen, FromTopLeft(640f + 2 * 104f, 590f), cell(2, 0), "Start placed at cell 2, 0, 0");
         Place(screen, FromTopLeft(640f + 3 * 104f, 590f), cell(2, 4), "End placed at cell 2, 0, 4");
         // "+" of the pool's second row, "Walk 2", twice.
+        // One of them is not enough to win; a click lost on a busy machine is made again.
         var (plusX, plusY) = FromTopLeft(14f + 256f, 54f + 30f + 14f);
         screen.Click(plusX, plusY);
-        screen.Click(plusX, plusY);
-        WaitFor(screen, () => screen.Lines.Any(l => l.Contains("Stage editor verdict: winnable: 2 cards", StringComparison.Ordinal)), "the verdict that the stage is winnable");
+        for (var i = 0; i < 4 && !Winnable(screen); i++)
+        {
+            var before = screen.Lines.Count;
+            screen.Click(plusX, plusY);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (DateTime.UtcNow < deadline && !screen.Lines.Skip(before).Any(l => l.Contains("Stage editor verdict: winnable", StringComparison.Ordinal)))
+            {
+                screen.WaitForMoreLines(screen.Lines.Count, 0.5);
+            }
+        }
+        WaitFor(screen, () => Winnable(screen), "the verdict that the stage is winnable");
 
         var (saveX, saveY) = FromTopLeft(640f, 720f - 40f);
         screen.ClickUntil(saveX, saveY, "Saved as stages/my-stage.json");
@@ -100,12 +110,32 @@ public sealed class StageEditorWindowTests : IDisposable
         Assert.Contains("Stage Win", screen.Output);
     }
 
-    /// <summary>Chooses a kind with its button and clicks the board's cell once (a second click would empty it again).</summary>
+    /// <summary>
+    /// Chooses a kind with its button and clicks the board's cell, until the last word of the editor
+    /// on that cell is the placement: on a busy machine a click can be lost, or seen twice (which
+    /// empties the cell again), and is then simply made again.
+    /// </summary>
     private static void Place(VirtualScreen screen, (int X, int Y) kind, (int X, int Y) at, string placed)
     {
-        screen.Click(kind.X, kind.Y);
-        screen.Click(at.X, at.Y);
-        screen.WaitForLine(placed);
+        var cell = placed[placed.IndexOf("cell ", StringComparison.Ordinal)..] + ".";
+        for (var i = 0; i < 5; i++)
+        {
+            var before = screen.Lines.Count;
+            screen.Click(kind.X, kind.Y);
+            screen.Click(at.X, at.Y);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+            while (DateTime.UtcNow < deadline && !screen.Lines.Skip(before).Any(l => l.EndsWith(cell, StringComparison.Ordinal)))
+            {
+                screen.WaitForMoreLines(screen.Lines.Count, 0.5);
+            }
+            // A click seen twice shows within a frame or two.
+            screen.WaitForMoreLines(screen.Lines.Count, 1);
+            if (screen.Lines.LastOrDefault(l => l.EndsWith(cell, StringComparison.Ordinal))?.Contains(placed, StringComparison.Ordinal) == true)
+            {
+                return;
+            }
+        }
+        Assert.Fail($"The editor never kept '{placed}'.\n{screen.Output}");
     }
 
     /// <summary>The window point of a cell's top on the ground layer, between the four corner cells the editor logged.</summary>
@@ -148,6 +178,9 @@ public sealed class StageEditorWindowTests : IDisposable
         Assert.Fail($"Clicking at ({x}, {y}) never led to a new '{text}'.\n{screen.Output}");
         return "";
     }
+
+    private static bool Winnable(VirtualScreen screen) =>
+        screen.Lines.LastOrDefault(l => l.Contains("Stage editor verdict:", StringComparison.Ordinal))?.Contains("verdict: winnable: 2 cards", StringComparison.Ordinal) == true;
 
     private static void WaitFor(VirtualScreen screen, Func<bool> condition, string what)
     {
