@@ -97,6 +97,10 @@ public sealed class KeyboardControls : SceneComponent
         {
             return;
         }
+        if (top.ownKeys is { } own && own(keys))
+        {
+            return;
+        }
         Navigate(input, top.SceneObject, top);
     }
 

@@ -28,6 +28,10 @@ public sealed partial class LevelOverview
         {
             Log.Warning($"Your stages could not be listed: {error}");
         }
+        if (entries.Count > 0)
+        {
+            Log.Info($"Your stages are on row {list.SceneObject.Transform.ChildCount} of the level overview: {string.Join(", ", entries.Take(OwnShown).Select(e => e.Stage?.name ?? e.FileName))}.");
+        }
         for (var s = 0; s < entries.Count && s < OwnShown; s++)
         {
             var entry = entries[s];

@@ -1,3 +1,4 @@
+using Cardwalk.Engine.Input;
 using Cardwalk.Engine.UI;
 using Corvane.UI;
 
@@ -13,6 +14,12 @@ public sealed class ScreenKeys : SceneComponent
     public UIDisplay? display;
     public Button? defaultButton;
     public UIEvent onBack = new();
+
+    /// <summary>
+    /// Keys the screen answers itself before the focus moves (Back stays with the menus): true when
+    /// it took the frame's keys. The stage editor's layer keys are Tab and Shift+Tab this way.
+    /// </summary>
+    public Func<Keyboard, bool>? ownKeys;
 
     private readonly UIDisplay.UIDisplayEvent displayOpened;
 

@@ -6,7 +6,7 @@ using Cardwalk.Engine.Rendering;
 /// one block per cell, its origin on the grid point (x, y, z) and its solid box filling the cell
 /// above it, with the visible cube on a child so a highlight can move just the picture.
 /// </summary>
-internal sealed class StageTemplateBuilder
+public sealed class StageTemplateBuilder
 {
     private const float CellGap = 0.08f;
 
@@ -37,19 +37,26 @@ internal sealed class StageTemplateBuilder
         return root;
     }
 
-    /// <summary>
-    /// One cell: its kind from the legend, its flags from the rules (an end block, a trap over it,
-    /// the fields the character reads) and its look, which the box states for the renderer.
-    /// </summary>
     private void AddCell(SceneObject root, StageLayout layout, int x, int y, int z)
     {
         var symbol = layout.At(x, y, z);
+        var facing = StageLayout.IsStart(symbol) ? layout.StartFacing(symbol) : Direction.Forward;
+        AddCell(root, symbol, facing, x, y, z, stacked: StageLayout.IsCell(layout.At(x, y - 1, z)));
+    }
+
+    /// <summary>
+    /// One cell under <paramref name="root"/>: its kind from the legend, its flags from the rules (an
+    /// end block, a trap over it, the fields the character reads) and its look, which the box states
+    /// for the renderer; <paramref name="stacked"/> when it stands on another cell. Null for a gap or
+    /// a character the legend does not know.
+    /// </summary>
+    public SceneObject? AddCell(SceneObject root, char symbol, Direction startFacing, int x, int y, int z, bool stacked = false)
+    {
         if (!CellLegend.TryKind(symbol, out var kind))
         {
-            return;
+            return null;
         }
         var flags = CellRules.Of(kind);
-        var stacked = StageLayout.IsCell(layout.At(x, y - 1, z));
         var cell = (flags & RulesBoard.CellFlags.End) != 0
             ? Block<EndBlock>(root, x, y, z, kind, stacked)
             : Block<TerrainCell>(root, x, y, z, kind, stacked);
@@ -58,12 +65,13 @@ internal sealed class StageTemplateBuilder
         cell.implassable = (flags & RulesBoard.CellFlags.Implassable) != 0;
         if (StageLayout.IsStart(symbol))
         {
-            cell.SceneObject.AddComponent<StartBlock>().playerDirection = layout.StartFacing(symbol);
+            cell.SceneObject.AddComponent<StartBlock>().playerDirection = startFacing;
         }
         if ((flags & RulesBoard.CellFlags.Trap) != 0)
         {
             AddSpikes(cell.SceneObject);
         }
+        return cell.SceneObject;
     }
 
     private T Block<T>(SceneObject root, int x, int y, int z, string kind, bool stacked)

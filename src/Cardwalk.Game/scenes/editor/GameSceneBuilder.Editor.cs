@@ -4,12 +4,19 @@ using C = SceneLook.Colors;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>The stage editor of the menu group: the layer's grid on the left, the tools, pool and verdict on the right.</summary>
+    /// <summary>
+    /// The stage editor of the menu group: the edited board in the middle, seen through the screen,
+    /// the pool on the left, the verdict and problems on the right, the tools below.
+    /// </summary>
     private static void BuildEditorScreen(GameScene built, SceneObject group, KeyboardControls keys, OwnStages own)
     {
         var flow = built.Menus;
-        var (display, screenKeys) = Screen(group, "Stage editor", keys);
+        var (display, screenKeys) = Screen(group, "Stage editor", keys, back: Color.clear);
         var root = display.SceneObject;
+        foreach (var (at, size) in new[] { (new Vec2(0f, 0f), new Vec2(1280f, 250f)), (new Vec2(0f, 250f), new Vec2(310f, 470f)), (new Vec2(970f, 250f), new Vec2(310f, 470f)), (new Vec2(310f, 610f), new Vec2(660f, 110f)) })
+        {
+            UiParts.Image(UiParts.Rect(root, "Editor panel", UiParts.BottomLeft, UiParts.BottomLeft, at, size), C.Panel);
+        }
         Title(root, "Stage editor", -24f, 40f);
         var editor = root.AddComponent<StageEditorScreen>();
         editor.content = built.Content;
@@ -17,38 +24,52 @@ public static partial class GameSceneBuilder
         editor.controls = built.Controls;
         editor.hoverSound = built.Sounds.ButtonHover;
         editor.pressSound = built.Sounds.ButtonPress;
-        editor.grid = UiParts.Rect(root, "Grid", UiParts.LeftCentre, UiParts.LeftCentre, new Vec2(40f, -10f), new Vec2(500f, 500f));
-        var tool = UiParts.Rect(root, "Tool", UiParts.TopLeft, UiParts.TopLeft, new Vec2(40f, -84f), new Vec2(1200f, 28f));
-        editor.toolLabel = UiParts.Label(tool, "", 18f, C.DimText, TextAlignment.Left);
+        editor.board = built.Scene.CreateObject("Stage editor board").AddComponent<EditorBoard>();
+        editor.board.view = built.Camera;
+        screenKeys.ownKeys = editor.HandleKeys;
+        var tool = UiParts.Rect(root, "Tool", UiParts.TopCentre, UiParts.TopCentre, new Vec2(0f, -72f), new Vec2(660f, 28f));
+        editor.toolLabel = UiParts.Label(tool, "", 16f, C.DimText);
 
-        (string Text, Action Act, float X, float Y)[] tools =
+        // The tools in rows below the board, each row centred.
+        (string Text, Action Act)[][] rows =
         {
-            ("Undo", () => editor.Editor.Undo(), 620f, 220f),
-            ("Redo", () => editor.Editor.Redo(), 740f, 220f),
-            ("Layer", () => editor.StepLayer(1), 860f, 220f),
-            ("Turn start", () => editor.Editor.TurnStart(), 980f, 220f),
-            ("Wider", () => editor.Resize(1, 0, 0), 620f, 175f),
-            ("Narrower", () => editor.Resize(-1, 0, 0), 740f, 175f),
-            ("Deeper", () => editor.Resize(0, 1, 0), 860f, 175f),
-            ("Shallower", () => editor.Resize(0, -1, 0), 980f, 175f),
-            ("Add layer", () => editor.Resize(0, 0, 1), 1100f, 220f),
-            ("Drop layer", () => editor.Resize(0, 0, -1), 1100f, 175f),
+            new (string, Action)[]
+            {
+                ("Undo", () => editor.Editor.Undo()), ("Redo", () => editor.Editor.Redo()), ("Layer", () => editor.StepLayer(1)),
+                ("Turn start", () => editor.Editor.TurnStart()), ("Add layer", () => editor.Resize(0, 0, 1)), ("Drop layer", () => editor.Resize(0, 0, -1)),
+            },
+            new (string, Action)[]
+            {
+                ("Wider", () => editor.Resize(1, 0, 0)), ("Narrower", () => editor.Resize(-1, 0, 0)),
+                ("Deeper", () => editor.Resize(0, 1, 0)), ("Shallower", () => editor.Resize(0, -1, 0)),
+            },
         };
-        foreach (var (text, act, x, y) in tools)
+        for (var r = 0; r < rows.Length; r++)
         {
-            UiParts.Button(root, text, UiParts.LeftCentre, new Vec2(x, y), new Vec2(112f, 38f), 16f).OnClick.AddListener(act);
+            for (var i = 0; i < rows[r].Length; i++)
+            {
+                var at = new Vec2(640f + (i - (rows[r].Length - 1) / 2f) * 124f, -140f - r * 45f);
+                UiParts.Button(root, rows[r][i].Text, UiParts.LeftCentre, at, new Vec2(116f, 38f), 16f).OnClick.AddListener(rows[r][i].Act);
+            }
         }
         for (var k = 0; k < EditorKinds.All.Count; k++)
         {
             var kind = EditorKinds.All[k];
-            UiParts.Button(root, $"{k + 1} {kind.Name}", UiParts.LeftCentre, new Vec2(620f + k * 88f, 130f), new Vec2(84f, 34f), 13f).OnClick.AddListener(() => editor.Choose(kind));
+            var at = new Vec2(640f + (k - (EditorKinds.All.Count - 1) / 2f) * 104f, -230f);
+            UiParts.Button(root, $"{k + 1} {kind.Name}", UiParts.LeftCentre, at, new Vec2(98f, 34f), 14f).OnClick.AddListener(() => editor.Choose(kind));
         }
 
-        var verdict = UiParts.Rect(root, "Verdict", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(880f, 100f), new Vec2(380f, 60f));
+        var verdict = UiParts.Rect(root, "Verdict", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(985f, 330f), new Vec2(285f, 90f));
         editor.verdictLabel = UiParts.Label(verdict, "", 18f, C.Won, TextAlignment.Left);
-        var problems = UiParts.Rect(root, "Problems", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(880f, 30f), new Vec2(380f, 150f));
-        editor.problemsLabel = UiParts.Label(problems, "", 15f, C.Text, TextAlignment.Left);
-        editor.pool = UiParts.Rect(root, "Pool", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(580f, 100f), new Vec2(290f, 430f));
+        var problems = UiParts.Rect(root, "Problems", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(985f, 230f), new Vec2(285f, 220f));
+        editor.problemsLabel = UiParts.Label(problems, "", 14f, C.Text, TextAlignment.Left);
+
+        // The pool chooser, a page of the content's cards at a time.
+        UiParts.Button(root, "<", UiParts.LeftCentre, new Vec2(36f, 330f), new Vec2(40f, 30f), 18f).OnClick.AddListener(() => editor.TurnPoolPage(-1));
+        UiParts.Button(root, ">", UiParts.LeftCentre, new Vec2(276f, 330f), new Vec2(40f, 30f), 18f).OnClick.AddListener(() => editor.TurnPoolPage(1));
+        var page = UiParts.Rect(root, "Pool page", UiParts.LeftCentre, UiParts.Centre, new Vec2(156f, 330f), new Vec2(190f, 28f));
+        editor.pageLabel = UiParts.Label(page, "", 16f, C.DimText);
+        editor.pool = UiParts.Rect(root, "Pool", UiParts.LeftCentre, UiParts.TopLeft, new Vec2(14f, 306f), new Vec2(290f, 30f * StageEditorScreen.PoolRows));
         var notice = UiParts.Rect(root, "Notice", UiParts.BottomCentre, UiParts.BottomCentre, new Vec2(0f, 82f), new Vec2(1200f, 26f));
         editor.noticeLabel = UiParts.Label(notice, "", 16f, C.DimText);
 

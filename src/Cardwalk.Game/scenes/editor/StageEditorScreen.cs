@@ -7,37 +7,37 @@ using MobileGameSystems;
 using C = SceneLook.Colors;
 
 /// <summary>
-/// The stage editor: the current layer of the board as a grid of cells (the far end at the top), the
-/// chosen kind placed with a click (a click on a cell of that kind empties it), the layers and the
-/// kinds on the keys (1 to 7 the kinds, Tab or PageUp the next layer and Shift+Tab or PageDown the one below, F turns the start, Ctrl+Z and Ctrl+Y undo
-/// and redo), and beside it the pool, the live verdict and the checker's problems. Test play and the
+/// The stage editor: the stage as the real board seen from the game's camera, the current layer's
+/// cells marked; a click on a cell of that layer places the chosen kind (a click on a cell of that
+/// kind empties it). The layers and the kinds are on the keys (1 to 7 the kinds, Tab or PageUp the
+/// next layer and Shift+Tab or PageDown the one below, F turns the start, Ctrl+Z and Ctrl+Y undo
+/// and redo), taken before the menus' focus keys while the editor is open. Beside the board are the
+/// pool, a page of cards at a time, the live verdict and the checker's problems. Test play and the
 /// stages of your own play the stage outside the levels; Save keeps it in the data folder.
 /// </summary>
-public sealed class StageEditorScreen : SceneComponent
+public sealed class StageEditorScreen : SceneComponent, IPointerClickHandler, IPointerMoveHandler
 {
-    private const float GridSide = 480f;
-
-    // The cards the pool chooser lists: as many as fit above the screen's buttons.
-    private const int PoolRows = 12;
+    /// <summary>The cards one page of the pool chooser lists: as many as fit above the screen's buttons.</summary>
+    public const int PoolRows = 11;
 
     public GameContent? content;
     public OwnStages? own;
     public ControlInput? controls;
-    public RectTransform? grid;
+    public EditorBoard? board;
     public RectTransform? pool;
     public TextLabel? verdictLabel;
     public TextLabel? problemsLabel;
     public TextLabel? toolLabel;
     public TextLabel? noticeLabel;
+    public TextLabel? pageLabel;
 
     /// <summary>The sounds of the buttons made here, as every other button has them.</summary>
     public SoundVariable? hoverSound;
     public SoundVariable? pressSound;
 
-    private readonly List<(Button Button, TextLabel Label, Image Image, int X, int Z)> cells = new();
-    private readonly List<(Card Card, TextLabel Label)> poolRows = new();
+    private readonly List<(SceneObject Row, TextLabel Label)> poolRows = new();
+    private IReadOnlyList<Card> cards = Array.Empty<Card>();
     private StageVerdictWorker? worker;
-    private (int W, int D) builtFor;
 
     public StageEditor Editor { get; private set; } = new();
 
@@ -47,6 +47,14 @@ public sealed class StageEditorScreen : SceneComponent
     public EditorKinds.Kind Kind { get; private set; } = EditorKinds.All[0];
 
     public StageVerdict Verdict => worker?.Current ?? StageVerdict.Checking;
+
+    /// <summary>The page of the pool chooser shown, from 0.</summary>
+    public int PoolPage { get; private set; }
+
+    public int PoolPages => Math.Max(1, (cards.Count + PoolRows - 1) / PoolRows);
+
+    /// <summary>The card in a row of the pool chooser's page, or none past the last card.</summary>
+    public Card? PoolCard(int row) => PoolPage * PoolRows + row is var i && i < cards.Count ? cards[i] : null;
 
     protected override void Awake()
     {
@@ -60,10 +68,14 @@ public sealed class StageEditorScreen : SceneComponent
             worker = new StageVerdictWorker(content);
             BuildPool();
         }
+        board?.Open();
+        Log.Info("The stage editor is open.");
         Refresh();
         worker?.Request(Editor.Draft, Editor.Version);
         ShowVerdict();
     }
+
+    protected override void OnDisable() => board?.Close();
 
     protected override void Update()
     {
@@ -72,10 +84,21 @@ public sealed class StageEditorScreen : SceneComponent
             ShowVerdict();
             Log.Info($"Stage editor verdict: {Verdict.Headline}");
         }
-        if (controls?.Keyboard is not { } keys)
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (board is not null && board.Pick(eventData.Position, out var x, out var z))
         {
-            return;
+            Click(x, z);
         }
+    }
+
+    public void OnPointerMove(PointerEventData eventData) => board?.Hover(eventData.Position);
+
+    /// <summary>The editor's own keys, answered before the menus move their focus; true when one was taken.</summary>
+    public bool HandleKeys(Keyboard keys)
+    {
         var held = keys.IsDown(Key.Control);
         if (held && keys.Consume(Key.Z))
         {
@@ -97,13 +120,19 @@ public sealed class StageEditorScreen : SceneComponent
         {
             Editor.TurnStart();
         }
-        for (var k = 0; k < KindKeys.Length; k++)
+        else
         {
-            if (keys.Consume(KindKeys[k]) && EditorKinds.ForKey(k + 1) is { } kind)
+            for (var k = 0; k < KindKeys.Length; k++)
             {
-                Choose(kind);
+                if (keys.Consume(KindKeys[k]) && EditorKinds.ForKey(k + 1) is { } kind)
+                {
+                    Choose(kind);
+                    return true;
+                }
             }
+            return false;
         }
+        return true;
     }
 
     private static readonly Key[] KindKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9 };
@@ -125,14 +154,17 @@ public sealed class StageEditorScreen : SceneComponent
     {
         var here = Editor.Draft.At(x, Layer, z);
         var same = StageLayout.IsStart(Kind.Cell) ? StageLayout.IsStart(here) : here == Kind.Cell;
-        if (same)
+        if (same ? Editor.Erase(x, Layer, z) : Editor.Place(x, Layer, z, Kind.Cell))
         {
-            Editor.Erase(x, Layer, z);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stage editor: {(same ? "emptied" : Kind.Name + " placed at")} cell {x}, {Layer}, {z}."));
         }
-        else
-        {
-            Editor.Place(x, Layer, z, Kind.Cell);
-        }
+    }
+
+    /// <summary>Turns the pool chooser's page, round again past either end.</summary>
+    public void TurnPoolPage(int step)
+    {
+        PoolPage = ((PoolPage + step) % PoolPages + PoolPages) % PoolPages;
+        Refresh();
     }
 
     public void Resize(int width, int depth, int layers) => Editor.Resize(Editor.Draft.Width + width, Editor.Draft.Depth + depth, Editor.Draft.Height + layers);
@@ -179,7 +211,6 @@ public sealed class StageEditorScreen : SceneComponent
         if (new StageImport(content, Editor).TryImport(Clipboard.Current.GetText(), out var error))
         {
             Layer = 0;
-            BuildPool();
             Refresh();
             Notice("The stage of the code is in the editor.");
         }
@@ -212,19 +243,23 @@ public sealed class StageEditorScreen : SceneComponent
     private void Refresh()
     {
         var d = Editor.Draft;
-        if (builtFor != (d.Width, d.Depth))
+        board?.Show(d, Layer);
+        for (var row = 0; row < poolRows.Count; row++)
         {
-            BuildGrid();
+            var (obj, label) = poolRows[row];
+            var card = PoolCard(row);
+            if (obj.ActiveSelf != card is not null)
+            {
+                obj.SetActive(card is not null);
+            }
+            if (card is not null)
+            {
+                label.Text = string.Create(CultureInfo.InvariantCulture, $"{card.name} × {d.Pool.Count(c => c == card)}");
+            }
         }
-        foreach (var (_, label, image, x, z) in cells)
+        if (pageLabel is not null)
         {
-            var c = d.At(x, Layer, z);
-            label.Text = c == StageLayout.Empty ? "" : c.ToString();
-            image.Color = ColourOf(c, Layer > 0 && c == StageLayout.Empty && StageLayout.IsCell(d.At(x, Layer - 1, z)));
-        }
-        foreach (var (card, label) in poolRows)
-        {
-            label.Text = string.Create(CultureInfo.InvariantCulture, $"{card.name} × {d.Pool.Count(c => c == card)}");
+            pageLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Cards {PoolPage + 1} of {PoolPages}");
         }
         ShowTool();
     }
@@ -251,31 +286,7 @@ public sealed class StageEditorScreen : SceneComponent
         }
     }
 
-    private void BuildGrid()
-    {
-        if (grid is null)
-        {
-            return;
-        }
-        CardButtons.DeleteChildren(grid.Transform);
-        cells.Clear();
-        var d = Editor.Draft;
-        builtFor = (d.Width, d.Depth);
-        var side = MathF.Floor(GridSide / Math.Max(d.Width, d.Depth));
-        for (var z = 0; z < d.Depth; z++)
-        {
-            for (var x = 0; x < d.Width; x++)
-            {
-                var at = new Vec2((x - (d.Width - 1) / 2f) * side, (z - (d.Depth - 1) / 2f) * side);
-                var button = UiParts.Button(grid.SceneObject, $"Cell {x} {z}", UiParts.Centre, at, new Vec2(side - 4f, side - 4f), side * 0.45f);
-                var (cx, cz) = (x, z);
-                button.OnClick.AddListener(() => Click(cx, cz));
-                Sounded(button);
-                cells.Add((button, UiParts.LabelOf(button), button.SceneObject.GetComponent<Image>()!, x, z));
-            }
-        }
-    }
-
+    // The rows are made once; turning the page shows other cards in them.
     private void BuildPool()
     {
         if (pool is null || content is null)
@@ -284,18 +295,20 @@ public sealed class StageEditorScreen : SceneComponent
         }
         CardButtons.DeleteChildren(pool.Transform);
         poolRows.Clear();
-        var shown = content.AllCards.Take(PoolRows).ToList();
-        for (var i = 0; i < shown.Count; i++)
+        cards = content.AllCards;
+        PoolPage = 0;
+        for (var i = 0; i < PoolRows; i++)
         {
-            var card = shown[i];
             var y = -14f - i * 30f;
-            var row = UiParts.Rect(pool.SceneObject, card.name, UiParts.TopLeft, UiParts.LeftCentre, new Vec2(0f, y), new Vec2(200f, 28f));
-            poolRows.Add((card, UiParts.Label(row, card.name, 16f, C.Text, TextAlignment.Left)));
-            var less = UiParts.Button(pool.SceneObject, "-", UiParts.TopLeft, new Vec2(220f, y), new Vec2(30f, 26f), 18f);
-            less.OnClick.AddListener(() => Editor.RemoveFromPool(card));
+            var row = UiParts.Rect(pool.SceneObject, $"Pool row {i + 1}", UiParts.TopLeft, UiParts.TopLeft, new Vec2(0f, y + 14f), new Vec2(290f, 30f));
+            var name = UiParts.Rect(row.SceneObject, "Card", UiParts.TopLeft, UiParts.LeftCentre, new Vec2(0f, -14f), new Vec2(200f, 28f));
+            poolRows.Add((row.SceneObject, UiParts.Label(name, "", 16f, C.Text, TextAlignment.Left)));
+            var slot = i;
+            var less = UiParts.Button(row.SceneObject, "-", UiParts.TopLeft, new Vec2(220f, -14f), new Vec2(30f, 26f), 18f);
+            less.OnClick.AddListener(() => { if (PoolCard(slot) is { } card) { Editor.RemoveFromPool(card); } });
             Sounded(less);
-            var more = UiParts.Button(pool.SceneObject, "+", UiParts.TopLeft, new Vec2(256f, y), new Vec2(30f, 26f), 18f);
-            more.OnClick.AddListener(() => Editor.AddToPool(card));
+            var more = UiParts.Button(row.SceneObject, "+", UiParts.TopLeft, new Vec2(256f, -14f), new Vec2(30f, 26f), 18f);
+            more.OnClick.AddListener(() => { if (PoolCard(slot) is { } card) { Editor.AddToPool(card); } });
             Sounded(more);
         }
     }
@@ -307,16 +320,4 @@ public sealed class StageEditorScreen : SceneComponent
         audio.onMove = hoverSound;
         audio.onPointerDown = pressSound;
     }
-
-    private static Color ColourOf(char c, bool overBlock) => c switch
-    {
-        StageLayout.Plain => C.PlainCell,
-        StageLayout.NotStandable => C.NotStandableCell,
-        StageLayout.PassThrough => C.PassThroughBlock,
-        StageLayout.Implassable => C.ImplassableCell,
-        StageLayout.Spikes => C.Spikes,
-        StageLayout.End => C.EndCell,
-        _ when StageLayout.IsStart(c) => C.StartCell,
-        _ => overBlock ? C.LockedBack : C.Button,
-    };
 }
