@@ -29,6 +29,37 @@ public class AttemptOutcomeTests
     }
 
     [Fact]
+    public void A_retry_while_the_dead_character_s_walk_heads_for_the_end_block_starts_a_clean_attempt()
+    {
+        // The dead body's walk goes on while the stage-lost screen opens; the next attempt must not
+        // take it up, carry the character back onto its way and be won by its arrival.
+        using var p = new ScenePlayer(level: 3, stage: 1);
+        p.WaitUntilReady();
+        var start = p.Player.CharacterCell;
+        p.PlayPlan("Walk 1", "Walk 2");
+        p.Play(p.Hand.CurrentHand.First(c => c.CardBehaviour?.name == "Walk 2"));
+        Assert.True(p.Host.StepUntil(() => p.Events.Contains("stage lose"), 120));
+        Assert.True(p.Player.IsMoving, "the test needs the dead body still walking when the next attempt starts");
+
+        // A new attempt at once, as the stage-lost screen's Retry starts it.
+        p.Events.Clear();
+        p.Built.StageScreens.Retry();
+        // From the new attempt's first frame the character stands on the start, still.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            p.Host.Step();
+            Assert.Equal(start, p.Player.CharacterCell);
+            Assert.False(p.Player.IsMoving, $"frame {frame} of the new attempt: the old walk goes on");
+        }
+        p.Host.RunFor(3f);
+
+        Assert.DoesNotContain("stage win", p.Events);
+        Assert.True(GameManager.IsPlaying);
+        Assert.Equal(start, p.Player.CharacterCell);
+        Assert.Equal(0f, GameManager.Instance!.StageTime);
+    }
+
+    [Fact]
     public void Giving_up_while_a_walk_heads_for_the_end_block_starts_a_clean_attempt()
     {
         using var p = new ScenePlayer(level: 0, stage: 0);

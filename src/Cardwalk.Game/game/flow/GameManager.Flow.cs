@@ -249,7 +249,7 @@ public partial class GameManager
     {
         if (playerInstance is not null)
         {
-            playerInstance.StageEnded();
+            playerInstance.BeginAttempt();
             playerInstance.Transform.Position = StartOrigin(startPosition, quiet: true) + playerInstance.playerToGridOffset;
         }
         StartRoutine(ResetRoutine(startPosition, ResetWaitSeconds));

@@ -79,6 +79,16 @@ public partial class PlayerController
     }
 
     /// <summary>
+    /// A new attempt begins: the character freezes, and whatever the last attempt left moving stops
+    /// too, a dead body's walk or drop included; nothing of it may carry the character on in this one.
+    /// </summary>
+    public void BeginAttempt()
+    {
+        StageEnded();
+        CancelMotion();
+    }
+
+    /// <summary>
     /// The attempt has ended: the character freezes where it is and no card of the attempt goes on.
     /// A falling death finishes its drop; every other walk, jump and turn stops here.
     /// </summary>
