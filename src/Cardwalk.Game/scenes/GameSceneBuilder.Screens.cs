@@ -77,6 +77,7 @@ public static partial class GameSceneBuilder
         display.openTween = tween;
         display.closeTween = tween;
         display.startEvent = start;
+        display.pointerGroup = rect.SceneObject.AddComponent<FadingGroup>();
         var screenKeys = rect.SceneObject.AddComponent<ScreenKeys>();
         screenKeys.display = display;
         keys.screens.Add(screenKeys);
