@@ -22,6 +22,7 @@ internal static class HudScreen
     private const float LeftSide = 340f;
     private const float RightSide = 260f;
     private const float LineHeight = 26f;
+    private const float TitleLines = 56f;
 
     /// <summary>What the caller binds: the stamina bar, the star bar's fill, the timer, the pause button.</summary>
     public readonly record struct Parts(StaminaBar Stamina, Image StarBar, TextLabel Timer, Button Pause);
@@ -46,6 +47,9 @@ internal static class HudScreen
         titleSize.Flexible = 1f;
         titleSize.MinWidth = 160f;
         titleSize.FitsText = true;
+        // Room for two lines whatever the stage's name: the board is framed below the title, and a
+        // name that wraps where the last one did not would move the board as the stage starts.
+        titleSize.MinHeight = TitleLines;
         bindings.stageTitle = UiParts.Label(title, "", 22f, C.Text);
 
         var right = SideColumn(top, "Right", RightSide, LayoutAlign.End);
