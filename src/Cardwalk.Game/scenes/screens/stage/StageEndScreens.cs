@@ -27,7 +27,7 @@ internal static class StageEndScreens
     /// <summary>The stage-won screen on <paramref name="screen"/>; its labels and stars go to <paramref name="bindings"/>.</summary>
     public static Won StageWon(SceneObject screen, StageScreens bindings, MenuFlow flow)
     {
-        var body = L.Body(screen, SmallestText);
+        var body = Body(screen);
         bindings.wonTitle = L.Text(body, "Title", "Stage won!", 60f, C.Won);
         bindings.wonStars = StarRow(body, out bindings.wonStarRow);
         bindings.wonTime = L.Text(body, "Time", "", 26f, C.Text);
@@ -47,7 +47,7 @@ internal static class StageEndScreens
     /// <summary>The stage-lost screen on <paramref name="screen"/>. Returns Retry.</summary>
     public static Button StageLost(SceneObject screen, StageScreens bindings, MenuFlow flow)
     {
-        var body = L.Body(screen, SmallestText);
+        var body = Body(screen);
         bindings.failTitle = L.Text(body, "Title", "Out of cards", 60f, C.Lost);
         bindings.failReason = L.Text(body, "Reason", "", 28f, C.Text);
         var buttons = Column(body);
@@ -61,7 +61,7 @@ internal static class StageEndScreens
     /// <summary>The level's reward on <paramref name="screen"/>: three cards to keep one of, or none. Returns the rewards it shows.</summary>
     public static LevelRewards LevelReward(SceneObject screen, StageScreens bindings)
     {
-        var body = L.Body(screen, SmallestText);
+        var body = Body(screen);
         L.Text(body, "Title", "Level complete!", 60f, C.Won);
         L.Text(body, "Heading", "Pick one card to keep", 28f, C.Text);
         var levelRewards = screen.AddComponent<LevelRewards>();
@@ -83,7 +83,7 @@ internal static class StageEndScreens
     /// <summary>The level's end on <paramref name="screen"/>: its stars and the way on. Returns Continue.</summary>
     public static Button LevelEnd(SceneObject screen, StageScreens bindings, MenuFlow flow)
     {
-        var body = L.Body(screen, SmallestText);
+        var body = Body(screen);
         bindings.levelEndTitle = L.Text(body, "Title", "Level complete!", 60f, C.Won);
         bindings.levelEndStarIcons = StarRow(body, out bindings.levelEndStarRow);
         bindings.levelEndStars = L.Text(body, "Stars", "", 26f, C.Text);
@@ -168,11 +168,18 @@ internal static class StageEndScreens
         return button;
     }
 
-    /// <summary>The centred column of a screen's buttons, taking the room below its text.</summary>
+    /// <summary>A screen's room, its parts stacked in the middle of its height.</summary>
+    private static RectTransform Body(SceneObject screen)
+    {
+        var body = L.Body(screen, SmallestText);
+        body.SceneObject.GetComponent<ColumnLayout>()!.Justify = LayoutAlign.Centre;
+        return body;
+    }
+
+    /// <summary>The centred column of a screen's buttons, under its text.</summary>
     private static RectTransform Column(RectTransform body)
     {
         var rect = UiParts.Rect(body.SceneObject, "Buttons", Anchors.TopLeft, Anchors.TopLeft, Vec2.zero, Vec2.zero);
-        rect.SceneObject.AddComponent<LayoutElement>().Flexible = 1f;
         var column = rect.SceneObject.AddComponent<ColumnLayout>();
         column.Spacing = 14f;
         column.Align = LayoutAlign.Centre;

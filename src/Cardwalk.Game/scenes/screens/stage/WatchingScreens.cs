@@ -60,6 +60,7 @@ internal static class WatchingScreens
     public static Button Watched(SceneObject screen, RunWatching watching)
     {
         var body = L.Body(screen, SmallestText);
+        body.SceneObject.GetComponent<ColumnLayout>()!.Justify = LayoutAlign.Centre;
         L.Text(body, "Title", "Run watched", 60f, C.Won);
         watching.watchedResult = L.Text(body, "Result", "", 28f, C.Text);
         var buttons = L.Buttons(body);
