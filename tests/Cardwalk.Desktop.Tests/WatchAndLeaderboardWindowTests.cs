@@ -51,8 +51,9 @@ public sealed class WatchAndLeaderboardWindowTests : IDisposable
             FirstStageByMouse.Win(screen, Width, Height);
             screen.WaitForLine("The stage-won screen is open.");
 
-            // Watch best run: the run's own cards are played into the scene, until Esc leaves.
-            var (watchX, watchY) = FromCentre(0f, -310f);
+            // Watch best run, the last of the stage-won screen's row of buttons: the run's own cards
+            // are played into the scene, until Esc leaves.
+            var (watchX, watchY) = FromCentre(317f, -194f);
             screen.ClickUntil(watchX, watchY, "Watching the best run of stage 1-1");
             var watching = screen.Lines.FindLastIndex(l => l.Contains("Watching the best run", StringComparison.Ordinal));
             // A card the run played is replaced in its slot.
@@ -64,7 +65,9 @@ public sealed class WatchAndLeaderboardWindowTests : IDisposable
 
             // Watched to its end at 4x, it ends as it was recorded.
             screen.ClickUntil(watchX, watchY, "Watching the best run of stage 1-1");
-            screen.ClickUntil(FromCentre(20f + 2 * 70f, 360f - 40f).X, FromCentre(0f, 360f - 40f).Y, "The watched run of stage 1-1 ended");
+            // 4x, the last speed of the strip across the top.
+            var (fastX, fastY) = FromCentre(244f, 320f);
+            screen.ClickUntil(fastX, fastY, "The watched run of stage 1-1 ended");
             var ended = screen.Lines.Last(l => l.Contains("The watched run of stage 1-1 ended", StringComparison.Ordinal));
             var m = System.Text.RegularExpressions.Regex.Match(ended, @"ended: (.+) \(recorded: (.+)\)\.");
             Assert.True(m.Success && m.Groups[1].Value == m.Groups[2].Value, "The watched run did not end as recorded: " + ended);
@@ -74,7 +77,8 @@ public sealed class WatchAndLeaderboardWindowTests : IDisposable
             var back = screen.Lines.Count(l => l.Contains("Back from the watched run", StringComparison.Ordinal));
             screen.XDoTool("key", "Escape");
             WaitFor(screen, () => screen.Lines.Count(l => l.Contains("Back from the watched run", StringComparison.Ordinal)) > back, "Esc to leave the run watched");
-            var (menuX, menuY) = FromCentre(0f, -240f);
+            // Main menu, in the middle of the stage-won screen's row of buttons.
+            var (menuX, menuY) = FromCentre(0f, -194f);
             screen.Click(menuX, menuY);
             screen.ClickUntil(654, 229, "The leaderboard of stage");
             // It opens on the stage in play (the second); the first is one step back.

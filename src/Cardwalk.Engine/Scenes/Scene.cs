@@ -375,50 +375,73 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Updates the cached activation of a subtree and runs what the change implies.</summary>
+    /// <summary>
+    /// Updates the cached activation of a subtree and runs what the change implies. The lists it
+    /// works in are kept for the next change, as the teardown's are: an object shown and hidden as
+    /// the character moves costs no garbage; a change that a component's OnEnable or OnDisable
+    /// starts takes lists of its own.
+    /// </summary>
     internal void ApplyActivation(SceneObject top, bool active)
     {
-        var changed = new List<SceneObject>();
-        Propagate(top, active, changed);
-        if (!IsLoaded)
+        var changed = objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>();
+        var components = componentLists.Count > 0 ? componentLists.Pop() : new List<SceneComponent>();
+        try
         {
-            return;
-        }
-        if (active)
-        {
-            var toCreate = new List<SceneComponent>();
-            foreach (var o in changed)
+            Propagate(top, active, changed);
+            if (!IsLoaded)
             {
-                foreach (var c in o.Components)
+                return;
+            }
+            if (active)
+            {
+                for (var i = 0; i < changed.Count; i++)
                 {
-                    if (!c.IsAwake)
+                    var own = changed[i].Components;
+                    for (var j = 0; j < own.Count; j++)
                     {
-                        toCreate.Add(c);
+                        if (!own[j].IsAwake)
+                        {
+                            components.Add(own[j]);
+                        }
+                    }
+                }
+                CreateInPriorityOrder(components);
+                for (var i = 0; i < changed.Count; i++)
+                {
+                    var o = changed[i];
+                    // A copy: enabling one component may add or remove others on the object.
+                    components.Clear();
+                    components.AddRange(o.Components);
+                    for (var j = 0; j < components.Count; j++)
+                    {
+                        var c = components[j];
+                        if (c.IsAwake && c.EnabledRaw && !c.IsDestroyed && o.ActiveInHierarchy)
+                        {
+                            EnableComponent(c);
+                        }
                     }
                 }
             }
-            CreateInPriorityOrder(toCreate);
-            foreach (var o in changed)
+            else
             {
-                foreach (var c in o.Components.ToArray())
+                for (var i = 0; i < changed.Count; i++)
                 {
-                    if (c.IsAwake && c.EnabledRaw && !c.IsDestroyed && o.ActiveInHierarchy)
+                    components.Clear();
+                    components.AddRange(changed[i].Components);
+                    for (var j = 0; j < components.Count; j++)
                     {
-                        EnableComponent(c);
+                        DisableComponent(components[j]);
                     }
                 }
+                Routines.StopInactive();
             }
         }
-        else
+        finally
         {
-            foreach (var o in changed)
-            {
-                foreach (var c in o.Components.ToArray())
-                {
-                    DisableComponent(c);
-                }
-            }
-            Routines.StopInactive();
+            changed.Clear();
+            components.Clear();
+            objectLists.Push(changed);
+            componentLists.Push(components);
         }
     }
 

@@ -40,55 +40,26 @@ public static partial class GameSceneBuilder
         // Stage won: stars, time, the cards the stage gave, and on to the next stage.
         var (won, wonKeys) = Screen(group, "Stage won", keys, back: C.Panel);
         bindings.wonDisplay = won;
-        bindings.wonTitle = Title(won.SceneObject, "Stage won!", -70f, 60f);
-        bindings.wonStars = StarRow(won.SceneObject, 170f, out bindings.wonStarRow);
-        bindings.wonTime = Line(won.SceneObject, "Time", "", 100f);
-        Line(won.SceneObject, "Cards won", "Cards won", 50f, 22f);
-        var rewardRow = UiParts.Rect(won.SceneObject, "Rewards", UiParts.Centre, UiParts.Centre, new Vec2(0f, -40f), new Vec2(700f, 100f));
-        built.Game.stageScreen = rewardRow.SceneObject;
-        built.Game.stageRewardPrefab = RewardIconTemplate(templates);
-        var next = UiParts.Button(won.SceneObject, "Next stage", UiParts.Centre, new Vec2(0f, -170f));
-        next.OnClick.AddListener(bindings.NextStage);
-        bindings.wonNextLabel = UiParts.LabelOf(next);
-        var wonMenu = UiParts.Button(won.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -240f));
-        wonMenu.OnClick.AddListener(flow.ShowMainMenu);
-        wonKeys.defaultButton = next;
+        var wonParts = StageEndScreens.StageWon(won.SceneObject, bindings, flow);
+        built.Game.stageScreen = wonParts.Rewards;
+        built.Game.stageRewardPrefab = StageEndScreens.WonCardTemplate(templates);
+        wonKeys.defaultButton = wonParts.Next;
         wonKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.stageWinDisplay = won;
         built.StageWonDisplay = won;
-        BuildRunWatching(scene, built, group, keys, won);
+        BuildRunWatching(scene, built, group, keys, won, wonParts.Watch);
 
         // Stage lost: why, and try again or change the deck.
         var (failed, failedKeys) = Screen(group, "Stage failed", keys, back: C.Panel);
-        bindings.failTitle = Title(failed.SceneObject, "Out of cards", -70f, 60f, C.Lost);
-        bindings.failReason = Line(failed.SceneObject, "Reason", "", 110f, 28f, 90f);
-        var retry = UiParts.Button(failed.SceneObject, "Retry", UiParts.Centre, new Vec2(0f, -20f));
-        retry.OnClick.AddListener(bindings.Retry);
-        var failDeck = UiParts.Button(failed.SceneObject, "Deck", UiParts.Centre, new Vec2(0f, -90f));
-        failDeck.OnClick.AddListener(flow.ShowDeck);
-        var failMenu = UiParts.Button(failed.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -160f));
-        failMenu.OnClick.AddListener(flow.ShowMainMenu);
-        failedKeys.defaultButton = retry;
+        failedKeys.defaultButton = StageEndScreens.StageLost(failed.SceneObject, bindings, flow);
         failedKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.stageFailDisplay = failed;
         built.StageFailedDisplay = failed;
 
         // Level reward: three cards to choose one from.
         var (reward, rewardKeys) = Screen(group, "Level reward", keys, back: C.Panel);
-        Title(reward.SceneObject, "Level complete!", -70f, 60f);
-        Line(reward.SceneObject, "Heading", "Pick one card to keep", 190f, 28f);
-        var levelRewards = reward.SceneObject.AddComponent<LevelRewards>();
-        bindings.rewards = levelRewards;
+        bindings.rewards = StageEndScreens.LevelReward(reward.SceneObject, bindings);
         bindings.levelRewardDisplay = reward;
-        for (var i = 0; i < 3; i++)
-        {
-            var number = i + 1;
-            var button = RewardButton(reward.SceneObject, number, new Vec2((i - 1) * 230f, 20f));
-            button.OnClick.AddListener(() => bindings.PickReward(number));
-            levelRewards.rewards.Add(new Reward(null, button.SceneObject.GetComponent<IconController>()));
-        }
-        var skip = UiParts.Button(reward.SceneObject, "Go on without a card", UiParts.Centre, new Vec2(0f, -190f), new Vec2(360f, 50f), 22f);
-        skip.OnClick.AddListener(bindings.SkipReward);
         built.Game.rewardScreen = reward.Transform;
         ui.levelRewardDisplay = reward;
         built.LevelRewardDisplay = reward;
@@ -97,15 +68,7 @@ public static partial class GameSceneBuilder
 
         // Level end: the level's stars, then on to the next level's deck.
         var (end, endKeys) = Screen(group, "Level end", keys, back: C.Panel);
-        bindings.levelEndTitle = Title(end.SceneObject, "Level complete!", -70f, 60f);
-        bindings.levelEndStarIcons = StarRow(end.SceneObject, 150f, out bindings.levelEndStarRow);
-        bindings.levelEndStars = Line(end.SceneObject, "Stars", "", 80f);
-        Line(end.SceneObject, "Hint", "Your new card waits in the deck selection.", 30f, 20f);
-        var endContinue = UiParts.Button(end.SceneObject, "Continue", UiParts.Centre, new Vec2(0f, -80f));
-        endContinue.OnClick.AddListener(bindings.LevelEndContinue);
-        var endMenu = UiParts.Button(end.SceneObject, "Main menu", UiParts.Centre, new Vec2(0f, -150f));
-        endMenu.OnClick.AddListener(flow.ShowMainMenu);
-        endKeys.defaultButton = endContinue;
+        endKeys.defaultButton = StageEndScreens.LevelEnd(end.SceneObject, bindings, flow);
         // Esc steps back, never on: the next level waits behind Continue on the main menu too.
         endKeys.onBack.AddListener(flow.ShowMainMenu);
         ui.levelEndDisplay = end;

@@ -77,6 +77,7 @@ public static partial class GameSceneBuilder
         display.openTween = tween;
         display.closeTween = tween;
         display.startEvent = start;
+        display.pointerGroup = rect.SceneObject.AddComponent<FadingGroup>();
         var screenKeys = rect.SceneObject.AddComponent<ScreenKeys>();
         screenKeys.display = display;
         keys.screens.Add(screenKeys);
@@ -95,25 +96,5 @@ public static partial class GameSceneBuilder
     {
         var rect = UiParts.Rect(screen, name, UiParts.Centre, UiParts.Centre, new Vec2(0f, y), new Vec2(1100f, height));
         return UiParts.Label(rect, text, size, C.Text);
-    }
-
-    /// <summary>Three star icons side by side, centred at a height from the screen's middle.</summary>
-    /// <summary>Three star slots; the star over each is drawn in its colour when earned and fills with <paramref name="row"/>.</summary>
-    private static Image?[] StarRow(SceneObject screen, float y, out StarIcons row, float size = 56f)
-    {
-        var stars = new Image?[3];
-        row = screen.AddComponent<StarIcons>();
-        row.icons = new RectTransform?[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = UiParts.Rect(screen, $"Star {i + 1}", UiParts.Centre, UiParts.Centre, new Vec2((i - 1) * (size + 18f), y), new Vec2(size, size));
-            UiParts.Image(slot, C.StarEmpty).Sprite = SceneLook.StarSprite;
-            var star = UiParts.Fill(slot.SceneObject, "Earned");
-            star.Pivot = UiParts.Centre;
-            stars[i] = UiParts.Image(star, Color.clear);
-            stars[i]!.Sprite = SceneLook.StarSprite;
-            row.icons[i] = star;
-        }
-        return stars;
     }
 }

@@ -14,7 +14,7 @@ namespace Cardwalk.Game.Tests.Autoplay;
 public class AutoplaySoakTests
 {
     // A seed whose 50 stages reach the deck burner between levels.
-    private const int Seed = 2;
+    private const int Seed = 1;
     private readonly ITestOutputHelper output;
 
     public AutoplaySoakTests(ITestOutputHelper output)

@@ -157,6 +157,39 @@ public class ScreenFlowTests
         Assert.True(p.Built.Pause.IsPaused);
     }
 
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("Escape")]
+    public void Give_up_after_help_asks_the_question_and_keep_playing_returns_to_the_panel(string leaveHelp)
+    {
+        using var p = new ScenePlayer();
+        p.WaitUntilReady();
+        p.Press(Key.Escape);
+        p.WaitForScreen(p.Built.PauseDisplay);
+        p.Click(p.Built.PauseDisplay, "Help");
+        p.WaitForScreen(p.Built.HelpDisplay);
+        if (leaveHelp == "Back")
+        {
+            p.Click(p.Built.HelpDisplay, "Back");
+        }
+        else
+        {
+            p.Press(Key.Escape);
+        }
+        // At once, while the help still shrinks away over the panel.
+        Assert.Equal(DisplayState.Closing, p.Built.HelpDisplay.CurrentDisplayState);
+
+        p.Click(p.Built.PauseDisplay, "Give up");
+        p.WaitForScreen(p.Built.GiveUpDisplay);
+        Assert.True(p.Built.Pause.IsConfirming);
+        Assert.True(GameManager.IsPlaying);
+
+        p.Click(p.Built.GiveUpDisplay, "Keep playing");
+        p.WaitForScreen(p.Built.PauseDisplay);
+        Assert.False(p.Built.GiveUpDisplay.IsOpen);
+        Assert.True(p.Built.Pause.IsPaused);
+    }
+
     [Fact]
     public void The_timer_stands_still_while_paused()
     {

@@ -168,13 +168,17 @@ public abstract class LayoutGroup : SceneComponent
     /// <summary>How much a child wants of the room left over.</summary>
     protected static float FlexibleOf(RectTransform rect) => rect.GetComponent<LayoutElement>()?.Flexible ?? 0f;
 
-    /// <summary>Puts a child's top-left corner at <paramref name="topLeft"/> of the inner room, at this size, and lays out its own children.</summary>
+    /// <summary>
+    /// Puts a child's top-left corner at <paramref name="topLeft"/> of the inner room, at this size,
+    /// and lays out its own children. The child keeps its pivot, so what scales it (a press, a
+    /// pulse) still scales it about the point it was made with.
+    /// </summary>
     protected void Place(RectTransform child, Vec2 topLeft, Vec2 size)
     {
         child.AnchorMin = Anchors.TopLeft;
         child.AnchorMax = Anchors.TopLeft;
-        child.Pivot = Anchors.TopLeft;
-        child.AnchoredPosition = new Vec2(Padding.Left + topLeft.x, -(Padding.Top + topLeft.y));
+        var pivot = child.Pivot;
+        child.AnchoredPosition = new Vec2(Padding.Left + topLeft.x + pivot.x * size.x, -(Padding.Top + topLeft.y) - (1f - pivot.y) * size.y);
         child.SizeDelta = size;
         child.GetComponent<LayoutGroup>()?.Layout();
     }

@@ -13,6 +13,11 @@ public partial class UIDisplay : SceneComponent
     public UITween? openTween;
     public UITween? closeTween;
     public StartEvent startEvent;
+    /// <summary>
+    /// When set, the display takes the pointer only while open or opening: a closing screen still
+    /// drawn through its tween lets a click through to what it uncovers.
+    /// </summary>
+    public Cardwalk.Engine.UI.FadingGroup? pointerGroup;
     private UIController? controller;
 
     // A display on an object that is inactive at load starts only when first shown; by then a
@@ -91,6 +96,7 @@ public partial class UIDisplay : SceneComponent
             return;
         }
         OnDisplayOpen?.Invoke(this);
+        TakesPointer(true);
         if (openTween is not null)
         {
             openTween.TweenIn();
@@ -113,6 +119,7 @@ public partial class UIDisplay : SceneComponent
             return;
         }
         OnDisplayClose?.Invoke(this);
+        TakesPointer(false);
         if (closeTween is not null)
         {
             closeTween.TweenOut();
@@ -128,6 +135,7 @@ public partial class UIDisplay : SceneComponent
     {
         commanded |= !started;
         OnDisplayClose?.Invoke(this);
+        TakesPointer(false);
         if (closeTween is not null)
         {
             closeTween.InstantTweenOut();
@@ -164,6 +172,7 @@ public partial class UIDisplay : SceneComponent
     private void Enable()
     {
         OnDisplayOpen?.Invoke(this);
+        TakesPointer(true);
         if (openTween is not null)
         {
             openTween.InstantTweenIn();
@@ -175,6 +184,14 @@ public partial class UIDisplay : SceneComponent
         if (closeTween is not null && closeTween != openTween)
         {
             closeTween.InstantTweenIn();
+        }
+    }
+
+    private void TakesPointer(bool takes)
+    {
+        if (pointerGroup is not null)
+        {
+            pointerGroup.BlocksRaycasts = takes;
         }
     }
 }

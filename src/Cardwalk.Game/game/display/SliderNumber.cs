@@ -3,8 +3,9 @@ using Cardwalk.Engine.UI;
 
 /// <summary>
 /// A slider's value as a number beside it: "7 / 10" for a count, "80 %" for a share of its range.
-/// The text is made again only when the value or the range changes, so a still bar costs nothing;
-/// values set without notification (a volume restored at start) are shown too.
+/// The text is written again only when the value or the range changes, into characters the number
+/// keeps, so neither a still bar nor a moving one makes garbage; values set without notification
+/// (a volume restored at start) are shown too.
 /// </summary>
 public sealed class SliderNumber : SceneComponent
 {
@@ -16,10 +17,12 @@ public sealed class SliderNumber : SceneComponent
 
     private float shownValue = float.NaN;
     private float shownMax = float.NaN;
+    private readonly char[] text = new char[48];
 
     protected override void OnEnable()
     {
         shownValue = float.NaN;
+        label?.Reserve(text.Length);
         Refresh();
     }
 
@@ -39,8 +42,10 @@ public sealed class SliderNumber : SceneComponent
         }
         shownValue = value;
         shownMax = max;
-        label.Text = percent
-            ? string.Create(CultureInfo.InvariantCulture, $"{slider.NormalizedValue * 100f:0} %")
-            : string.Create(CultureInfo.InvariantCulture, $"{value:0} / {max:0}");
+        var span = text.AsSpan();
+        var written = percent
+            ? span.TryWrite(CultureInfo.InvariantCulture, $"{slider.NormalizedValue * 100f:0} %", out var length)
+            : span.TryWrite(CultureInfo.InvariantCulture, $"{value:0} / {max:0}", out length);
+        label.SetText(written ? span[..length] : "?");
     }
 }
