@@ -66,7 +66,7 @@ public sealed class WatchAndLeaderboardWindowTests : IDisposable
             // Watched to its end at 4x, it ends as it was recorded.
             screen.ClickUntil(watchX, watchY, "Watching the best run of stage 1-1");
             // 4x, the last speed of the strip across the top.
-            var (fastX, fastY) = FromCentre(244f, 320f);
+            var (fastX, fastY) = FromCentre(46f, 316f);
             screen.ClickUntil(fastX, fastY, "The watched run of stage 1-1 ended");
             var ended = screen.Lines.Last(l => l.Contains("The watched run of stage 1-1 ended", StringComparison.Ordinal));
             var m = System.Text.RegularExpressions.Regex.Match(ended, @"ended: (.+) \(recorded: (.+)\)\.");

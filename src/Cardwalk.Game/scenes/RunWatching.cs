@@ -138,7 +138,7 @@ public sealed class RunWatching : SceneComponent
         game.StartStage();
         if (watchingTitle is not null)
         {
-            watchingTitle.Text = $"Watching the best run of stage {id}";
+            watchingTitle.Text = $"Best run of stage {id}";
         }
         watchingDisplay?.Open();
         Log.Info($"Watching the best run of stage {id} ({run.ResultText()}).");

@@ -22,6 +22,11 @@ internal static class HudScreen
     private const float LeftSide = 340f;
     private const float RightSide = 260f;
     private const float LineHeight = 26f;
+    private const float SidePadding = 24f;
+    private const float CornerGap = 16f;
+
+    /// <summary>The room the top row leaves between the corners on the canvas, for what sits over the board's top.</summary>
+    public const float MiddleWidth = 1280f - (2f * SidePadding) - LeftSide - RightSide - (2f * CornerGap);
     private const float TitleLines = 56f;
 
     /// <summary>What the caller binds: the stamina bar, the star bar's fill, the timer, the pause button.</summary>
@@ -33,8 +38,8 @@ internal static class HudScreen
         var body = L.Body(root, SmallestText);
         body.SceneObject.Name = "Corners";
         var column = body.SceneObject.GetComponent<ColumnLayout>()!;
-        column.Padding = Padding.Sides(24f, 16f);
-        var top = L.Row(body, "Top", 16f);
+        column.Padding = Padding.Sides(SidePadding, 16f);
+        var top = L.Row(body, "Top", CornerGap);
         top.SceneObject.GetComponent<RowLayout>()!.Align = LayoutAlign.Start;
 
         var left = SideColumn(top, "Left", LeftSide, LayoutAlign.Start);

@@ -13,9 +13,11 @@ internal static class WatchingScreens
     /// <summary>The smallest text on these screens: the strip's.</summary>
     public const float SmallestText = 22f;
 
-    private const float StripHeight = 64f;
-    private const float StripWidest = 1000f;
-    private static readonly Vec2 SpeedButton = new(60f, 44f);
+    private const float StripHeight = 72f;
+    // No wider than the room between the stage display's corners, so the stamina, the health and
+    // the timer stay in view while the run plays.
+    private const float StripWidest = HudScreen.MiddleWidth;
+    private static readonly Vec2 SpeedButton = new(56f, 44f);
     private static readonly Vec2 StopButton = new(200f, 44f);
 
     /// <summary>The strip on <paramref name="screen"/>. Returns Stop watching.</summary>
@@ -39,7 +41,8 @@ internal static class WatchingScreens
         var whatSize = what.SceneObject.AddComponent<LayoutElement>();
         whatSize.Flexible = 1f;
         whatSize.MinWidth = 160f;
-        whatSize.PreferredHeight = SpeedButton.y;
+        // The stage's name may take a second line in the narrow strip.
+        whatSize.PreferredHeight = StripHeight - 12f;
         watching.watchingTitle = UiParts.Label(what, "Watching the best run", 22f, C.Text, TextAlignment.Left);
         watching.speedButtons = new Button?[RunWatching.Speeds.Length];
         for (var i = 0; i < RunWatching.Speeds.Length; i++)
