@@ -101,35 +101,8 @@ public class WindowSmokeTests : IDisposable
         screen.XDoTool("key", "Escape");
         screen.WaitForLine("The stage goes on.");
 
-        // The first stage is three cells straight ahead. Cards are read from what the game logs it
-        // dealt; forward cards are dragged above the play line, any other card onto the discard spot.
-        var scale = Height / 720f;
-        int SlotX(int slot) => (int)(Width / 2f + (slot - 1.5f) * 168f * scale);
-        var handY = (int)(Height - 116f * scale);
-        var left = 3;
-        for (var tries = 0; tries < 30 && !screen.Output.Contains("Stage Win"); tries++)
-        {
-            var hand = Hand(screen.Lines);
-            var slot = Array.FindIndex(hand, c => Steps(c) > 0 && Steps(c) <= left);
-            var before = screen.Lines.Count;
-            if (slot >= 0)
-            {
-                screen.Drag(SlotX(slot), handY, Width / 2, (int)(Height * 0.3f));
-                // A played card is replaced in its slot; on a slow machine the line may take a while,
-                // and a play not counted would send the next card past the end block.
-                if (WaitForDeal(screen, before, slot) || Hand(screen.Lines)[slot] != hand[slot])
-                {
-                    left -= Steps(hand[slot]);
-                }
-            }
-            else
-            {
-                var spare = Array.FindIndex(hand, c => Steps(c) == 0);
-                screen.Drag(SlotX(Math.Max(spare, 0)), handY, (int)(Width / 2f - 490f * scale), handY);
-                screen.WaitForMoreLines(before, 3);
-            }
-        }
-        screen.WaitForLine("The stage-won screen shows");
+        // The first stage is three cells straight ahead, won by dragging the dealt cards.
+        FirstStageByMouse.Win(screen, Width, Height);
         // Stopped once the screen has finished opening, so the last frame shows it whole.
         screen.WaitForLine("The stage-won screen is open.");
         screen.WaitForMoreLines(screen.Lines.Count, 1);
@@ -144,51 +117,6 @@ public class WindowSmokeTests : IDisposable
         var faces = image.Where(p => PngPixels.IsShadeOf(p, SceneLook.Colors.CardFace, minBrightness: 0.9f), 0.15f, 0.75f, 0.85f, 1f);
         Assert.True(faces.Count < 200, $"Card faces still show at the bottom ({faces.Count} pixels).");
     }
-
-    /// <summary>Waits up to ten seconds for a card dealt into the slot after line <paramref name="before"/>.</summary>
-    private static bool WaitForDeal(VirtualScreen screen, int before, int slot)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (true)
-        {
-            var lines = screen.Lines;
-            if (lines.Skip(before).Any(l => l.Contains($"into slot {slot + 1}") || l.Contains("Stage Win")))
-            {
-                return true;
-            }
-            if (DateTime.UtcNow >= deadline)
-            {
-                return false;
-            }
-            screen.WaitForMoreLines(lines.Count, 0.5);
-        }
-    }
-
-    private static readonly System.Text.RegularExpressions.Regex DealtLine = new(@"Dealt '(.+)' into slot (\d)\.");
-
-    /// <summary>The card in each slot, by the last deal the game logged for it.</summary>
-    private static string[] Hand(List<string> lines)
-    {
-        var hand = new string[4];
-        foreach (var line in lines)
-        {
-            var m = DealtLine.Match(line);
-            if (m.Success)
-            {
-                hand[int.Parse(m.Groups[2].Value) - 1] = m.Groups[1].Value;
-            }
-        }
-        return hand;
-    }
-
-    /// <summary>Cells straight ahead a card moves; 0 for a card that does not.</summary>
-    private static int Steps(string? card) => card switch
-    {
-        "Walk 1" => 1,
-        "Walk 2" => 2,
-        "Jump 2" => 2,
-        _ => 0,
-    };
 
     [Fact]
     public void TestSceneIsDrawnTheRightWayRound()

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Cardwalk.Testing.BuildRules;
 
 namespace Cardwalk.Engine.Tests.BuildRules;
 
@@ -21,7 +22,7 @@ public partial class NamespaceLayeringTests
     public void The_engine_folders_name_each_other_without_a_cycle()
     {
         var graph = Dependencies();
-        var cycle = FindCycle(graph);
+        var cycle = ReferenceCycles.Find(graph.ToDictionary(e => e.Key, e => (IEnumerable<string>)e.Value.Keys));
 
         Assert.True(cycle is null, cycle is null ? "" : "Namespaces that name each other in a ring: " + string.Join(" -> ", cycle) + "\n" + Evidence(cycle));
     }
@@ -74,38 +75,6 @@ public partial class NamespaceLayeringTests
 
     private static string Top(string ns) => ns[Prefix.Length..].Split('.')[0];
 
-    private static List<string>? FindCycle(Dictionary<string, Dictionary<string, string>> graph)
-    {
-        var state = new Dictionary<string, int>();
-        var path = new List<string>();
-        List<string>? Visit(string node)
-        {
-            state[node] = 1;
-            path.Add(node);
-            foreach (var next in graph.GetValueOrDefault(node, new()).Keys.Order(StringComparer.Ordinal))
-            {
-                if (state.GetValueOrDefault(next) == 1)
-                {
-                    return path.Skip(path.IndexOf(next)).Append(next).ToList();
-                }
-                if (state.GetValueOrDefault(next) == 0 && Visit(next) is { } cycle)
-                {
-                    return cycle;
-                }
-            }
-            path.RemoveAt(path.Count - 1);
-            state[node] = 2;
-            return null;
-        }
-        foreach (var node in graph.Keys.Order(StringComparer.Ordinal))
-        {
-            if (state.GetValueOrDefault(node) == 0 && Visit(node) is { } cycle)
-            {
-                return cycle;
-            }
-        }
-        return null;
-    }
 
     private static string Evidence(List<string> cycle)
     {

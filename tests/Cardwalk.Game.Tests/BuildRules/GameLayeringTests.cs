@@ -1,3 +1,5 @@
+using Cardwalk.Testing.BuildRules;
+
 namespace Cardwalk.Game.Tests.BuildRules;
 
 /// <summary>
@@ -67,7 +69,7 @@ public class GameLayeringTests
             var edges = game.References
                 .Where(r => Layers[LayerOf(r.Key)].Name == name)
                 .ToDictionary(r => r.Key, r => r.Value.Keys.Where(to => LayerOf(to) >= 0 && Layers[LayerOf(to)].Name == name).ToList());
-            if (FindCycle(edges) is { } cycle)
+            if (ReferenceCycles.Find(edges.ToDictionary(e => e.Key, e => (IEnumerable<string>)e.Value)) is { } cycle)
             {
                 rings.Add(string.Join(" -> ", cycle) + "\n" + string.Join("\n", cycle.Zip(cycle.Skip(1), (a, b) => "  " + game.References[a][b].First())));
             }
@@ -122,36 +124,4 @@ public class GameLayeringTests
         return folder.StartsWith("game/", StringComparison.Ordinal) ? Array.FindIndex(Layers, l => l.Name == GameLayer) : -1;
     }
 
-    private static List<string>? FindCycle(Dictionary<string, List<string>> graph)
-    {
-        var state = new Dictionary<string, int>();
-        var path = new List<string>();
-        List<string>? Visit(string node)
-        {
-            state[node] = 1;
-            path.Add(node);
-            foreach (var next in graph.GetValueOrDefault(node, new()).Order(StringComparer.Ordinal))
-            {
-                if (state.GetValueOrDefault(next) == 1)
-                {
-                    return path.Skip(path.IndexOf(next)).Append(next).ToList();
-                }
-                if (state.GetValueOrDefault(next) == 0 && Visit(next) is { } cycle)
-                {
-                    return cycle;
-                }
-            }
-            path.RemoveAt(path.Count - 1);
-            state[node] = 2;
-            return null;
-        }
-        foreach (var node in graph.Keys.Order(StringComparer.Ordinal))
-        {
-            if (state.GetValueOrDefault(node) == 0 && Visit(node) is { } cycle)
-            {
-                return cycle;
-            }
-        }
-        return null;
-    }
 }
